@@ -1,0 +1,146 @@
+using System.Collections;
+
+namespace Frostline.Engine;
+
+/// <summary>
+/// Runs deferred routines. A routine runs at once up to its first yield; it then waits for the next frame
+/// (null), scaled or unscaled seconds, the end of the frame, a condition, or another routine. Routines end
+/// when their object is deactivated or destroyed.
+/// </summary>
+public sealed class CoroutineRunner
+{
+    public enum Phase { Frame, EndOfFrame }
+
+    private readonly World _world;
+    private readonly List<Coroutine> _running = new();
+    private int _walking;
+
+    internal CoroutineRunner(World world) => _world = world;
+
+    public int runningCount => _running.Count;
+
+    internal Coroutine Start(Behaviour owner, IEnumerator routine)
+    {
+        var co = new Coroutine { owner = owner, startedFrame = _world.Time.frameCount };
+        co.stack.Push(routine);
+        if (!owner.gameObject.activeInHierarchy)
+        {
+            _world.Log.Error($"Coroutine couldn't be started because the game object '{owner.name}' is inactive!");
+            co.isDone = true;
+            return co;
+        }
+        _running.Add(co);
+        Advance(co);
+        return co;
+    }
+
+    internal void Stop(Coroutine co)
+    {
+        co.isDone = true;
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        foreach (var co in _running) if (co.owner == owner) co.isDone = true;
+    }
+
+    internal void StopAllOn(GameObject go)
+    {
+        foreach (var co in _running) if (co.owner.gameObject == go) co.isDone = true;
+    }
+
+    internal void Tick(Phase phase)
+    {
+        _walking++;
+        int n = _running.Count;
+        int frame = _world.Time.frameCount;
+        for (int i = 0; i < n; i++)
+        {
+            var co = _running[i];
+            if (co.isDone) continue;
+            if (phase == Phase.EndOfFrame)
+            {
+                if (co.waitEndOfFrame) { co.waitEndOfFrame = false; Advance(co); }
+                continue;
+            }
+            if (co.waitEndOfFrame) continue;
+            if (co.startedFrame == frame && co.resumeAt <= 0f && co.until == null && co.waitingFor == null) continue;
+            if (co.waitingFor != null)
+            {
+                if (!co.waitingFor.isDone) continue;
+                co.waitingFor = null;
+            }
+            else if (co.until != null)
+            {
+                if (co.until() != co.untilValue) continue;
+                co.until = null;
+            }
+            else if (co.resumeAt > 0f)
+            {
+                float now = co.unscaledWait ? _world.Time.unscaledTime : _world.Time.time;
+                if (now + 1e-6f < co.resumeAt) continue;
+                co.resumeAt = 0f;
+            }
+            Advance(co);
+        }
+        _walking--;
+        if (_walking == 0) _running.RemoveAll(static c => c.isDone);
+    }
+
+    private void Advance(Coroutine co)
+    {
+        co.startedFrame = _world.Time.frameCount;
+        while (!co.isDone)
+        {
+            if (co.owner.destroyed || !co.owner.gameObject.activeInHierarchy) { co.isDone = true; return; }
+            var top = co.stack.Peek();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception e)
+            {
+                co.isDone = true;
+                _world.ReportException(co.owner, e);
+                return;
+            }
+            if (!more)
+            {
+                co.stack.Pop();
+                if (co.stack.Count == 0) { co.isDone = true; return; }
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    return;
+                case WaitForSeconds w:
+                    co.unscaledWait = false;
+                    co.resumeAt = _world.Time.time + MathF.Max(w.seconds, 1e-5f);
+                    return;
+                case WaitForSecondsRealtime r:
+                    co.unscaledWait = true;
+                    co.resumeAt = _world.Time.unscaledTime + MathF.Max(r.seconds, 1e-5f);
+                    return;
+                case WaitForEndOfFrame:
+                    co.waitEndOfFrame = true;
+                    return;
+                case WaitUntil u:
+                    if (u.condition()) continue;
+                    co.until = u.condition; co.untilValue = true;
+                    return;
+                case WaitWhile ww:
+                    if (!ww.condition()) continue;
+                    co.until = ww.condition; co.untilValue = false;
+                    return;
+                case Coroutine other:
+                    if (other.isDone) continue;
+                    co.waitingFor = other;
+                    return;
+                case IEnumerator nested:
+                    co.stack.Push(nested);
+                    continue;
+                default:
+                    return;
+            }
+        }
+    }
+}

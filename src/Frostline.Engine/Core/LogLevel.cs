@@ -1,0 +1,3 @@
+namespace Frostline.Engine;
+
+public enum LogLevel { Debug, Info, Warning, Error }

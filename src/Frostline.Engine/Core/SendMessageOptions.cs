@@ -1,0 +1,3 @@
+namespace Frostline.Engine;
+
+public enum SendMessageOptions { RequireReceiver, DontRequireReceiver }

@@ -1,0 +1,99 @@
+namespace Frostline.Engine;
+
+public sealed partial class World
+{
+    private readonly List<IPreFrameSystem> _preFrame = new();
+    private readonly List<IFixedStepSystem> _fixedSystems = new();
+    private readonly List<IFrameSystem> _frameSystems = new();
+    private readonly List<ILateFrameSystem> _lateSystems = new();
+
+    /// <summary>The largest frame delta the loop accepts; a longer stall plays as this.</summary>
+    public float maxFrameDelta { get; set; } = 0.1f;
+
+    /// <summary>Adds an engine system to the phases whose interfaces it implements.</summary>
+    public void AddSystem(object system)
+    {
+        if (system is IPreFrameSystem a && !_preFrame.Contains(a)) _preFrame.Add(a);
+        if (system is IFixedStepSystem f && !_fixedSystems.Contains(f)) _fixedSystems.Add(f);
+        if (system is IFrameSystem u && !_frameSystems.Contains(u)) _frameSystems.Add(u);
+        if (system is ILateFrameSystem l && !_lateSystems.Contains(l)) _lateSystems.Add(l);
+    }
+
+    public void RemoveSystem(object system)
+    {
+        if (system is IPreFrameSystem a) _preFrame.Remove(a);
+        if (system is IFixedStepSystem f) _fixedSystems.Remove(f);
+        if (system is IFrameSystem u) _frameSystems.Remove(u);
+        if (system is ILateFrameSystem l) _lateSystems.Remove(l);
+    }
+
+    /// <summary>
+    /// Runs one frame: input, fixed steps (FixedUpdate, then physics), Start, Update, timers, routines and
+    /// frame systems, LateUpdate, late systems, end-of-frame routines, then deferred destruction.
+    /// </summary>
+    public void Step(float unscaledDelta)
+    {
+        MakeCurrent();
+        if (unscaledDelta < 0f) unscaledDelta = 0f;
+        if (unscaledDelta > maxFrameDelta) unscaledDelta = maxFrameDelta;
+        var clock = Time;
+        clock.frameCount++;
+        clock.unscaledDeltaTime = unscaledDelta;
+        clock.unscaledTime += unscaledDelta;
+        float dt = unscaledDelta * clock.timeScale;
+        clock.deltaTime = dt;
+        clock.time += dt;
+
+        for (int i = 0; i < _preFrame.Count; i++) _preFrame[i].PreFrame();
+
+        clock.fixedAccumulator += dt;
+        int steps = 0;
+        float fdt = clock.fixedDeltaTime;
+        while (clock.fixedAccumulator >= fdt && steps < clock.maxFixedStepsPerFrame)
+        {
+            clock.fixedAccumulator -= fdt;
+            clock.fixedTime += fdt;
+            clock.inFixedStep = true;
+            try
+            {
+                RunStarts();
+                _fixedUpdate.Walk(2);
+                for (int i = 0; i < _fixedSystems.Count; i++) _fixedSystems[i].FixedStep(fdt);
+            }
+            finally { clock.inFixedStep = false; }
+            steps++;
+        }
+        if (steps == clock.maxFixedStepsPerFrame && clock.fixedAccumulator >= fdt) clock.fixedAccumulator = 0f;
+
+        RunStarts();
+        _update.Walk(0);
+        Timers.Tick();
+        Coroutines.Tick(CoroutineRunner.Phase.Frame);
+        for (int i = 0; i < _frameSystems.Count; i++) _frameSystems[i].Frame(dt, unscaledDelta);
+        _lateUpdate.Walk(1);
+        for (int i = 0; i < _lateSystems.Count; i++) _lateSystems[i].LateFrame(dt, unscaledDelta);
+        Coroutines.Tick(CoroutineRunner.Phase.EndOfFrame);
+        FlushDestroyed();
+        Scenes.Poll();
+    }
+
+    /// <summary>Steps the world by a fixed delta for a span of unscaled time (headless runs and tests).</summary>
+    public void RunFor(float seconds, float frameDelta = 1f / 30f)
+    {
+        int frames = (int)MathF.Ceiling(seconds / frameDelta - 1e-4f);
+        for (int i = 0; i < frames; i++) Step(frameDelta);
+    }
+
+    /// <summary>Steps until the condition holds; false if it did not within the limit of unscaled seconds.</summary>
+    public bool RunUntil(Func<bool> condition, float limitSeconds, float frameDelta = 1f / 30f)
+    {
+        float t = 0f;
+        while (!condition())
+        {
+            if (t >= limitSeconds) return false;
+            Step(frameDelta);
+            t += frameDelta;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using System.Text;
+
+namespace Frostline.Engine.Pools;
+
+/// <summary>
+/// A named pool of inactive instances per template. Spawning reuses an inactive instance or builds a new one,
+/// places and activates it and sends OnSpawned; despawning (now or after a delay) sends OnDespawned and
+/// deactivates it under the pool's own object.
+/// </summary>
+public sealed class SpawnPool
+{
+    private readonly World _world;
+    private readonly Dictionary<Template, Stack<GameObject>> _inactive = new();
+    private readonly Dictionary<Template, int> _created = new();
+    private readonly HashSet<GameObject> _spawned = new();
+    private readonly Dictionary<GameObject, Template> _templateOf = new();
+    private readonly Dictionary<GameObject, TimerHandle> _pendingDespawn = new();
+    private readonly List<Behaviour> _notifyScratch = new();
+
+    public string poolName { get; }
+    /// <summary>The pool's own object: parent of its inactive instances.</summary>
+    public Transform group { get; }
+
+    public SpawnPool(World world, string name)
+    {
+        _world = world;
+        poolName = name;
+        group = new GameObject(world, name).transform;
+    }
+
+    public int spawnedCount => _spawned.Count;
+    public IReadOnlyCollection<GameObject> spawned => _spawned;
+
+    public int InactiveCount(Template t) => _inactive.TryGetValue(t, out var s) ? s.Count : 0;
+    public int CreatedCount(Template t) => _created.TryGetValue(t, out var n) ? n : 0;
+
+    public bool IsSpawned(GameObject go) => _spawned.Contains(go);
+
+    /// <summary>Builds instances ahead of time so the first spawns during play do not allocate.</summary>
+    public void Preload(Template t, int count)
+    {
+        var stack = StackFor(t);
+        while (CreatedCount(t) < count)
+        {
+            var go = Create(t);
+            go.SetActive(false);
+            go.transform.SetParent(group, false);
+            stack.Push(go);
+        }
+    }
+
+    public Transform Spawn(Template t) => Spawn(t, Vector3.Zero, Quaternion.Identity, null);
+
+    public Transform Spawn(Template t, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var stack = StackFor(t);
+        GameObject go;
+        while (true)
+        {
+            if (stack.Count == 0) { go = Create(t); break; }
+            go = stack.Pop();
+            if (!go.destroyed) break;
+        }
+        go.transform.SetParent(parent ?? group, false);
+        go.transform.SetPositionAndRotation(position, rotation);
+        _spawned.Add(go);
+        go.SetActive(true);
+        Notify(go, spawned: true);
+        return go.transform;
+    }
+
+    public void Despawn(Transform instance) => Despawn(instance.gameObject);
+
+    public void Despawn(GameObject go)
+    {
+        if (_pendingDespawn.Remove(go, out var h)) _world.Timers.Cancel(h);
+        if (!_spawned.Remove(go))
+        {
+            _world.Log.Warning($"{poolName}: {go.name} is not a spawned instance of this pool; despawn ignored.");
+            return;
+        }
+        Notify(go, spawned: false);
+        go.SetActive(false);
+        go.transform.SetParent(group, false);
+        if (_templateOf.TryGetValue(go, out var t)) StackFor(t).Push(go);
+    }
+
+    /// <summary>Despawns after a delay in scaled time; the instance stays visible until then.</summary>
+    public void Despawn(Transform instance, float delay)
+    {
+        var go = instance.gameObject;
+        if (delay <= 0f) { Despawn(go); return; }
+        if (!_spawned.Contains(go)) return;
+        if (_pendingDespawn.Remove(go, out var old)) _world.Timers.Cancel(old);
+        _pendingDespawn[go] = _world.Timers.After(delay, () =>
+        {
+            _pendingDespawn.Remove(go);
+            if (_spawned.Contains(go)) Despawn(go);
+        });
+    }
+
+    public void DespawnAll()
+    {
+        foreach (var go in _spawned.ToArray()) Despawn(go);
+    }
+
+    private Stack<GameObject> StackFor(Template t)
+    {
+        if (!_inactive.TryGetValue(t, out var s)) _inactive[t] = s = new Stack<GameObject>();
+        return s;
+    }
+
+    private GameObject Create(Template t)
+    {
+        var go = t.Instantiate(_world, null, null, group, active: false);
+        go.pool = this;
+        _templateOf[go] = t;
+        _created[t] = CreatedCount(t) + 1;
+        return go;
+    }
+
+    private void Notify(GameObject go, bool spawned)
+    {
+        _notifyScratch.Clear();
+        go.GetComponentsInChildren(_notifyScratch, includeInactive: true);
+        foreach (var b in _notifyScratch)
+        {
+            try { if (spawned) b.OnSpawned(); else b.OnDespawned(); }
+            catch (Exception e) { _world.Log.Error($"Exception in {b} on {(spawned ? "spawn" : "despawn")}: {e}"); }
+        }
+        _notifyScratch.Clear();
+    }
+
+    /// <summary>A text description: each template with its created, spawned and inactive counts.</summary>
+    public string Describe()
+    {
+        var sb = new StringBuilder();
+        sb.Append("Pool ").Append(poolName).Append(": ").Append(_spawned.Count).Append(" spawned");
+        foreach (var (t, created) in _created)
+        {
+            int active = 0;
+            foreach (var go in _spawned) if (_templateOf.TryGetValue(go, out var tt) && tt == t) active++;
+            sb.Append("\n  ").Append(t.name).Append(": ").Append(created).Append(" created, ")
+              .Append(active).Append(" spawned, ").Append(InactiveCount(t)).Append(" inactive");
+        }
+        return sb.ToString();
+    }
+
+    public override string ToString() => Describe();
+}
