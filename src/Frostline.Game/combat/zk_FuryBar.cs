@@ -1,3 +1,4 @@
+using Frostline.Game.Presentation;
 using Frostline.Engine;
 
 namespace Frostline.Game.Combat;
@@ -40,7 +41,7 @@ public class zk_FuryBar : Behaviour
     public void EnemyKilled()
     {
         if (inFuryMode) return;
-        CombatSound.Play(world, "PlayIncreaseFuryBarSound");
+        zk_SoundManager.instance?.PlayIncreaseFuryBarSound();
         progress += FillStep;
         TweenTo(progress);
     }

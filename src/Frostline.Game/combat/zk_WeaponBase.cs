@@ -1,4 +1,4 @@
-using AudioClip = System.Object;
+using Frostline.Game.Presentation;
 using System.Numerics;
 using Frostline.Engine;
 using Frostline.Game.Shop;
@@ -26,9 +26,9 @@ public class zk_WeaponBase : Behaviour
     public int purchasePrice = 1000;
     public int[] upgradeCosts = Array.Empty<int>();
     public ItemType itemType;
-    public AudioClip? emptyAudioClip;
-    public AudioClip? fireAudioClip;
-    public AudioClip? reloadAudioClip;
+    public SynthClip? emptyAudioClip;
+    public SynthClip? fireAudioClip;
+    public SynthClip? reloadAudioClip;
 
     protected Transform? gunPosition;
     protected bool fired;
@@ -241,7 +241,7 @@ public class zk_WeaponBase : Behaviour
     {
         var bar = FuryBar;
         bar?.ActivateFuryMode();
-        CombatSound.Play(world, "PlayActivateFurySound");
+        zk_SoundManager.instance?.PlayActivateFurySound();
 
         powerupPlayerFx?.SetActive(true);
         powerupUiFx?.SetActive(true);
@@ -286,7 +286,7 @@ public class zk_WeaponBase : Behaviour
 
     public virtual void UpgradeComponenets() => debug("Upgrade Compnent");
 
-    public virtual bool tryPlayAudio(AudioClip? clip)
+    public virtual bool tryPlayAudio(SynthClip? clip)
     {
         if (clip == null) return false;
         CombatSound.PlayClipAtPoint(world, clip, transform.position);

@@ -1,3 +1,4 @@
+using Frostline.Game.Presentation;
 using Frostline.Engine;
 using Frostline.Game.Combat;
 
@@ -55,7 +56,7 @@ public class zk_ItemSlot : Behaviour
                     weaponController?.selectExplosive(thisItem);
                     background?.SetActive(false);
                     backgroundEquipped?.SetActive(true);
-                    CombatSound.Play(world, "PlayEquipSound");
+                    zk_SoundManager.instance?.PlayEquipSound();
                 }
                 break;
             case ItemType.Character:
