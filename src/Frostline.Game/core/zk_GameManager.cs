@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Frostline.Engine;
 using Frostline.Engine.Rendering;
+using Frostline.Game.Combat;
+using Frostline.Game.Shop;
 using Frostline.Game.Waves;
 
 namespace Frostline.Game.Core;
@@ -55,8 +57,8 @@ public partial class zk_GameManager : Behaviour
     public GameObject? dynamiteItemButton;
     public Behaviour? howToPlayManager;
     public Behaviour? blackBg;
-    /// <summary>The inventory manager: "loadInventory", "equipItemByName", "resetLevelGold".</summary>
-    public Behaviour? inventoryManager;
+    /// <summary>The inventory manager; the scene's single one when not set.</summary>
+    public zk_InventoryManager? inventoryManager;
     /// <summary>The sound manager: "PauseMusicAllMusic", "ResumeAllMusic".</summary>
     public Behaviour? soundManager;
     /// <summary>Analytics and app events: (event name, day). Set by the services when they exist.</summary>
@@ -96,6 +98,8 @@ public partial class zk_GameManager : Behaviour
     }
 
     public int CurrentLevel => currentLevel;
+
+    private zk_InventoryManager? Inventory => inventoryManager != null && !inventoryManager.destroyed ? inventoryManager : zk_InventoryManager.Instance;
 
     public zk_LevelManager? LevelManager
     {
@@ -138,10 +142,12 @@ public partial class zk_GameManager : Behaviour
             gameObject.world.Prefs.DeleteAll();
         }
 
-        // The inventory never reports a loaded record, so the slingshot is always equipped here.
-        inventoryManager?.SendMessage("loadInventory", SendMessageOptions.DontRequireReceiver);
-        Log.Info("No data to load, initializing data");
-        inventoryManager?.SendMessage("equipItemByName", "Sling Shot", SendMessageOptions.DontRequireReceiver);
+        var inventory = Inventory;
+        if (inventory == null || !inventory.loadInventory())
+        {
+            Log.Info("No data to load, initializing data");
+            inventory?.equipItemByName("Sling Shot");
+        }
 
         player = GameObject.FindWithTag("Player");
 
@@ -169,7 +175,7 @@ public partial class zk_GameManager : Behaviour
 
         player ??= GameObject.FindWithTag("Player");
         player?.GetComponent<Damage.zk_Status>()?.heal(100000f, false);
-        player?.SendMessage("SubscribeEvents", SendMessageOptions.DontRequireReceiver);
+        player?.GetComponent<zk_WeaponController>()?.SubscribeEvents();
 
         if (lvl > 0) currentLevel = lvl;
         else if (Save.Exists(currentDayPersistanceString)) currentLevel = Save.LoadInt(currentDayPersistanceString, currentLevel);
@@ -179,7 +185,7 @@ public partial class zk_GameManager : Behaviour
         if (day == 1) dynamiteItemButton?.SetActive(false);
 
         Log.Info("Current LEvel:::" + day);
-        inventoryManager?.SendMessage("resetLevelGold", SendMessageOptions.DontRequireReceiver);
+        Inventory?.resetLevelGold();
         levelXp = 0;
 
         StaticsOf(gameObject.world)!.levelStart?.Invoke();
@@ -358,6 +364,6 @@ public partial class zk_GameManager : Behaviour
     public void ActivatePowerup()
     {
         player ??= GameObject.FindWithTag("Player");
-        player?.SendMessage("ActivateSelectedPowerup", SendMessageOptions.DontRequireReceiver);
+        player?.GetComponent<zk_WeaponController>()?.selectedWeapon?.ActivatePowerup();
     }
 }

@@ -1,4 +1,5 @@
 using Frostline.Engine;
+using Frostline.Game.Combat;
 using Frostline.Game.Waves;
 
 namespace Frostline.Game.Core;
@@ -24,14 +25,12 @@ public class zk_LevelManager : Singleton<zk_LevelManager>
     private int currentLevel = 1;
     public int currentLevelXp;
     public GameObject? colliderDisplayText;
-    /// <summary>The weapon controller; firing is allowed through its canFire.</summary>
-    public Behaviour? weaponController;
+    public zk_WeaponController? weaponController;
     public zk_WaveProgressBar? waveBarProgressBar;
     public int totalEnemiesKilled;
     /// <summary>The power-up banner's UI fader.</summary>
     public Behaviour? powerUpActivatedText;
-    /// <summary>The fury bar; receives "ActivateFuryMode".</summary>
-    public Behaviour? furyBar;
+    public zk_FuryBar? furyBar;
 
     public event Action? levelCompleted;
     public event Action? levelFailed;
@@ -41,8 +40,19 @@ public class zk_LevelManager : Singleton<zk_LevelManager>
     public event Action? enemyDied;
 #pragma warning restore CS0067
 
-    /// <summary>Set by the weapon controller's owner; until then firing permission is kept here.</summary>
+    /// <summary>Firing permission as last given; also handed to the weapon controller.</summary>
     public bool canFire { get; private set; }
+
+    /// <summary>The weapon controller, else the one on the base.</summary>
+    private zk_WeaponController? WeaponController
+    {
+        get
+        {
+            if (weaponController == null || weaponController.destroyed)
+                weaponController = GameObject.FindWithTag("Player")?.GetComponent<zk_WeaponController>();
+            return weaponController;
+        }
+    }
 
     public bool isGameOver => levelState == LevelState.Lose || levelState == LevelState.Win;
     public int CurrentDay => currentLevel;
@@ -102,7 +112,8 @@ public class zk_LevelManager : Singleton<zk_LevelManager>
     private void SetCanFire(bool value)
     {
         canFire = value;
-        weaponController?.SendMessage("SetCanFire", value, SendMessageOptions.DontRequireReceiver);
+        var wc = WeaponController;
+        if (wc != null) wc.canFire = value;
     }
 
     public virtual void IncrementNumberOfEnemies()
@@ -124,8 +135,8 @@ public class zk_LevelManager : Singleton<zk_LevelManager>
         }
         if (killStreakCount == killStreakForPowerUp)
         {
-            zk_GameManager.Instance?.ActivatePowerup();
-            furyBar?.SendMessage("ActivateFuryMode", SendMessageOptions.DontRequireReceiver);
+            WeaponController?.selectedWeapon?.ActivatePowerup();
+            furyBar?.ActivateFuryMode();
             ActivatePowerupText();
         }
         killTimer = 0f;

@@ -31,7 +31,10 @@ public class zk_CharacterStatus : zk_Status
         attackPower = initialAttackPower;
     }
 
-    public override void Start() => OnSpawned();
+    public override void Start()
+    {
+        if (!spawnSetUpDone) OnSpawned();
+    }
 
     public override void OnSpawned()
     {

@@ -54,8 +54,15 @@ public class zk_Status : Behaviour
         UpgradeDefense();
     }
 
+    /// <summary>
+    /// True once the pool's spawn set-up has run for this life. The first frame then leaves the status alone:
+    /// an enemy killed on the frame it spawned must not come back to life at its first frame.
+    /// </summary>
+    protected bool spawnSetUpDone { get; private set; }
+
     public override void Start()
     {
+        if (spawnSetUpDone) return;
         LazyLoad();
         currentDamageOverTime = 0f;
         currentDamageOverTimeLength = 0f;
@@ -71,7 +78,10 @@ public class zk_Status : Behaviour
         currentDamageOverTime = 0f;
         currentDamageOverTimeLength = 0f;
         health = maxHealth;
+        spawnSetUpDone = true;
     }
+
+    public override void OnDespawned() => spawnSetUpDone = false;
 
     public override void Update()
     {

@@ -41,7 +41,7 @@ public class zk_ZombieStatus : zk_Status
             originialShader = look.shader;
             originalTexture = look.mainTexture;
         }
-        OnSpawned();
+        if (!spawnSetUpDone) OnSpawned();
     }
 
     public override void OnSpawned()

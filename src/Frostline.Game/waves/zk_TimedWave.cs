@@ -4,7 +4,7 @@ namespace Frostline.Game.Waves;
 public class zk_TimedWave : zk_Wave
 {
     public float timeToNextWave = 10f;
-    protected zk_Timer? m_WaveTimer;
+    protected SpawnClock? m_WaveTimer;
 
     public override float progress => m_WaveTimer?.normalizedProgress ?? 0f;
 
@@ -13,10 +13,11 @@ public class zk_TimedWave : zk_Wave
         base.Init();
         if (spawnInstructions.Count > 0)
         {
-            m_WaveTimer = new zk_Timer(timeToNextWave, SafelyCallWaveCompleted);
-            StartTimer(m_WaveTimer);
+            m_WaveTimer = new SpawnClock(timeToNextWave, SafelyCallWaveCompleted, repeating: false) { running = true };
         }
     }
+
+    protected override void TickOthers(float dt) => m_WaveTimer?.Tick(dt);
 
     protected override void SpawnCurrent()
     {
@@ -26,7 +27,7 @@ public class zk_TimedWave : zk_Wave
             SpawnCharacter(instruction.characterConfiguration, instruction.startingLocation);
             if (!SetUpNextInstruction())
             {
-                if (m_SpawnTimer != null) StopTimer(m_SpawnTimer);
+                m_SpawnTimer?.Stop();
                 return;
             }
             if (currentWait > 0f) return;

@@ -7,8 +7,44 @@ namespace Frostline.Game.Waves;
 /// Steps through a list of spawn instructions on a repeating timer, spawning each enemy from "ZombiePool",
 /// now and then dropping a treasure chest, and holding back a new subwave while many enemies are alive.
 /// </summary>
-public class zk_Wave : zk_TimedBehaviour
+public class zk_Wave : Behaviour
 {
+    /// <summary>A count-up timer: fires once its time is reached; a repeating one starts again from 0.</summary>
+    protected sealed class SpawnClock
+    {
+        private readonly Action _callback;
+        private readonly bool _repeating;
+        private float _time;
+        private float _current;
+        public bool running;
+
+        public SpawnClock(float time, Action callback, bool repeating)
+        {
+            _callback = callback;
+            _repeating = repeating;
+            SetTime(time);
+        }
+
+        public float normalizedProgress => Mathf.Clamp01(_current / _time);
+        public void SetTime(float t) => _time = t <= 0f ? 0.1f : t;
+
+        public void Tick(float dt)
+        {
+            if (!running) return;
+            _current += dt;
+            if (_current < _time) return;
+            if (!_repeating) running = false;
+            _callback();
+            if (_repeating) _current = 0f;
+        }
+
+        public void Stop()
+        {
+            running = false;
+            _current = 0f;
+        }
+    }
+
     protected zk_LevelManager? m_LevelManager;
     public List<zk_SpawnInstruction> spawnInstructions = new();
     /// <summary>The treasure chest manager's object; receives "SpawnTreasureChest".</summary>
@@ -16,7 +52,7 @@ public class zk_Wave : zk_TimedBehaviour
     public GameObject? debugLabel;
     public int spawnTreasureAt;
     protected int m_CurrentIndex;
-    protected zk_RepeatingTimer? m_SpawnTimer;
+    protected SpawnClock? m_SpawnTimer;
     public event Action? waveCompleted;
     public zk_DeSpawnAll? deSpawner;
     public int currentLevel = 1;
@@ -43,8 +79,7 @@ public class zk_Wave : zk_TimedBehaviour
             spawnTreasureAt = Rand.Range(5, spawnInstructions.Count / 2);
             m_CurrentIndex = 0;
             currentWait = spawnInstructions[0].delayToSpawn;
-            m_SpawnTimer = new zk_RepeatingTimer(currentWait, SpawnCurrent);
-            StartTimer(m_SpawnTimer);
+            m_SpawnTimer = new SpawnClock(currentWait, SpawnCurrent, repeating: true) { running = true };
         }
         else
         {
@@ -52,6 +87,15 @@ public class zk_Wave : zk_TimedBehaviour
             SafelyCallWaveCompleted();
         }
     }
+
+    public override void Update()
+    {
+        float dt = Time.deltaTime;
+        m_SpawnTimer?.Tick(dt);
+        TickOthers(dt);
+    }
+
+    protected virtual void TickOthers(float dt) { }
 
     protected void SafelyCallWaveCompleted() => waveCompleted?.Invoke();
 
@@ -73,7 +117,7 @@ public class zk_Wave : zk_TimedBehaviour
             {
                 SafelyCallWaveCompleted();
                 m_CurrentIndex = spawnInstructions.Count;
-                if (m_SpawnTimer != null) StopTimer(m_SpawnTimer);
+                m_SpawnTimer?.Stop();
                 return;
             }
             if (currentWait > 0f) return;
