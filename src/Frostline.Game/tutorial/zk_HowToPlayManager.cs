@@ -11,7 +11,7 @@ namespace Frostline.Game.Tutorial;
 /// Teaches the controls in play, one instruction at a time with a pointing hand; the weapon controller
 /// reports each awaited action. The day's intro and waves wait until the tutorial is done.
 /// </summary>
-public class zk_HowToPlayManager : Behaviour
+public class zk_HowToPlayManager : Behaviour, ITutorialGate
 {
     public zk_TweenUI? tapToThrowLabel, dragToScrollLabel, tapSpecialWeaponLabl, tapToThrowExplosiveLabel, readyToGoLabel,
         holdForBoostLabel, releaseForBoostShotLabel;
@@ -28,6 +28,10 @@ public class zk_HowToPlayManager : Behaviour
     private bool hasStartedBeginnerTutorial;
 
     private Action? _dragLoop;
+    private bool _running;
+
+    /// <summary>A tutorial is under way and will start the day's intro when it ends.</summary>
+    public bool WillStartIntro() => _running;
 
     public int CurrentDay => currentLevel;
 
@@ -75,6 +79,7 @@ public class zk_HowToPlayManager : Behaviour
             return;
         }
         hasStartedBeginnerTutorial = true;
+        _running = true;
         Log.Info("StartBasicTutorial");
         LogBasicTutorialStartEvent();
         tapToThrowLabel?.FadeAlphaToOpaque(0.25f);
@@ -95,6 +100,7 @@ public class zk_HowToPlayManager : Behaviour
     public void StartSpecialWeaponTutorial()
     {
         GM?.analyticsEvent?.Invoke("Special Weapon Tutorial Start", currentLevel);
+        _running = true;
         ShowHand();
         handTexture?.UpdateTransparency(0f);
         fingerPressedTexture?.UpdateTransparency(0f);
@@ -131,6 +137,7 @@ public class zk_HowToPlayManager : Behaviour
     public void StartBoostShotTutorial()
     {
         GM?.analyticsEvent?.Invoke("Boost Shot Tutorial Start", currentLevel);
+        _running = true;
         if (weaponController != null) weaponController.canFire = true;
         inDragMode = false;
         tapToThrowLabel?.FadeAlphaToTransparent(0.25f);
@@ -199,6 +206,7 @@ public class zk_HowToPlayManager : Behaviour
             After(1.5f, () =>
             {
                 readyToGoLabel?.FadeAlphaToTransparent(0.5f);
+                _running = false;
                 StartIntro();
                 WavesOn();
                 GM?.ViewedTutorialComplete();
