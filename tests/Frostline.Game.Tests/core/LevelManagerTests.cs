@@ -72,7 +72,7 @@ public class LevelManagerTests
     [Fact]
     public void Asking_for_lose_twice_fails_the_day_once_and_erases_the_wave()
     {
-        using var game = DayStarted(2);
+        using var game = DayStarted(3);
         int failed = 0;
         game.Level.levelFailed += () => failed++;
         game.Level.ChangeLevelState(LevelState.Lose);

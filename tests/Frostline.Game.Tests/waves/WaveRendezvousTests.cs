@@ -69,7 +69,7 @@ public class WaveRendezvousTests
         for (int i = 0; i < living - 1; i++)
             game.Scene.zombiePool.Spawn(zombie.characterTemplate!, new System.Numerics.Vector3(40, 0, 0), System.Numerics.Quaternion.Identity, game.Despawner.transform);
 
-        var wave = new GameObject(w, "TestWave", game.Waves.transform).AddComponent<zk_Wave>();
+        var wave = new GameObject(w, "TestWave").AddComponent<zk_Wave>();
         wave.spawnInstructions.Add(new zk_SpawnInstruction { characterConfiguration = zombie, delayToSpawn = 1f, startingLocation = game.Scene.groundSpawn });
         wave.spawnInstructions.Add(new zk_SpawnInstruction { characterConfiguration = zombie, delayToSpawn = 2f, firstSpawnInSubwave = true, startingLocation = game.Scene.groundSpawn });
         wave.Init();
@@ -84,7 +84,7 @@ public class WaveRendezvousTests
     {
         using var game = GameHarness.NewGame(seed: 8);
         game.World.MakeCurrent();
-        var wave = new GameObject(game.World, "Empty", game.Waves.transform).AddComponent<zk_Wave>();
+        var wave = new GameObject(game.World, "Empty").AddComponent<zk_Wave>();
         int completed = 0;
         wave.waveCompleted += () => completed++;
         wave.Init();
