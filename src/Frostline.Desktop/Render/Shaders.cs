@@ -69,7 +69,10 @@ internal static class Shaders
             float spec = pow(max(dot(n, h), 0.0), 28.0) * 0.22 * step(0.0, ndl);
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.28;
             vec3 lit = col.rgb * (amb + sunColor * diff) + sunColor * spec + skyAmbient * rim;
-            vec3 c = mix(lit, col.rgb, unlit);
+            // A gentle filmic curve keeps white snow under a bright sun from clipping flat.
+            vec3 x = lit;
+            vec3 toned = clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
+            vec3 c = mix(toned, col.rgb, unlit);
             c = mix(c, fogColor, fogAmount(length(camPos - fragPos)));
             finalColor = vec4(c, col.a);
         }
