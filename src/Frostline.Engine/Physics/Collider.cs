@@ -24,6 +24,8 @@ public abstract class Collider : Component
     internal int lastVersion = int.MinValue;
     internal Vector3 builtScale;
     internal Transform? lastParent;
+    internal Vector3 lastLocalPosition = new(float.NaN);
+    internal Quaternion lastLocalRotation;
     internal int attachEpoch = -1;
     /// <summary>Unique per collider, used for trigger pair keys.</summary>
     internal int id;
