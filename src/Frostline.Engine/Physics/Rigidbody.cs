@@ -36,6 +36,8 @@ public sealed class Rigidbody : Component
     internal Vector3 pendingTorque;
     /// <summary>Velocity of a kinematic body over the last step, from its transform's motion.</summary>
     internal Vector3 kinematicVelocity;
+    /// <summary>Set while the library's step carries this kinematic body by velocity.</summary>
+    internal bool driven;
 
     public float mass
     {

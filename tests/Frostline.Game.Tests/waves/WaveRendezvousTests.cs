@@ -61,7 +61,8 @@ public class WaveRendezvousTests
     [InlineData(5, 12, 0f)]
     public void Many_living_enemies_hold_back_the_next_subwave(int day, int living, float added)
     {
-        using var game = GameHarness.NewGame(seed: 7, save: s => s.Save(zk_GameManager.Key("day"), day));
+        using var game = GameHarness.NewGame(seed: 7);
+        game.Game.selectLevel(day);
         var w = game.World;
         w.MakeCurrent();
         var zombie = game.Scene.EnemyKind("zombieBoy");
@@ -90,5 +91,29 @@ public class WaveRendezvousTests
         wave.Init();
         Assert.Equal(1, completed);
         Assert.True(game.World.Log.Contains("[LEVEL] Empty Wave"));
+    }
+
+    [Fact]
+    public void A_timed_wave_completes_on_its_clock_not_on_its_last_spawn()
+    {
+        using var game = GameHarness.NewGame(seed: 8);
+        game.World.MakeCurrent();
+        var zombie = game.Scene.EnemyKind("zombieBoy");
+        var wave = new GameObject(game.World, "Timed").AddComponent<zk_TimedWave>();
+        wave.timeToNextWave = 3f;
+        for (int i = 0; i < 2; i++)
+            wave.spawnInstructions.Add(new zk_SpawnInstruction { characterConfiguration = zombie, delayToSpawn = 0.5f, startingLocation = game.Scene.groundSpawn });
+        int completed = 0;
+        wave.waveCompleted += () => completed++;
+        wave.Init();
+
+        game.RunFor(1.5f);
+        Assert.Equal(2, game.Level.numberOfEnemies);
+        Assert.Equal(0, completed);
+        Assert.InRange(wave.progress, 0.45f, 0.55f);
+        game.RunFor(1.6f);
+        Assert.Equal(1, completed);
+        game.RunFor(3f);
+        Assert.Equal(1, completed);
     }
 }
