@@ -58,7 +58,7 @@ public abstract class Collider : Component
     {
         get
         {
-            if (physics != null && attachEpoch != physics.attachEpoch) physics.Reattach(this);
+            if (physics != null && (attachEpoch != physics.attachEpoch || transform.parent != lastParent)) physics.Reattach(this);
             return physics != null ? attached : gameObject.GetComponentInParent<Rigidbody>();
         }
     }

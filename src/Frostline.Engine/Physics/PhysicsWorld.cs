@@ -1,4 +1,5 @@
 using System.Numerics;
+using Frostline.Engine.Input;
 using Frostline.Engine.Rendering;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -14,7 +15,7 @@ namespace Frostline.Engine;
 /// queries. Kinematic bodies and static colliders follow their transforms; dynamic bodies move theirs. Queries first
 /// bring the simulation up to date with any transform moved since, so they see objects where they are now.
 /// </summary>
-public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
+public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisposable
 {
     public const int DefaultRaycastLayers = ~(1 << 2);
     public const int AllLayers = -1;
@@ -194,6 +195,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         if (_attachDirty) RebuildAttachments();
         c.attachEpoch = attachEpoch;
+        if (c.shape != null && c.transform.parent != c.lastParent)
+        {
+            Teardown(c);
+            Build(c);
+        }
     }
 
     private static void RemoveAt<T>(List<T> list, int index, Action<T, int> setIndex)
@@ -716,6 +722,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     }
 
     private readonly Collider[] _one = new Collider[1];
+
+    /// <summary>The object of the first collider a ray meets (the gestures' picked object).</summary>
+    public GameObject? Pick(Ray ray, float maxDistance, int layerMask)
+        => Raycast(ray, out var hit, maxDistance, layerMask) ? hit.collider.gameObject : null;
 
     public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hitInfo, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
