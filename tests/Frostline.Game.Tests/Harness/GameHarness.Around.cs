@@ -70,7 +70,7 @@ public sealed partial class GameHarness
     public zk_WeaponController WeaponController => Player.GetComponent<zk_WeaponController>()!;
     public zk_InventoryManager Inventory { get { World.MakeCurrent(); return zk_InventoryManager.Instance!; } }
     public zk_VideoBreak VideoBreak => Screen("VideoBreak")!.GetComponent<zk_VideoBreak>()!;
-    public RecordingSoundLibrary Sounds => (RecordingSoundLibrary)World.Services.Get<ISoundLibrary>();
+    public EngineSoundLibrary Sounds => (EngineSoundLibrary)World.Services.Get<ISoundLibrary>();
 
     /// <summary>A finger lifted over the lane: the weapon controller's throw.</summary>
     public void Throw()
