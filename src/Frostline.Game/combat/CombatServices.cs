@@ -27,7 +27,18 @@ internal static class CombatTutorial
 /// <summary>The gesture service's switches.</summary>
 internal static class Gestures
 {
-    public static void SetTwistAndPinch(World world, bool on) { }
+    public static void SetTwistAndPinch(World world, bool on) { SetTwist(world, on); SetPinch(world, on); }
+    public static void SetTwist(World world, bool on) { }
+    public static void SetPinch(World world, bool on) { }
+}
+
+/// <summary>The desktop controls the camera reads every physics step, and the ground probe of its bounds.</summary>
+internal static class CameraInput
+{
+    public static System.Numerics.Vector2 Axes(World world) => default;
+    public static float Wheel(World world) => 0f;
+    public static bool PointerInsideScreen(World world) => true;
+    public static bool GroundBelow(World world, System.Numerics.Vector3 from, float distance, out float y) { y = 0f; return false; }
 }
 
 /// <summary>The boost gauge: a slider with a flashing tween and the thumbs-up sprite.</summary>
