@@ -119,6 +119,12 @@ public partial class zk_WeaponController : Behaviour
         return inv.equipItem(explosive);
     }
 
+    /// <summary>Reached by the level manager's "SetCanFire" message.</summary>
+    public void SetCanFire(bool value) => canFire = value;
+
+    /// <summary>Reached by the game manager's "ActivateSelectedPowerup" message.</summary>
+    public void ActivateSelectedPowerup() => selectedWeapon?.ActivatePowerup();
+
     public void SelectExplosive(zk_WeaponBase? explosive)
     {
         explosiveSelected = true;
