@@ -7,4 +7,8 @@ internal static class CombatEvents
 {
     public static void SubscribeLevelStart(World world, Action handler) { }
     public static void UnsubscribeLevelStart(World world, Action handler) { }
+    public static void SubscribeLevelWon(World world, Action handler) { }
+    public static void UnsubscribeLevelWon(World world, Action handler) { }
+    public static void SubscribeLevelLost(World world, Action handler) { }
+    public static void UnsubscribeLevelLost(World world, Action handler) { }
 }
