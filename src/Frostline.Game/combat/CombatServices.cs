@@ -38,7 +38,13 @@ internal static class CameraInput
     public static System.Numerics.Vector2 Axes(World world) => default;
     public static float Wheel(World world) => 0f;
     public static bool PointerInsideScreen(World world) => true;
-    public static bool GroundBelow(World world, System.Numerics.Vector3 from, float distance, out float y) { y = 0f; return false; }
+    public static bool GroundBelow(World world, System.Numerics.Vector3 from, float distance, out float y)
+    {
+        y = 0f;
+        if (!world.Physics.Raycast(from, VectorMath.Down, out var hit, distance, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)) return false;
+        y = hit.point.Y;
+        return true;
+    }
 }
 
 /// <summary>The boost gauge: a slider with a flashing tween and the thumbs-up sprite.</summary>
