@@ -14,7 +14,7 @@ internal static class PointerAim
     /// <summary>What the throwing ray may hit: everything but the "Ignore Raycast" layer (flame and dome volumes).</summary>
     public const int TouchLayers = Physics.DefaultRaycastLayers;
 
-    public static Vector2 PointerPosition(World world) => world.Services.GetOrAdd(static () => new PointerState()).position;
+    public static Vector2 PointerPosition(World world) => world.Input.pointerPosition;
 
     public static bool RaycastFromPointer(World world, float maxDistance, int mask, out AimHit hit)
         => RaycastFromScreen(world, PointerPosition(world), maxDistance, mask, out hit);
@@ -30,10 +30,4 @@ internal static class PointerAim
         hit = new AimHit(h.collider.gameObject, h.point, h.distance);
         return true;
     }
-}
-
-/// <summary>The last touch's screen position, kept by the gesture adapter.</summary>
-internal sealed class PointerState
-{
-    public Vector2 position;
 }

@@ -103,6 +103,7 @@ public partial class zk_TouchCameraControl : Behaviour
             var p = cam.position;
             if (p.Z > minZoom && p.Z < maxZoom) cam.position = new Vector3(p.X, p.Y, p.Z + 8f * wheel);
         }
+        fingerDown = world.Gestures.isTouching;
         if (!fingerDown && scrollVelocity != 0f)
         {
             float u = Mathf.Clamp01((Time.time - timeTouchPhaseEnded) / inertiaDuration);
