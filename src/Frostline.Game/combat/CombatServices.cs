@@ -50,6 +50,20 @@ internal static class CameraInput
 /// <summary>The boost gauge: a slider with a flashing tween and the thumbs-up sprite.</summary>
 internal static class BoostGauge
 {
-    public static void Show(GameObject? gauge, float value) { }
-    public static void FlashThumbsUp(World world, GameObject? thumbsUp) { }
+    public static void Show(GameObject? gauge, float value)
+    {
+        if (gauge == null) return;
+        var slider = gauge.GetComponent<Frostline.Engine.UI.UISlider>();
+        if (slider != null) slider.value = value;
+        // The flash quickens as the gauge fills.
+        var blink = gauge.GetComponentInChildren<Blink>(true);
+        if (blink != null) blink.period = 1f - value;
+    }
+
+    public static void FlashThumbsUp(World world, GameObject? thumbsUp)
+    {
+        if (thumbsUp == null) return;
+        var fade = thumbsUp.GetComponent<FadeIn>() ?? thumbsUp.AddComponent<FadeIn>();
+        fade.Restart(1f);
+    }
 }

@@ -31,10 +31,15 @@ public partial class zk_Explosion : Behaviour
     public bool HasExploded => hasExploded;
     public float FuseCountDown => fuseCountDown;
 
+    private float _baseFreezeLength = float.NaN;
+
     public override void OnEnable()
     {
         player = world.FindWithTag("Player");
-        if (gameObject.name == "Freeze") damageOverTimeLength += 2 * world.Save.LoadInt(CombatKeys.Icebomblevel, 0);
+        if (gameObject.name != "Freeze") return;
+        // Added to the scene's length each time, not to the last result: a pooled bomb is enabled on every throw.
+        if (float.IsNaN(_baseFreezeLength)) _baseFreezeLength = damageOverTimeLength;
+        damageOverTimeLength = _baseFreezeLength + 2 * world.Save.LoadInt(CombatKeys.Icebomblevel, 0);
     }
 
     public override void OnSpawned()

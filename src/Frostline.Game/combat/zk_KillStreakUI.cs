@@ -94,6 +94,10 @@ public partial class zk_KillStreakUI : Behaviour
         if (u >= 1f) _popTime = -1f;
     }
 
-    partial void SetLabelText(int n);
-    private void SetLabel(int n) => SetLabelText(n);
+    // One string per kill of a streak, not per frame.
+    private void SetLabel(int n)
+    {
+        var label = killStreakCountLabel?.GetComponent<Frostline.Engine.UI.UILabel>();
+        if (label != null) label.text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 }

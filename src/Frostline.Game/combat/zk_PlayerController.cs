@@ -18,6 +18,8 @@ public partial class zk_PlayerController : Behaviour
     public GameObject? crossbowTower2;
     public Behaviour? crossbowTower2Targetter;
     public zk_ProjectileWeapon? crossbowProjectileWeapon2;
+    public CapsuleCollider? crossbowTower1Range;
+    public CapsuleCollider? crossbowTower2Range;
     public GameObject? iceBombButton;
     public GameObject? axeButton;
     public GameObject? fireTrigger;
@@ -82,7 +84,15 @@ public partial class zk_PlayerController : Behaviour
         int F = save.LoadInt(CombatKeys.Flamethrowerlevel);
         if (F <= 0) return;
         flameThrower?.SetActive(true);
-        SetFlame(baseFlameLifetime + 0.1f * F, new Vector3(F / 3f, 1.5f, 1f));
+        // From the scene's lifetime each day, so replaying a day does not stretch the flame again.
+        var ps = fire?.GetComponent<Engine.Rendering.ParticleSystem>();
+        if (ps != null)
+        {
+            ps.startLifetimeMax = baseFlameLifetime + 0.1f * F;
+            ps.startLifetimeMin = 0.8f * ps.startLifetimeMax;
+        }
+        var box = fireTrigger?.GetComponent<BoxCollider>();
+        if (box != null) box.size = new Vector3(F / 3f, 1.5f, 1f);
     }
 
     private void CheckItemButtons()
@@ -97,8 +107,8 @@ public partial class zk_PlayerController : Behaviour
         var save = world.Save;
         int level = save.LoadInt(CombatKeys.Crossbowlevel, 0);
         CrossbowRangeHeight = 5 * save.LoadInt(CombatKeys.CrossbowAgilitylevel, 0) + 15;
-        if (level >= 1) ShowTower(crossbowTower1, crossbowTower1Targetter);
-        if (level >= 2) ShowTower(crossbowTower2, crossbowTower2Targetter);
+        if (level >= 1) ShowTower(crossbowTower1, crossbowTower1Range);
+        if (level >= 2) ShowTower(crossbowTower2, crossbowTower2Range);
         if (save.Exists(CombatKeys.CrossbowPowerlevel))
         {
             float damage = 4 * save.LoadInt(CombatKeys.CrossbowPowerlevel) + 5;
@@ -107,16 +117,19 @@ public partial class zk_PlayerController : Behaviour
         }
     }
 
-    private void ShowTower(GameObject? tower, Behaviour? targetter)
+    private void ShowTower(GameObject? tower, CapsuleCollider? range)
     {
         tower?.SetActive(true);
-        if (targetter != null) SetRange(targetter, CrossbowRangeHeight);
+        if (range != null) range.height = CrossbowRangeHeight;
     }
 
     public void die()
     {
         world.Log.Debug("You lose");
         world.Log.Info("PlayerController: die");
+        // The scene's loss relay on the base already hands the loss over; the day is lost once.
+        var relay = GetComponent<Frostline.Game.Scene.BaseLossRelay>();
+        if (relay != null && !relay.superseded) return;
         CombatGame.LoseLevel(world);
     }
 }
