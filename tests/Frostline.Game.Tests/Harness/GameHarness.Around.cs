@@ -20,7 +20,31 @@ public sealed partial class GameHarness
             s.Save("zk_qlm?tag=viewedTutorial", true);
             s.Save("zk_qlm?tag=day", day);
             save?.Invoke(s);
-        });
+        }).WithCombat();
+
+    /// <summary>A first launch: no save at all.</summary>
+    public static GameHarness FirstLaunch(int seed = 1) => NewGame(seed).WithCombat();
+
+    /// <summary>
+    /// The weapon controller on the base and the inventory, as the combat scene data provides them; added
+    /// here only where the scene has none yet.
+    /// </summary>
+    public GameHarness WithCombat()
+    {
+        World.MakeCurrent();
+        if (Player.GetComponent<zk_WeaponController>() == null) Player.AddComponent<zk_WeaponController>();
+        if (zk_InventoryManager.Instance == null) new GameObject(World, "InventoryManager").AddComponent<zk_InventoryManager>();
+        Step();
+        return this;
+    }
+
+    /// <summary>An explosive the controller can select, named as the scene names the dynamite.</summary>
+    public zk_WeaponBase Dynamite()
+    {
+        World.MakeCurrent();
+        var go = Screen("dynamite_stick") ?? new GameObject(World, "dynamite_stick");
+        return go.GetComponent<zk_WeaponBase>() ?? go.AddComponent<zk_WeaponBase>();
+    }
 
     public GameObject? Screen(string name)
     {
@@ -46,7 +70,7 @@ public sealed partial class GameHarness
     public zk_WeaponController WeaponController => Player.GetComponent<zk_WeaponController>()!;
     public zk_InventoryManager Inventory { get { World.MakeCurrent(); return zk_InventoryManager.Instance!; } }
     public zk_VideoBreak VideoBreak => Screen("VideoBreak")!.GetComponent<zk_VideoBreak>()!;
-    public RecordingSoundLibrary Sounds => (RecordingSoundLibrary)World.Services.Get<ISoundLibrary>();
+    public EngineSoundLibrary Sounds => (EngineSoundLibrary)World.Services.Get<ISoundLibrary>();
 
     /// <summary>A finger lifted over the lane: the weapon controller's throw.</summary>
     public void Throw()
