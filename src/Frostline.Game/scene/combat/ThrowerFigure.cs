@@ -41,7 +41,7 @@ public static class ThrowerFigure
         ModelBuilder.Part(armL, "ArmLPart", PrimitiveType.Capsule, new Vector3(0f, -0.22f, 0f), new Vector3(0.14f, 0.25f, 0.14f), coat);
         var armR = ModelBuilder.Bone(spine, "ArmR", new Vector3(0f, 0.5f, 0.3f));
         ModelBuilder.Part(armR, "ArmRPart", PrimitiveType.Capsule, new Vector3(0f, -0.22f, 0f), new Vector3(0.14f, 0.25f, 0.14f), coat);
-        var hand = ModelBuilder.Bone(armR, "Hand", new Vector3(0f, -0.48f, 0f));
+        var hand = ModelBuilder.Bone(armR, "ThrowerHand", new Vector3(0f, -0.48f, 0f));
 
         var ball = Held(hand, "Snowball", PrimitiveType.Sphere, new Vector3(0.24f), snow);
         ball.transform.localPosition = new Vector3(-0.101f, 0.081f, 0.014f);
