@@ -1,0 +1,44 @@
+using Frostline.Engine;
+using Frostline.Engine.Stores;
+
+namespace Frostline.Game.Scene;
+
+/// <summary>Makes a world for the game and loads its scene; the desktop, the tests and the bot all start here.</summary>
+public static class GameBootstrap
+{
+    public static World CreateWorld(GameOptions options)
+    {
+        var world = new World(options.seed);
+        world.rethrowExceptions = options.rethrowExceptions;
+        world.StoreBackend = ChooseBackend(options);
+        world.Screen.SetSize(options.screenWidth, options.screenHeight);
+        world.Services.Register(options);
+        return world;
+    }
+
+    private static ISaveBackend ChooseBackend(GameOptions options)
+    {
+        if (options.storeBackend != null) return options.storeBackend;
+        if (options.dataDir == null) return new MemorySaveBackend();
+        if (options.backendForFolder == null)
+            throw new InvalidOperationException($"A data folder ({options.dataDir}) was given without a way to make its store backend.");
+        Directory.CreateDirectory(options.dataDir);
+        return options.backendForFolder(options.dataDir);
+    }
+
+    /// <summary>Loads the game scene at once, within the call.</summary>
+    public static GameScene LoadScene(World world, GameOptions? options = null)
+    {
+        var scene = new GameScene(options ?? world.Services.TryGet<GameOptions>() ?? new GameOptions());
+        world.Scenes.LoadScene(scene);
+        return scene;
+    }
+
+    /// <summary>A world with the game scene loaded.</summary>
+    public static (World world, GameScene scene) Start(GameOptions options)
+    {
+        var world = CreateWorld(options);
+        var scene = LoadScene(world, options);
+        return (world, scene);
+    }
+}

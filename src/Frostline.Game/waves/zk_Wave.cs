@@ -1,0 +1,167 @@
+using Frostline.Engine;
+using Frostline.Game.Core;
+
+namespace Frostline.Game.Waves;
+
+/// <summary>
+/// Steps through a list of spawn instructions on a repeating timer, spawning each enemy from "ZombiePool",
+/// now and then dropping a treasure chest, and holding back a new subwave while many enemies are alive.
+/// </summary>
+public class zk_Wave : Behaviour
+{
+    /// <summary>A count-up timer: fires once its time is reached; a repeating one starts again from 0.</summary>
+    protected sealed class SpawnClock
+    {
+        private readonly Action _callback;
+        private readonly bool _repeating;
+        private float _time;
+        private float _current;
+        public bool running;
+
+        public SpawnClock(float time, Action callback, bool repeating)
+        {
+            _callback = callback;
+            _repeating = repeating;
+            SetTime(time);
+        }
+
+        public float normalizedProgress => Mathf.Clamp01(_current / _time);
+        public void SetTime(float t) => _time = t <= 0f ? 0.1f : t;
+
+        public void Tick(float dt)
+        {
+            if (!running) return;
+            _current += dt;
+            if (_current < _time) return;
+            if (!_repeating) running = false;
+            _callback();
+            if (_repeating) _current = 0f;
+        }
+
+        public void Stop()
+        {
+            running = false;
+            _current = 0f;
+        }
+    }
+
+    protected zk_LevelManager? m_LevelManager;
+    public List<zk_SpawnInstruction> spawnInstructions = new();
+    /// <summary>The treasure chest manager's object; receives "SpawnTreasureChest".</summary>
+    public GameObject? treasureChestManager;
+    public GameObject? debugLabel;
+    public int spawnTreasureAt;
+    protected int m_CurrentIndex;
+    protected SpawnClock? m_SpawnTimer;
+    public event Action? waveCompleted;
+    public zk_DeSpawnAll? deSpawner;
+    public int currentLevel = 1;
+
+    public const string EnemyPoolName = "ZombiePool";
+
+    /// <summary>The wait the spawn timer is running for, throttle included.</summary>
+    public float currentWait { get; protected set; }
+    public int currentIndex => m_CurrentIndex;
+
+    public virtual float progress => spawnInstructions.Count == 0 ? 0f : (m_CurrentIndex + 1f) / spawnInstructions.Count;
+
+    public virtual void Init()
+    {
+        var save = gameObject.world.Save;
+        string dayKey = zk_GameManager.Key("day");
+        if (save.Exists(dayKey)) currentLevel = save.LoadInt(dayKey, currentLevel);
+        m_LevelManager = zk_LevelManager.instance;
+        treasureChestManager = GameObject.Find("TreasureChestManager");
+        deSpawner = GameObject.FindWithTag("SpawnManager")?.GetComponent<zk_DeSpawnAll>();
+
+        if (spawnInstructions.Count > 0)
+        {
+            spawnTreasureAt = Rand.Range(5, spawnInstructions.Count / 2);
+            m_CurrentIndex = 0;
+            currentWait = spawnInstructions[0].delayToSpawn;
+            m_SpawnTimer = new SpawnClock(currentWait, SpawnCurrent, repeating: true) { running = true };
+        }
+        else
+        {
+            Log.Warning("[LEVEL] Empty Wave");
+            SafelyCallWaveCompleted();
+        }
+    }
+
+    public override void Update()
+    {
+        float dt = Time.deltaTime;
+        m_SpawnTimer?.Tick(dt);
+        TickOthers(dt);
+    }
+
+    protected virtual void TickOthers(float dt) { }
+
+    protected void SafelyCallWaveCompleted() => waveCompleted?.Invoke();
+
+    protected virtual void SpawnCurrent()
+    {
+        // A wait of 0 or less spawns the next one at once; loop rather than recurse.
+        while (true)
+        {
+            var instruction = spawnInstructions[m_CurrentIndex];
+            SpawnCharacter(instruction.characterConfiguration, instruction.startingLocation);
+
+            if (m_CurrentIndex == spawnTreasureAt && Rand.Range(0, 100) > 30)
+            {
+                treasureChestManager?.SendMessage("SpawnTreasureChest", SendMessageOptions.DontRequireReceiver);
+                spawnTreasureAt += Rand.Range(5, spawnInstructions.Count);
+            }
+
+            if (!SetUpNextInstruction())
+            {
+                SafelyCallWaveCompleted();
+                m_CurrentIndex = spawnInstructions.Count;
+                m_SpawnTimer?.Stop();
+                return;
+            }
+            if (currentWait > 0f) return;
+        }
+    }
+
+    /// <summary>Steps to the next instruction and sets the timer to its wait; false when none is left.</summary>
+    protected bool SetUpNextInstruction()
+    {
+        if (m_CurrentIndex + 1 >= spawnInstructions.Count) return false;
+        m_CurrentIndex++;
+        var next = spawnInstructions[m_CurrentIndex];
+        float wait = next.delayToSpawn;
+        if (next.firstSpawnInSubwave && deSpawner != null)
+        {
+            int living = deSpawner.GetNumberOfLivingEnemies();
+            if (living > 10 && currentLevel > 5)
+            {
+                float added = 5f * living;
+                wait += added;
+                Log.Debug("added " + added + " to spawnDelay");
+            }
+        }
+        currentWait = wait;
+        if (wait > 0f) m_SpawnTimer?.SetTime(wait);
+        return true;
+    }
+
+    protected virtual void SpawnCharacter(zk_CharacterConfiguration? configuration, Transform? location)
+    {
+        var template = configuration?.characterTemplate;
+        if (template == null || location == null)
+        {
+            Log.Warning("[LEVEL] Spawn instruction without a character template or location: " + configuration);
+            return;
+        }
+        var pool = gameObject.world.Pools[EnemyPoolName];
+        if (pool == null) return;
+        var pos = location.position;
+        var parent = deSpawner != null && !deSpawner.destroyed ? deSpawner.transform : null;
+        var spawned = pool.Spawn(template, pos, System.Numerics.Quaternion.Identity, parent);
+        var agent = spawned.gameObject.GetComponent<INavigationAgentMarker>();
+        if (agent != null) agent.WarpTo(pos);
+        else spawned.position = pos;
+        m_LevelManager?.IncrementNumberOfEnemies();
+    }
+}
