@@ -10,6 +10,14 @@ public sealed partial class World
     /// <summary>Where the stores keep their files; in memory unless a backend is set before first use.</summary>
     public ISaveBackend StoreBackend { get; set; } = new MemorySaveBackend();
 
+    /// <summary>Keeps the stores in files of a data folder (the platform's, or the one given) and returns the folder.</summary>
+    public string UseDataFolder(string? overrideFolder = null)
+    {
+        var folder = DataFolder.Resolve(overrideFolder);
+        StoreBackend = new FileSaveBackend(folder, Log);
+        return folder;
+    }
+
     public SaveStore Save => _save ??= new SaveStore(StoreBackend, Log);
-    public PreferenceStore Prefs => _prefs ??= new PreferenceStore(StoreBackend);
+    public PreferenceStore Prefs => _prefs ??= new PreferenceStore(StoreBackend, Log);
 }

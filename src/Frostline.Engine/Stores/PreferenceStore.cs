@@ -6,21 +6,30 @@ public sealed class PreferenceStore
     public const string FileName = "prefs";
     private readonly ISaveBackend _backend;
     private readonly Dictionary<string, SavedValue> _values;
+    private readonly GameLog? _log;
 
-    public PreferenceStore(ISaveBackend backend)
+    public PreferenceStore(ISaveBackend backend) : this(backend, null) { }
+
+    public PreferenceStore(ISaveBackend backend, GameLog? log)
     {
         _backend = backend;
+        _log = log;
         _values = backend.Read(FileName);
     }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
-    public int GetInt(string key, int fallback = 0)
-        => _values.TryGetValue(key, out var v) && v.Type == SavedValueType.Int ? (int)v.Whole : fallback;
-    public float GetFloat(string key, float fallback = 0f)
-        => _values.TryGetValue(key, out var v) && v.Type == SavedValueType.Float ? (float)v.Real : fallback;
-    public string GetString(string key, string fallback = "")
-        => _values.TryGetValue(key, out var v) && v.Type == SavedValueType.String ? v.Text ?? "" : fallback;
+    public int GetInt(string key, int fallback = 0) => TryGet(key, SavedValueType.Int, out var v) ? (int)v.Whole : fallback;
+    public float GetFloat(string key, float fallback = 0f) => TryGet(key, SavedValueType.Float, out var v) ? (float)v.Real : fallback;
+    public string GetString(string key, string fallback = "") => TryGet(key, SavedValueType.String, out var v) ? v.Text ?? "" : fallback;
+
+    private bool TryGet(string key, SavedValueType type, out SavedValue value)
+    {
+        if (!_values.TryGetValue(key, out value)) return false;
+        if (value.Type == type) return true;
+        _log?.Warning($"Preference store: \"{key}\" holds a {value.Type} value, not {type}; read as absent.");
+        return false;
+    }
 
     public void SetInt(string key, int value) { _values[key] = SavedValue.Of(value); Save(); }
     public void SetFloat(string key, float value) { _values[key] = SavedValue.Of(value); Save(); }

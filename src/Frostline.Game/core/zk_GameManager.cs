@@ -225,7 +225,8 @@ public partial class zk_GameManager : Behaviour
     /// A pending tutorial starts the intro itself when it ends; without a tutorial manager in the scene nobody
     /// would, and the day would never start, so the intro starts here instead.
     /// </summary>
-    private bool TutorialWillStartIntro() => howToPlayManager != null && !howToPlayManager.destroyed;
+    private bool TutorialWillStartIntro() => howToPlayManager != null && !howToPlayManager.destroyed
+        && (howToPlayManager is not Frostline.Game.Tutorial.ITutorialGate gate || gate.WillStartIntro());
 
     private void FadeOutBlackBg() => blackBg?.SendMessage("FadeAlphaToTransparent", 0.1f, SendMessageOptions.DontRequireReceiver);
 

@@ -1,0 +1,22 @@
+using Frostline.Engine.Tweens;
+
+namespace Frostline.Engine;
+
+public sealed partial class World
+{
+    private TweenEngine? _tweens;
+
+    /// <summary>The world's tweens; joins the frame systems on first use.</summary>
+    public TweenEngine Tweens
+    {
+        get
+        {
+            if (_tweens == null)
+            {
+                _tweens = new TweenEngine(this);
+                AddSystem(_tweens);
+            }
+            return _tweens;
+        }
+    }
+}

@@ -1,0 +1,419 @@
+using System.Numerics;
+
+namespace Frostline.Engine.Tweens;
+
+/// <summary>
+/// The world's tweens: moves, paths, scales, rotations, colours and plain values over time with an easing
+/// curve, a delay and a loop kind. Runs as a frame system after Update. A tween pauses while its object is
+/// inactive and ends silently when the object is destroyed.
+/// </summary>
+public sealed class TweenEngine : IFrameSystem
+{
+    private readonly World _world;
+    private readonly List<Tween> _tweens = new();
+
+    internal TweenEngine(World world) => _world = world;
+
+    /// <summary>Tweens running or waiting for their delay.</summary>
+    public int activeCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _tweens.Count; i++) if (_tweens[i].isActive) n++;
+            return n;
+        }
+    }
+
+    public Tween MoveTo(GameObject go, Vector3 position, float duration)
+        => Add(new Tween(this, Need(go), TweenKind.Move, duration) { to = V(position) });
+
+    public Tween MoveToLocal(GameObject go, Vector3 localPosition, float duration) => MoveTo(go, localPosition, duration).SetLocal();
+
+    /// <summary>Moves by an offset from wherever the object is when the tween starts (world axes).</summary>
+    public Tween MoveBy(GameObject go, Vector3 offset, float duration)
+        => Add(new Tween(this, Need(go), TweenKind.Move, duration) { amount = V(offset), relative = true });
+
+    /// <summary>Moves by an offset in the parent's space.</summary>
+    public Tween MoveByLocal(GameObject go, Vector3 offset, float duration) => MoveBy(go, offset, duration).SetLocal();
+
+    /// <summary>Puts the object at a position when the tween starts and moves it back to where it was.</summary>
+    public Tween MoveFrom(GameObject go, Vector3 position, float duration)
+        => Add(new Tween(this, Need(go), TweenKind.Move, duration) { from = V(position), fromGiven = true });
+
+    /// <summary>Moves through world points along a smooth curve, at an even speed.</summary>
+    public Tween MovePath(GameObject go, IReadOnlyList<Vector3> points, float duration)
+    {
+        if (points == null || points.Count == 0) throw new ArgumentException("A path needs at least one point.", nameof(points));
+        var copy = new Vector3[points.Count];
+        for (int i = 0; i < copy.Length; i++) copy[i] = points[i];
+        return Add(new Tween(this, Need(go), TweenKind.Path, duration) { pathPoints = copy, path = new TweenPath(copy) });
+    }
+
+    /// <summary>Moves through the nodes' world positions as they are now (nodes may be the object's children).</summary>
+    public Tween MovePath(GameObject go, IReadOnlyList<Transform> nodes, float duration)
+    {
+        if (nodes == null || nodes.Count == 0) throw new ArgumentException("A path needs at least one node.", nameof(nodes));
+        var points = new Vector3[nodes.Count];
+        for (int i = 0; i < points.Length; i++) points[i] = nodes[i].position;
+        return MovePath(go, points, duration);
+    }
+
+    public Tween ScaleTo(GameObject go, Vector3 scale, float duration)
+        => Add(new Tween(this, Need(go), TweenKind.Scale, duration) { to = V(scale) });
+
+    /// <summary>Multiplies the scale the object has when the tween starts.</summary>
+    public Tween ScaleBy(GameObject go, Vector3 factor, float duration)
+        => Add(new Tween(this, Need(go), TweenKind.Scale, duration) { amount = V(factor), relative = true });
+
+    /// <summary>Turns to Euler angles (world, or the parent's space when local), the short way round on each axis.</summary>
+    public Tween RotateTo(GameObject go, Vector3 eulerDegrees, float duration)
+        => Add(new Tween(this, Need(go), TweenKind.Rotate, duration) { to = V(eulerDegrees) });
+
+    /// <summary>Turns by angles in degrees, any number of turns, about world axes (or the object's own when local).</summary>
+    public Tween RotateBy(GameObject go, Vector3 eulerDegrees, float duration)
+        => Add(new Tween(this, Need(go), TweenKind.Rotate, duration) { amount = V(eulerDegrees), relative = true });
+
+    /// <summary>A number from one value to another, handed to the step callbacks. The owner may be null.</summary>
+    public Tween ValueTo(GameObject? owner, float from, float to, float duration)
+        => Add(new Tween(this, owner, TweenKind.Value, duration) { from = new Vector4(from, 0, 0, 0), to = new Vector4(to, 0, 0, 0), lanes = 1 });
+
+    public Tween ValueTo(GameObject? owner, Vector3 from, Vector3 to, float duration)
+        => Add(new Tween(this, owner, TweenKind.Value, duration) { from = V(from), to = V(to), lanes = 3 });
+
+    public Tween ValueTo(GameObject? owner, Color from, Color to, float duration)
+        => Add(new Tween(this, owner, TweenKind.Value, duration) { from = C(from), to = C(to), lanes = 4 });
+
+    /// <summary>Drives the colour of every colour target on the object and its children.</summary>
+    public Tween ColorTo(GameObject go, Color color, float duration)
+        => Add(new Tween(this, Need(go), TweenKind.Color, duration) { to = C(color), lanes = 4 });
+
+    /// <summary>Drives only the alpha of every colour target on the object and its children.</summary>
+    public Tween FadeTo(GameObject go, float alpha, float duration)
+        => Add(new Tween(this, Need(go), TweenKind.Color, duration) { to = new Vector4(0, 0, 0, alpha), alphaOnly = true, lanes = 4 });
+
+    /// <summary>Stops every tween of the object.</summary>
+    public void Stop(GameObject go)
+    {
+        for (int i = 0; i < _tweens.Count; i++) if (_tweens[i].target == go) _tweens[i].isActive = false;
+    }
+
+    /// <summary>Stops the object's tweens of one kind.</summary>
+    public void Stop(GameObject go, TweenKind kind)
+    {
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.target == go && t.kind == kind) t.isActive = false;
+        }
+    }
+
+    /// <summary>Stops the tweens of the object and of everything below it.</summary>
+    public void StopInChildren(GameObject go)
+    {
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.target != null && (t.target == go || t.target.transform.IsChildOf(go.transform))) t.isActive = false;
+        }
+    }
+
+    /// <summary>Stops only the object's value tweens.</summary>
+    public void StopValues(GameObject go) => Stop(go, TweenKind.Value);
+
+    public void Stop(Tween? tween)
+    {
+        if (tween != null) tween.isActive = false;
+    }
+
+    public void StopAll()
+    {
+        for (int i = 0; i < _tweens.Count; i++) _tweens[i].isActive = false;
+    }
+
+    public bool IsTweening(GameObject go)
+    {
+        for (int i = 0; i < _tweens.Count; i++) if (_tweens[i].isActive && _tweens[i].target == go) return true;
+        return false;
+    }
+
+    public int Count(GameObject go)
+    {
+        int n = 0;
+        for (int i = 0; i < _tweens.Count; i++) if (_tweens[i].isActive && _tweens[i].target == go) n++;
+        return n;
+    }
+
+    void IFrameSystem.Frame(float deltaTime, float unscaledDeltaTime) => Tick(deltaTime, unscaledDeltaTime);
+
+    /// <summary>Advances every tween; a tween made since the last tick shows its start value and does not advance.</summary>
+    internal void Tick(float deltaTime, float unscaledDeltaTime)
+    {
+        // Tweens started by a completion are ticked in the same pass (they only show their start).
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (!t.isActive) continue;
+            var go = t.target;
+            if (go != null)
+            {
+                if (go.destroyed) { t.isActive = false; continue; }
+                if (!go.activeInHierarchy) continue;
+            }
+            float step = t.fresh ? 0f : (t.ignoreTimeScale ? unscaledDeltaTime : deltaTime);
+            t.fresh = false;
+            Advance(t, step);
+        }
+        Compact();
+    }
+
+    private Tween Add(Tween t)
+    {
+        t.fresh = true;
+        _tweens.Add(t);
+        return t;
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _tweens.Count; r++)
+        {
+            var t = _tweens[r];
+            if (!t.isActive) continue;
+            _tweens[w++] = t;
+        }
+        if (w < _tweens.Count) _tweens.RemoveRange(w, _tweens.Count - w);
+    }
+
+    private void Advance(Tween t, float step)
+    {
+        if (t.delayLeft > 0f)
+        {
+            t.delayLeft -= step;
+            if (t.delayLeft > 0f) return;
+            step = -t.delayLeft;
+            t.delayLeft = 0f;
+        }
+        if (!t.started)
+        {
+            t.started = true;
+            Begin(t);
+            if (!t.isActive) return;
+        }
+        t.elapsed += step;
+        float d = t.duration;
+        if (d <= 0f || t.elapsed >= d)
+        {
+            if (t.loopType == LoopType.None || d <= 0f)
+            {
+                Finish(t, 1f, step);
+                return;
+            }
+            while (t.elapsed >= d)
+            {
+                t.legsDone++;
+                if (t.loops > 0 && t.legsDone >= t.loops)
+                {
+                    Finish(t, t.backwards ? 0f : 1f, step);
+                    return;
+                }
+                t.elapsed -= d;
+                if (t.loopType == LoopType.PingPong) t.backwards = !t.backwards;
+            }
+        }
+        float p = t.elapsed / d;
+        Apply(t, t.backwards ? 1f - p : p, step);
+    }
+
+    private void Finish(Tween t, float at, float step)
+    {
+        Apply(t, at, step);
+        if (!t.isActive) return;
+        t.isActive = false;
+        t.isComplete = true;
+        if (t.onComplete != null)
+        {
+            try { t.onComplete(); }
+            catch (Exception e) { Report(e); }
+        }
+        if (t.completeMessage != null)
+        {
+            var receiver = t.messageTarget ?? t.target;
+            if (receiver == null) _world.Log.Error($"Tween completion {t.completeMessage} has no object to call.");
+            else if (!receiver.destroyed && receiver.activeInHierarchy) receiver.SendMessage(t.completeMessage);
+        }
+    }
+
+    private void Begin(Tween t)
+    {
+        var go = t.target;
+        switch (t.kind)
+        {
+            case TweenKind.Move:
+            {
+                var tr = go!.transform;
+                var start = V(t.isLocal ? tr.localPosition : tr.position);
+                if (t.fromGiven)
+                {
+                    t.to = start;
+                    SetPosition(t, Xyz(t.from));
+                }
+                else
+                {
+                    t.from = start;
+                    if (t.relative) t.to = start + t.amount;
+                }
+                break;
+            }
+            case TweenKind.Scale:
+            {
+                t.from = V(go!.transform.localScale);
+                if (t.relative) t.to = t.from * t.amount;
+                break;
+            }
+            case TweenKind.Rotate:
+            {
+                var tr = go!.transform;
+                if (t.relative)
+                {
+                    t.startRotation = t.isLocal ? tr.localRotation : tr.rotation;
+                    t.from = Vector4.Zero;
+                    t.to = t.amount;
+                }
+                else
+                {
+                    var e = t.isLocal ? tr.localEulerAngles : tr.eulerAngles;
+                    t.from = V(e);
+                    t.to = new Vector4(
+                        e.X + Mathf.DeltaAngle(e.X, t.to.X),
+                        e.Y + Mathf.DeltaAngle(e.Y, t.to.Y),
+                        e.Z + Mathf.DeltaAngle(e.Z, t.to.Z), 0f);
+                }
+                break;
+            }
+            case TweenKind.Color:
+            {
+                var list = new List<ITweenColorTarget>();
+                go!.GetComponentsInChildren(list, includeInactive: true);
+                t.colorTargets = list.ToArray();
+                t.colorFrom = new Color[t.colorTargets.Length];
+                for (int i = 0; i < t.colorFrom.Length; i++) t.colorFrom[i] = t.colorTargets[i].tweenColor;
+                var first = t.colorFrom.Length > 0 ? t.colorFrom[0] : Color.white;
+                t.from = C(first);
+                if (t.alphaOnly) t.to = new Vector4(first.r, first.g, first.b, t.to.W);
+                break;
+            }
+        }
+    }
+
+    private void Apply(Tween t, float p, float step)
+    {
+        float e = Easing.Evaluate(t.ease, p);
+        t.current = t.from + (t.to - t.from) * e;
+        var go = t.target;
+        switch (t.kind)
+        {
+            case TweenKind.Move:
+                SetPosition(t, Xyz(t.current));
+                break;
+            case TweenKind.Path:
+            {
+                var path = t.path!;
+                var pos = path.At(e);
+                t.current = V(pos);
+                SetPosition(t, pos);
+                if (t.orientToPath) Orient(t, path, e, pos, step);
+                break;
+            }
+            case TweenKind.Scale:
+                go!.transform.localScale = Xyz(t.current);
+                break;
+            case TweenKind.Rotate:
+            {
+                var tr = go!.transform;
+                if (t.relative)
+                {
+                    var q = QuaternionMath.Euler(Xyz(t.current));
+                    if (t.isLocal) tr.localRotation = t.startRotation * q;
+                    else tr.rotation = q * t.startRotation;
+                }
+                else if (t.isLocal) tr.localEulerAngles = Xyz(t.current);
+                else tr.eulerAngles = Xyz(t.current);
+                break;
+            }
+            case TweenKind.Color:
+            {
+                var targets = t.colorTargets!;
+                var from = t.colorFrom!;
+                for (int i = 0; i < targets.Length; i++)
+                {
+                    var c0 = from[i];
+                    var c = t.alphaOnly
+                        ? c0 with { a = c0.a + (t.to.W - c0.a) * e }
+                        : new Color(c0.r + (t.to.X - c0.r) * e, c0.g + (t.to.Y - c0.g) * e, c0.b + (t.to.Z - c0.b) * e, c0.a + (t.to.W - c0.a) * e);
+                    targets[i].tweenColor = c;
+                    if (i == 0) t.current = C(c);
+                }
+                break;
+            }
+        }
+        Notify(t);
+    }
+
+    private void Notify(Tween t)
+    {
+        try
+        {
+            t.onUpdateFloat?.Invoke(t.current.X);
+            t.onUpdateVector?.Invoke(Xyz(t.current));
+            t.onUpdateColor?.Invoke(new Color(t.current.X, t.current.Y, t.current.Z, t.current.W));
+        }
+        catch (Exception e) { Report(e); }
+        if (t.updateMessage == null) return;
+        var receiver = t.messageTarget ?? t.target;
+        if (receiver == null)
+        {
+            _world.Log.Error($"Tween step {t.updateMessage} has no object to call.");
+            t.updateMessage = null;
+            return;
+        }
+        if (receiver.destroyed || !receiver.activeInHierarchy) return;
+        switch (t.lanes)
+        {
+            case 1: receiver.SendMessage(t.updateMessage, t.current.X); break;
+            case 4: receiver.SendMessage(t.updateMessage, new Color(t.current.X, t.current.Y, t.current.Z, t.current.W)); break;
+            default: receiver.SendMessage(t.updateMessage, Xyz(t.current)); break;
+        }
+    }
+
+    private static void Orient(Tween t, TweenPath path, float e, Vector3 pos, float step)
+    {
+        float ahead = t.backwards ? e - t.lookAhead : e + t.lookAhead;
+        var lookAt = path.At(Math.Clamp(ahead, 0f, 1f));
+        var dir = lookAt - pos;
+        if (dir.LengthSquared() < 1e-10f) return;
+        var tr = t.target!.transform;
+        var wanted = QuaternionMath.LookRotation(Vector3.Normalize(dir));
+        if (t.lookTime <= 0f) tr.rotation = wanted;
+        else tr.rotation = Quaternion.Slerp(tr.rotation, wanted, Math.Clamp(step / t.lookTime, 0f, 1f));
+    }
+
+    private static void SetPosition(Tween t, Vector3 p)
+    {
+        var tr = t.target!.transform;
+        if (t.isLocal) tr.localPosition = p;
+        else tr.position = p;
+    }
+
+    private void Report(Exception e)
+    {
+        _world.Log.Error($"Exception in tween callback: {e}");
+        if (_world.rethrowExceptions) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();
+    }
+
+    private static GameObject Need(GameObject go) => go ?? throw new ArgumentNullException(nameof(go));
+    private static Vector4 V(Vector3 v) => new(v.X, v.Y, v.Z, 0f);
+    private static Vector4 C(Color c) => new(c.r, c.g, c.b, c.a);
+    private static Vector3 Xyz(Vector4 v) => new(v.X, v.Y, v.Z);
+}

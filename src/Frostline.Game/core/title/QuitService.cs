@@ -1,0 +1,27 @@
+using Frostline.Engine;
+
+namespace Frostline.Game.Core;
+
+/// <summary>
+/// The back key and quitting as the game sees them. The window's input backend sets
+/// <see cref="backDown"/> for the frame Escape goes down; the host reads <see cref="quitRequested"/>.
+/// </summary>
+public sealed class QuitService
+{
+    public Func<bool>? backDown;
+    public bool quitRequested { get; private set; }
+    public event Action? quit;
+
+    public static QuitService Of(World world) => world.Services.GetOrAdd(static () => new QuitService());
+
+    public static bool BackPressed(World world) => Of(world).backDown?.Invoke() ?? false;
+
+    public static void Quit(World world)
+    {
+        var q = Of(world);
+        if (q.quitRequested) return;
+        q.quitRequested = true;
+        world.Log.Info("Quit");
+        q.quit?.Invoke();
+    }
+}
