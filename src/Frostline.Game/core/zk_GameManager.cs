@@ -3,7 +3,11 @@ using System.Numerics;
 using Frostline.Engine;
 using Frostline.Engine.Rendering;
 using Frostline.Game.Combat;
+using Frostline.Game.LevelEnd;
+using Frostline.Game.Loot;
+using Frostline.Game.Presentation;
 using Frostline.Game.Shop;
+using Frostline.Game.Tutorial;
 using Frostline.Game.Waves;
 
 namespace Frostline.Game.Core;
@@ -24,13 +28,12 @@ public partial class zk_GameManager : Behaviour
 
     protected zk_LevelManager? m_LevelManager;
     public zk_DeSpawnAll? despawnAll;
-    /// <summary>The level-complete screen; receives "ShowKeepGoingPanel".</summary>
-    public Behaviour? levelCompleteHUD;
+    public zk_LevelCompleteHUD? levelCompleteHUD;
     public bool debugging = true;
     public bool freshStart;
     public int initialLives = 3, initialGold, initialLifePotions, initalXp;
     public GameObject? dayIntro, beginIntro;
-    /// <summary>The day label; it receives "SetText" with the text, <see cref="dayLabelText"/> keeps it.</summary>
+    /// <summary>The day label; <see cref="dayLabelText"/> keeps its text.</summary>
     public GameObject? dayLabel;
     public string dayLabelText = "";
     private int currentLevel = 1;
@@ -44,23 +47,24 @@ public partial class zk_GameManager : Behaviour
     public List<Transform> defensivePositions = new();
     public List<GameObject> teamCharacters1 = new();
     public List<GameObject> teamCharacters2 = new();
-    public Behaviour? goldDisplay, rubyDisplay;
+    public zk_GoldDisplay? goldDisplay;
+    public zk_RubyDisplay? rubyDisplay;
     public Behaviour? panAndZoom;
     public GameObject? cameraRig;
     public Camera? gameCamera, uiCamera;
     public GameObject? resetGameDataPanel, resetGameDataConfirmationPanel;
     public bool hapticEnabled = true;
     public bool muteEnabled;
-    public Behaviour? loadingScreen;
+    public zk_LoadingScreen? loadingScreen;
     public GameObject? debugText;
-    public Behaviour? dailyRewardManager;
+    public zk_DailyRewardManager? dailyRewardManager;
     public GameObject? dynamiteItemButton;
-    public Behaviour? howToPlayManager;
-    public Behaviour? blackBg;
+    public zk_HowToPlayManager? howToPlayManager;
+    public zk_TweenUI? blackBg;
     /// <summary>The inventory manager; the scene's single one when not set.</summary>
     public zk_InventoryManager? inventoryManager;
-    /// <summary>The sound manager: "PauseMusicAllMusic", "ResumeAllMusic".</summary>
-    public Behaviour? soundManager;
+    /// <summary>The sound manager; the scene's single one when not set.</summary>
+    public zk_SoundManager? soundManager;
     /// <summary>Analytics and app events: (event name, day). Set by the services when they exist.</summary>
     public Action<string, int>? analyticsEvent;
 
@@ -197,14 +201,14 @@ public partial class zk_GameManager : Behaviour
         {
             Log.Info("Current lvl = 2");
             FadeOutBlackBg();
-            howToPlayManager?.SendMessage("StartSpecialWeaponTutorial", SendMessageOptions.DontRequireReceiver);
+            howToPlayManager?.StartSpecialWeaponTutorial();
             pendingTutorial = true;
         }
 
         if (Save.Exists(boostShotLevelPersistanceString) && Save.LoadInt(boostShotLevelPersistanceString) > 0 && day >= 3
             && !(Save.Exists(hasViewedBoostShotTutorial) && Save.LoadBool(hasViewedBoostShotTutorial)))
         {
-            howToPlayManager?.SendMessage("StartBoostShotTutorial", SendMessageOptions.DontRequireReceiver);
+            howToPlayManager?.StartBoostShotTutorial();
             FadeOutBlackBg();
         }
         else if (pendingTutorial && TutorialWillStartIntro())
@@ -228,12 +232,12 @@ public partial class zk_GameManager : Behaviour
     private bool TutorialWillStartIntro() => howToPlayManager != null && !howToPlayManager.destroyed
         && (howToPlayManager is not Frostline.Game.Tutorial.ITutorialGate gate || gate.WillStartIntro());
 
-    private void FadeOutBlackBg() => blackBg?.SendMessage("FadeAlphaToTransparent", 0.1f, SendMessageOptions.DontRequireReceiver);
+    private void FadeOutBlackBg() => blackBg?.FadeAlphaToTransparent(0.1f);
 
     private void SetDayLabel(int day)
     {
         dayLabelText = "Day " + day;
-        dayLabel?.SendMessage("SetText", dayLabelText, SendMessageOptions.DontRequireReceiver);
+        UIGraphics.SetText(dayLabel, dayLabelText);
     }
 
     public void completeLevel()
@@ -255,7 +259,7 @@ public partial class zk_GameManager : Behaviour
 
     public void loseLevel()
     {
-        levelCompleteHUD?.SendMessage("ShowKeepGoingPanel", SendMessageOptions.DontRequireReceiver);
+        levelCompleteHUD?.ShowKeepGoingPanel();
         var enemies = GameObject.FindGameObjectsWithTag("Enemy");
         for (int i = 0; i < enemies.Length; i++) enemies[i].SendMessage("setSpecial", 3, SendMessageOptions.DontRequireReceiver);
     }
@@ -271,7 +275,7 @@ public partial class zk_GameManager : Behaviour
         if (loadingScreen != null && !loadingScreen.destroyed)
         {
             loadingScreen.gameObject.SetActive(true);
-            loadingScreen.SendMessage("Show", SendMessageOptions.DontRequireReceiver);
+            loadingScreen.Show();
         }
         else
         {
@@ -284,7 +288,7 @@ public partial class zk_GameManager : Behaviour
 
     public void GoHome() => despawnAll?.DespawnAll();
 
-    public void HideLoadingScreen() => loadingScreen?.SendMessage("Hide", SendMessageOptions.DontRequireReceiver);
+    public void HideLoadingScreen() => loadingScreen?.Hide();
 
     public void selectLevel(int level) => currentLevel = level;
 
@@ -298,7 +302,7 @@ public partial class zk_GameManager : Behaviour
     public void ViewedTutorialComplete()
     {
         analyticsEvent?.Invoke("tutorial_complete", currentLevel);
-        dailyRewardManager?.SendMessage("CreateRewardNotifcation", SendMessageOptions.DontRequireReceiver);
+        dailyRewardManager?.CreateRewardNotifcation();
         Save.Save(hasViewedTutorial, true);
     }
 
@@ -320,7 +324,7 @@ public partial class zk_GameManager : Behaviour
     public void SaveGold(int amount)
     {
         Save.Save(goldPersistanceString, GetTotalGold() + amount);
-        goldDisplay?.SendMessage("UpdateGoldDisplay", SendMessageOptions.DontRequireReceiver);
+        goldDisplay?.UpdateGoldDisplay();
     }
 
     public int GetTotalRubies() => Save.LoadInt(rubiesPersistanceString, 0);
@@ -328,14 +332,16 @@ public partial class zk_GameManager : Behaviour
     public void SaveRubies(int amount)
     {
         Save.Save(rubiesPersistanceString, GetTotalRubies() + amount);
-        rubyDisplay?.SendMessage("UpdateRubyDisplay", SendMessageOptions.DontRequireReceiver);
+        rubyDisplay?.UpdateRubyDisplay();
     }
 
     public void TogglePersistantMute(bool toggle)
     {
         Save.Save(muteEnabledPersistanceString, toggle);
         muteEnabled = toggle;
-        soundManager?.SendMessage(toggle ? "PauseMusicAllMusic" : "ResumeAllMusic", SendMessageOptions.DontRequireReceiver);
+        var sound = soundManager ?? zk_SoundManager.instance;
+        if (toggle) sound?.PauseMusicAllMusic();
+        else sound?.ResumeAllMusic();
     }
 
     public void TogglePersistantHaptics(bool toggle)

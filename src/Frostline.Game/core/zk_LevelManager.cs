@@ -1,5 +1,6 @@
 using Frostline.Engine;
 using Frostline.Game.Combat;
+using Frostline.Game.Presentation;
 using Frostline.Game.Waves;
 
 namespace Frostline.Game.Core;
@@ -28,8 +29,7 @@ public class zk_LevelManager : Singleton<zk_LevelManager>
     public zk_WeaponController? weaponController;
     public zk_WaveProgressBar? waveBarProgressBar;
     public int totalEnemiesKilled;
-    /// <summary>The power-up banner's UI fader.</summary>
-    public Behaviour? powerUpActivatedText;
+    public zk_TweenUI? powerUpActivatedText;
     public zk_FuryBar? furyBar;
 
     public event Action? levelCompleted;
@@ -207,11 +207,11 @@ public class zk_LevelManager : Singleton<zk_LevelManager>
         var banner = powerUpActivatedText.gameObject;
         banner.transform.localScale = System.Numerics.Vector3.Zero;
         banner.SetActive(true);
-        powerUpActivatedText.SendMessage("GrowSize", SendMessageOptions.DontRequireReceiver);
+        powerUpActivatedText.GrowSize();
         gameObject.world.Timers.After(0.55f, FadePowerupText, owner: this);
     }
 
-    private void FadePowerupText() => powerUpActivatedText?.SendMessage("FadeOut", 1f, SendMessageOptions.DontRequireReceiver);
+    private void FadePowerupText() => powerUpActivatedText?.FadeAlphaToTransparent(1f);
 
     // Kept for controls bound in the scene.
     public void Play() { }

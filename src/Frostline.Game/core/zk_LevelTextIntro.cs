@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frostline.Engine;
+using Frostline.Game.Presentation;
 
 namespace Frostline.Game.Core;
 
@@ -11,9 +12,9 @@ public class zk_LevelTextIntro : LevelIntro
 {
     public float time = 5f;
     public GameObject? dayIntro, beginIntro;
-    /// <summary>The texts receive "SetText"; the numbers are also kept in <see cref="dayNumber"/> and <see cref="hourNumber"/>.</summary>
+    /// <summary>The number texts; the numbers are also kept in <see cref="dayNumber"/> and <see cref="hourNumber"/>.</summary>
     public GameObject? dayNumberText, hourNumberText;
-    public Behaviour? backgroundBg, sliderDayBg, sliderBeginBg;
+    public zk_TweenUI? backgroundBg, sliderDayBg, sliderBeginBg;
     public GameObject? backgroundBgBegin, backgroundBgDay;
     public GameObject? backgroundBgBeginObject, backgroundBgDayObject;
     private float centerX, centerY;
@@ -57,12 +58,12 @@ public class zk_LevelTextIntro : LevelIntro
         var gm = zk_GameManager.Instance;
         if (gm != null) day = gm.CurrentLevel;
         (dayNumber, hourNumber) = WorldAndStage(day);
-        dayNumberText?.SendMessage("SetText", dayNumber.ToString(), SendMessageOptions.DontRequireReceiver);
-        hourNumberText?.SendMessage("SetText", hourNumber.ToString(), SendMessageOptions.DontRequireReceiver);
+        UIGraphics.SetText(dayNumberText, dayNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        UIGraphics.SetText(hourNumberText, hourNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-        gm?.soundManager?.SendMessage("PlayIntroSound", SendMessageOptions.DontRequireReceiver);
+        (gm?.soundManager ?? zk_SoundManager.instance)?.PlayIntroTune();
 
-        backgroundBg?.SendMessage("FadeOut", 1f, SendMessageOptions.DontRequireReceiver);
+        backgroundBg?.FadeAlphaToTransparent(1f);
         backgroundBgBegin?.SetActive(true);
         backgroundBgDay?.SetActive(true);
         backgroundBgBeginObject?.SetActive(true);
@@ -106,23 +107,23 @@ public class zk_LevelTextIntro : LevelIntro
     public void UpdateBgSlider(float value)
     {
         bandValue = value;
-        backgroundBgBegin?.SendMessage("SetValue", value, SendMessageOptions.DontRequireReceiver);
-        backgroundBgDay?.SendMessage("SetValue", value, SendMessageOptions.DontRequireReceiver);
+        UIGraphics.SetValue(backgroundBgBegin, value);
+        UIGraphics.SetValue(backgroundBgDay, value);
     }
 
     private void IntroFinishing()
     {
         _finishing = true;
-        sliderDayBg?.SendMessage("FadeOut", 0.25f, SendMessageOptions.DontRequireReceiver);
-        sliderBeginBg?.SendMessage("FadeOut", 0.25f, SendMessageOptions.DontRequireReceiver);
+        sliderDayBg?.FadeAlphaToTransparent(0.25f);
+        sliderBeginBg?.FadeAlphaToTransparent(0.25f);
     }
 
     private void TextIntroCompleted()
     {
         running = false;
         ResetPositions();
-        sliderDayBg?.SendMessage("FadeIn", 0.25f, SendMessageOptions.DontRequireReceiver);
-        sliderBeginBg?.SendMessage("FadeIn", 0.25f, SendMessageOptions.DontRequireReceiver);
+        sliderDayBg?.FadeAlphaToOpaque(0.25f);
+        sliderBeginBg?.FadeAlphaToOpaque(0.25f);
         SafelyCallIntroCompleted();
     }
 }

@@ -1,12 +1,13 @@
 using Frostline.Engine;
 using Frostline.Game.Core;
+using Frostline.Game.Presentation;
 
 namespace Frostline.Game.Waves;
 
 /// <summary>How much of the day's spawning is done: the slider eases to the new share after each spawn.</summary>
 public class zk_WaveProgressBar : Behaviour
 {
-    /// <summary>The slider's object; receives "SetValue" on every change. The value is kept in <see cref="sliderValue"/>.</summary>
+    /// <summary>The slider's object; the value is also kept in <see cref="sliderValue"/>.</summary>
     public GameObject? waveProgressSlider;
     public bool progressing;
     protected zk_LevelManager? m_LevelManager;
@@ -60,6 +61,6 @@ public class zk_WaveProgressBar : Behaviour
     {
         // Bosses are not counted, so the share passes 1 on boss days; the slider stays within its range.
         sliderValue = Mathf.Clamp01(value);
-        waveProgressSlider?.SendMessage("SetValue", sliderValue, SendMessageOptions.DontRequireReceiver);
+        UIGraphics.SetValue(waveProgressSlider, sliderValue);
     }
 }

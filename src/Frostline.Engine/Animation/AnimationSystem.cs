@@ -1,0 +1,101 @@
+namespace Frostline.Engine;
+
+/// <summary>
+/// Updates the world's animators and clip players once per frame after Update, and writes their bone poses
+/// when <see cref="applyPoses"/> is set (the desktop sets it; headless runs skip the work).
+/// </summary>
+public sealed class AnimationSystem : IFrameSystem
+{
+    private readonly List<Animator?> _animators = new();
+    private readonly List<Animation?> _players = new();
+    private bool _holes;
+
+    /// <summary>Whether clips pose the bones of the animated objects.</summary>
+    public bool applyPoses { get; set; }
+
+    public int animatorCount { get; private set; }
+    public int playerCount { get; private set; }
+
+    internal void Register(Animator a)
+    {
+        if (a.system == this) return;
+        a.system = this;
+        a.registryIndex = _animators.Count;
+        _animators.Add(a);
+        animatorCount++;
+    }
+
+    internal void Unregister(Animator a)
+    {
+        if (a.system != this) return;
+        _animators[a.registryIndex] = null;
+        a.system = null;
+        a.registryIndex = -1;
+        animatorCount--;
+        _holes = true;
+    }
+
+    internal void Register(Animation a)
+    {
+        if (a.system == this) return;
+        a.system = this;
+        a.registryIndex = _players.Count;
+        _players.Add(a);
+        playerCount++;
+    }
+
+    internal void Unregister(Animation a)
+    {
+        if (a.system != this) return;
+        _players[a.registryIndex] = null;
+        a.system = null;
+        a.registryIndex = -1;
+        playerCount--;
+        _holes = true;
+    }
+
+    public void Frame(float deltaTime, float unscaledDeltaTime)
+    {
+        // Entries added during the loop run from the next frame; removed ones leave holes closed afterwards.
+        int n = _animators.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var a = _animators[i];
+            if (a == null) continue;
+            a.Update(a.updateMode == AnimatorUpdateMode.UnscaledTime ? unscaledDeltaTime : deltaTime);
+            if (applyPoses && a.system == this && !a.destroyed) a.WritePose(a.rig ??= new PoseRig(a.transform));
+        }
+        n = _players.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var p = _players[i];
+            if (p == null) continue;
+            p.Step(p.updateMode == AnimatorUpdateMode.UnscaledTime ? unscaledDeltaTime : deltaTime);
+            if (applyPoses && p.system == this && !p.destroyed) p.WritePose(p.rig ??= new PoseRig(p.transform));
+        }
+        if (_holes) Compact();
+    }
+
+    private void Compact()
+    {
+        _holes = false;
+        int w = 0;
+        for (int i = 0; i < _animators.Count; i++)
+        {
+            var a = _animators[i];
+            if (a == null) continue;
+            a.registryIndex = w;
+            _animators[w++] = a;
+        }
+        _animators.RemoveRange(w, _animators.Count - w);
+        w = 0;
+        for (int i = 0; i < _players.Count; i++)
+        {
+            var p = _players[i];
+            if (p == null) continue;
+            p.registryIndex = w;
+            _players[w++] = p;
+        }
+        _players.RemoveRange(w, _players.Count - w);
+    }
+}

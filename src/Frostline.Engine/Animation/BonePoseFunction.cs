@@ -1,0 +1,4 @@
+namespace Frostline.Engine;
+
+/// <summary>A procedural bone pose as a function of normalised clip time.</summary>
+public delegate BonePose BonePoseFunction(float normalizedTime);

@@ -1,0 +1,153 @@
+using System.Numerics;
+
+namespace Frostline.Engine;
+
+/// <summary>
+/// Moves the world's navigation agents once per frame over the walkable area the scene sets, keeping them apart
+/// from each other.
+/// </summary>
+public sealed class NavigationWorld : IFrameSystem
+{
+    private readonly World _world;
+    private readonly List<NavMeshAgent> _agents = new();
+    private readonly List<Vector3> _positions = new();
+    private int _areaVersion;
+
+    public NavigationWorld(World world) => _world = world;
+
+    /// <summary>Where agents may walk; empty means anywhere.</summary>
+    public WalkableArea area { get; } = new();
+
+    public int agentCount => _agents.Count;
+
+    internal void Register(NavMeshAgent a)
+    {
+        if (a.navigation == this) return;
+        a.navigation = this;
+        a.registryIndex = _agents.Count;
+        _agents.Add(a);
+    }
+
+    internal void Unregister(NavMeshAgent a)
+    {
+        if (a.navigation != this) return;
+        int last = _agents.Count - 1;
+        int i = a.registryIndex;
+        if (i != last)
+        {
+            _agents[i] = _agents[last];
+            _agents[i].registryIndex = i;
+        }
+        _agents.RemoveAt(last);
+        a.registryIndex = -1;
+        a.navigation = null;
+    }
+
+    public bool SamplePosition(Vector3 source, out NavMeshHit hit, float maxDistance)
+    {
+        var p = area.ClosestPoint(source);
+        float d = Vector3.Distance(p, source);
+        hit = new NavMeshHit { position = p, distance = d, hit = d <= maxDistance };
+        return hit.hit;
+    }
+
+    public void Frame(float deltaTime, float unscaledDeltaTime) => Step(deltaTime);
+
+    /// <summary>Moves every active agent by one step of the given length.</summary>
+    public void Step(float dt)
+    {
+        if (dt <= 0f || _agents.Count == 0) return;
+        if (_areaVersion != area.version)
+        {
+            _areaVersion = area.version;
+            for (int i = 0; i < _agents.Count; i++) _agents[i].AreaChanged();
+        }
+        _positions.Clear();
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            var a = _agents[i];
+            var pos = a.transform.position;
+            _positions.Add(pos + Steer(a, pos, dt) * dt);
+        }
+        Separate();
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            var a = _agents[i];
+            var from = a.transform.position;
+            var to = area.ClosestPoint(_positions[i]);
+            to.Y = from.Y;
+            a.velocity = NavMeshAgent.Ground(to - from) / dt;
+            if (a.updatePosition && to != from) a.transform.position = to;
+            if (a.updateRotation) Turn(a, dt);
+        }
+    }
+
+    private static Vector3 Steer(NavMeshAgent a, Vector3 pos, float dt)
+    {
+        var desired = Vector3.Zero;
+        float remaining = 0f;
+        if (a.hasPath)
+        {
+            var to = NavMeshAgent.Ground(a.steeringTarget - pos);
+            remaining = to.Length();
+            float travel = remaining - a.stoppingDistance;
+            if (!a.isStopped && travel > 1e-4f && a.speed > 0f)
+            {
+                float s = a.speed;
+                if (a.autoBraking && a.acceleration > 0f) s = MathF.Min(s, MathF.Sqrt(2f * a.acceleration * travel));
+                desired = to / remaining * s;
+            }
+        }
+        a.desiredVelocity = desired;
+        if (desired != Vector3.Zero) a.steering = desired;
+        var v = NavMeshAgent.Ground(a.velocity);
+        var dv = desired - v;
+        float maxDv = a.acceleration * dt;
+        float dvl = dv.Length();
+        v = dvl <= maxDv || maxDv <= 0f ? desired : v + dv * (maxDv / dvl);
+        // Never past the point where it should stop.
+        if (a.hasPath && desired != Vector3.Zero)
+        {
+            float step = v.Length() * dt;
+            float travel = remaining - a.stoppingDistance;
+            if (step > travel && step > 0f) v *= travel / step;
+        }
+        return v;
+    }
+
+    /// <summary>Pushes overlapping agents apart; the one with the lower priority value moves less.</summary>
+    private void Separate()
+    {
+        int n = _agents.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var ai = _agents[i];
+            for (int j = i + 1; j < n; j++)
+            {
+                var aj = _agents[j];
+                var d = NavMeshAgent.Ground(_positions[j] - _positions[i]);
+                float min = ai.radius + aj.radius;
+                float dist2 = d.LengthSquared();
+                if (dist2 >= min * min) continue;
+                float dist = MathF.Sqrt(dist2);
+                var dir = dist > 1e-5f ? d / dist : new Vector3(i < j ? 1f : -1f, 0f, 0f);
+                float overlap = min - dist;
+                float shareI = ai.avoidancePriority == aj.avoidancePriority ? 0.5f : ai.avoidancePriority > aj.avoidancePriority ? 0.8f : 0.2f;
+                // Agents that stand still hold their place against those walking in.
+                bool iMoving = ai.desiredVelocity != Vector3.Zero, jMoving = aj.desiredVelocity != Vector3.Zero;
+                if (iMoving != jMoving) shareI = iMoving ? 0.9f : 0.1f;
+                _positions[i] -= dir * (overlap * shareI);
+                _positions[j] += dir * (overlap * (1f - shareI));
+            }
+        }
+    }
+
+    private static void Turn(NavMeshAgent a, float dt)
+    {
+        var look = a.desiredVelocity != Vector3.Zero ? a.desiredVelocity : a.velocity;
+        if (look.LengthSquared() < 1e-4f) return;
+        var t = a.transform;
+        var target = QuaternionMath.LookRotation(Vector3.Normalize(look), VectorMath.Up);
+        t.rotation = QuaternionMath.RotateTowards(t.rotation, target, a.angularSpeed * dt);
+    }
+}

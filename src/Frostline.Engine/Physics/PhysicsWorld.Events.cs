@@ -1,0 +1,199 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+
+namespace Frostline.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private struct LiveContact
+    {
+        public ColliderShape a, b;
+        public int idA, idB;
+        public Vector3 velocityA, velocityB;
+        public bool begunThisStep, ended;
+    }
+
+    private struct TriggerPair
+    {
+        public Collider a, b;
+        public int idA, idB;
+    }
+
+    private readonly Dictionary<Arbiter, LiveContact> _live = new();
+    private readonly List<Arbiter> _begun = new();
+    private readonly List<LiveContact> _ended = new();
+    private Dictionary<long, TriggerPair> _pairs = new();
+    private Dictionary<long, TriggerPair> _pairsNext = new();
+    private readonly List<TriggerPair> _enterList = new();
+    private readonly List<TriggerPair> _exitList = new();
+    // Records are reused round a ring, so one kept for a while by a receiver stays intact for the next many contacts.
+    private readonly Collision[] _collisions = MakeRing(32);
+    private int _nextCollision;
+    private readonly ContactPoint[] _points = new ContactPoint[4];
+
+    // Called inside the library's step (both bodies report one arbiter): record only, deliver afterwards.
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        if (_live.ContainsKey(arbiter)) return;
+        ref var data = ref arbiter.Handle.Data;
+        if (!_shapesById.TryGetValue(data.Key.Key1, out var s1) || !_shapesById.TryGetValue(data.Key.Key2, out var s2)) return;
+        if (s1.RigidBody != arbiter.Body1) (s1, s2) = (s2, s1);
+        _live[arbiter] = new LiveContact
+        {
+            a = s1, b = s2, idA = s1.collider.id, idB = s2.collider.id,
+            velocityA = arbiter.Body1.Velocity.ToNumerics(), velocityB = arbiter.Body2.Velocity.ToNumerics(),
+            begunThisStep = true,
+        };
+        _begun.Add(arbiter);
+    }
+
+    private void OnEndCollide(Arbiter arbiter)
+    {
+        if (!_live.Remove(arbiter, out var c)) return;
+        c.ended = true;
+        _ended.Add(c);
+        if (c.begunThisStep) _begun.Remove(arbiter);
+    }
+
+    private bool Alive(ColliderShape s, int id) => s.collider.physics == this && s.collider.shape == s && s.collider.id == id;
+
+    private void DeliverContacts()
+    {
+        for (int i = 0; i < _begun.Count; i++)
+        {
+            var arbiter = _begun[i];
+            if (!_live.TryGetValue(arbiter, out var c)) continue;
+            c.begunThisStep = false;
+            _live[arbiter] = c;
+            int n = 0;
+            if (!arbiter.Handle.IsZero)
+            {
+                ref var data = ref arbiter.Handle.Data;
+                var origin = arbiter.Body1.Position.ToNumerics();
+                uint mask = data.UsageMask;
+                if ((mask & ContactData.MaskContact0) != 0) _points[n++] = Point(origin, data.Contact0, c);
+                if ((mask & ContactData.MaskContact1) != 0) _points[n++] = Point(origin, data.Contact1, c);
+                if ((mask & ContactData.MaskContact2) != 0) _points[n++] = Point(origin, data.Contact2, c);
+                if ((mask & ContactData.MaskContact3) != 0) _points[n++] = Point(origin, data.Contact3, c);
+            }
+            SendCollision("OnCollisionEnter", c, n);
+        }
+        _begun.Clear();
+        for (int i = 0; i < _ended.Count; i++) SendCollision("OnCollisionExit", _ended[i], 0);
+        _ended.Clear();
+    }
+
+    // The library's normal points from the first body toward the second; stored here as seen by the second.
+    private static ContactPoint Point(Vector3 origin, in ContactData.Contact contact, in LiveContact c)
+        => new(origin + contact.RelativePosition1.ToNumerics(), contact.Normal.ToNumerics(), c.b.collider, c.a.collider, 0f);
+
+    private void SendCollision(string message, in LiveContact c, int pointCount)
+    {
+        // Second collider's side: the normal as stored.
+        if (Alive(c.b, c.idB) && Alive(c.a, c.idA))
+        {
+            var col = NextCollision();
+            col.collider = c.a.collider;
+            col.relativeVelocity = c.velocityA - c.velocityB;
+            col.impulse = Vector3.Zero;
+            col.SetContacts(_points.AsSpan(0, pointCount));
+            Send(c.b.collider, message, col);
+        }
+        // First collider's side: flip the normals and swap the roles.
+        if (Alive(c.a, c.idA) && Alive(c.b, c.idB))
+        {
+            for (int i = 0; i < pointCount; i++)
+            {
+                var p = _points[i];
+                _points[i] = new ContactPoint(p.point, -p.normal, c.a.collider, c.b.collider, p.separation);
+            }
+            var col = NextCollision();
+            col.collider = c.b.collider;
+            col.relativeVelocity = c.velocityB - c.velocityA;
+            col.impulse = Vector3.Zero;
+            col.SetContacts(_points.AsSpan(0, pointCount));
+            Send(c.a.collider, message, col);
+        }
+    }
+
+    private static Collision[] MakeRing(int n)
+    {
+        var r = new Collision[n];
+        for (int i = 0; i < n; i++) r[i] = new Collision();
+        return r;
+    }
+
+    private Collision NextCollision()
+    {
+        var c = _collisions[_nextCollision];
+        _nextCollision = (_nextCollision + 1) % _collisions.Length;
+        return c;
+    }
+
+    /// <summary>To the collider's object, and to its body's object when that is another one.</summary>
+    private static void Send<T>(Collider self, string message, T arg)
+    {
+        var go = self.gameObject;
+        go.SendMessage(message, arg, SendMessageOptions.DontRequireReceiver);
+        var rb = self.attached;
+        if (rb != null && rb.gameObject != go && !rb.destroyed) rb.gameObject.SendMessage(message, arg, SendMessageOptions.DontRequireReceiver);
+    }
+
+    private void UpdateTriggers()
+    {
+        var next = _pairsNext;
+        next.Clear();
+        for (int i = 0; i < _triggers.Count; i++)
+        {
+            var t = _triggers[i];
+            var ts = t.shape;
+            if (ts == null) continue;
+            var box = ts.WorldBoundingBox;
+            _proxies.Clear();
+            jitter.DynamicTree.Query(_proxies, box);
+            for (int k = 0; k < _proxies.Count; k++)
+            {
+                if (_proxies[k] is not ColliderShape os) continue;
+                var o = os.collider;
+                if (o == t) continue;
+                var ta = t.attached;
+                var oa = o.attached;
+                if (ta == null && oa == null) continue;
+                if (ta != null && ta == oa) continue;
+                if (LayersIgnored(t, o)) continue;
+                long key = t.id < o.id ? ((long)t.id << 32) | (uint)o.id : ((long)o.id << 32) | (uint)t.id;
+                if (next.ContainsKey(key)) continue;
+                var bt = ts.RigidBody;
+                var bo = os.RigidBody;
+                if (!NarrowPhase.Overlap(ts, os, bt.Orientation, bo.Orientation, bt.Position, bo.Position)) continue;
+                next[key] = new TriggerPair { a = t, b = o, idA = t.id, idB = o.id };
+            }
+        }
+        _proxies.Clear();
+
+        foreach (var kv in next)
+            if (!_pairs.ContainsKey(kv.Key)) _enterList.Add(kv.Value);
+        foreach (var kv in _pairs)
+        {
+            if (next.ContainsKey(kv.Key)) continue;
+            var p = kv.Value;
+            // A collider switched off or removed while inside leaves silently.
+            if (p.a.physics == this && p.a.id == p.idA && p.a.shape != null && p.b.physics == this && p.b.id == p.idB && p.b.shape != null)
+                _exitList.Add(p);
+        }
+        _pairsNext = _pairs;
+        _pairs = next;
+
+        for (int i = 0; i < _enterList.Count; i++) SendTrigger("OnTriggerEnter", _enterList[i]);
+        _enterList.Clear();
+        for (int i = 0; i < _exitList.Count; i++) SendTrigger("OnTriggerExit", _exitList[i]);
+        _exitList.Clear();
+    }
+
+    private void SendTrigger(string message, in TriggerPair p)
+    {
+        if (p.a.physics == this && p.a.id == p.idA) Send(p.a, message, p.b);
+        if (p.b.physics == this && p.b.id == p.idB) Send(p.b, message, p.a);
+    }
+}

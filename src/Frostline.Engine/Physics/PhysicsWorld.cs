@@ -1,0 +1,658 @@
+using System.Numerics;
+using Frostline.Engine.Rendering;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace Frostline.Engine;
+
+/// <summary>
+/// The physics of one world on Jitter2: bodies, colliders, the fixed step, contact and trigger notifications, and
+/// queries. Kinematic bodies and static colliders follow their transforms; dynamic bodies move theirs. Queries first
+/// bring the simulation up to date with any transform moved since, so they see objects where they are now.
+/// </summary>
+public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
+{
+    public const int DefaultRaycastLayers = ~(1 << 2);
+    public const int AllLayers = -1;
+    public const int IgnoreRaycastLayer = 1 << 2;
+
+    private readonly World _world;
+    internal readonly JWorld jitter;
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _triggers = new();
+    private readonly Dictionary<ulong, ColliderShape> _shapesById = new();
+    private readonly string?[] _layerNames = new string?[32];
+    private readonly int[] _ignoreLayerMasks = new int[32];
+    private readonly Action<Arbiter> _onBeginCollide;
+    private readonly Action<Arbiter> _onEndCollide;
+    private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private readonly DynamicTree.RayCastFilterPost _rayPost;
+    private readonly List<IDynamicTreeProxy> _proxies = new();
+    private int _queryMask;
+    private bool _queryTriggers;
+    private bool _attachDirty;
+    private int _nextColliderId;
+    private bool _stepping;
+
+    internal int attachEpoch;
+    internal float stepLength = 0.02f;
+
+    /// <summary>Whether queries report trigger volumes when a query does not say.</summary>
+    public bool queriesHitTriggers { get; set; } = true;
+
+    public Vector3 gravity
+    {
+        get => jitter.Gravity.ToNumerics();
+        set => jitter.Gravity = value.ToJ();
+    }
+
+    public int bodyCount => _bodies.Count;
+    public int colliderCount => _colliders.Count;
+
+    public PhysicsWorld(World world)
+    {
+        _world = world;
+        jitter = new JWorld
+        {
+            Gravity = new JVector(0f, -9.81f, 0f),
+            BroadPhaseFilter = new PairFilter(this),
+        };
+        _onBeginCollide = OnBeginCollide;
+        _onEndCollide = OnEndCollide;
+        _rayPre = RayPre;
+        _rayPost = RayPost;
+        _layerNames[0] = "Default";
+        _layerNames[1] = "TransparentFX";
+        _layerNames[2] = "Ignore Raycast";
+        _layerNames[4] = "Water";
+        _layerNames[5] = "UI";
+    }
+
+    public void Dispose() => jitter.Dispose();
+
+    // ---- layers
+
+    internal static int BuiltInLayer(string name) => name switch
+    {
+        "Default" => 0, "TransparentFX" => 1, "Ignore Raycast" => 2, "Water" => 4, "UI" => 5, _ => -1,
+    };
+
+    internal static string BuiltInLayerName(int layer) => layer switch
+    {
+        0 => "Default", 1 => "TransparentFX", 2 => "Ignore Raycast", 4 => "Water", 5 => "UI", _ => "",
+    };
+
+    /// <summary>Names a layer (the scene sets up the game's layers).</summary>
+    public void SetLayerName(int layer, string name)
+    {
+        if ((uint)layer >= 32) throw new ArgumentOutOfRangeException(nameof(layer));
+        _layerNames[layer] = name;
+    }
+
+    public int NameToLayer(string name)
+    {
+        for (int i = 0; i < 32; i++) if (_layerNames[i] == name) return i;
+        return -1;
+    }
+
+    public string LayerToName(int layer) => (uint)layer < 32 ? _layerNames[layer] ?? "" : "";
+
+    /// <summary>Stops (or restarts) contacts between two layers; triggers between them stay silent too.</summary>
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        if ((uint)layer1 >= 32 || (uint)layer2 >= 32) throw new ArgumentOutOfRangeException(nameof(layer1));
+        if (ignore) { _ignoreLayerMasks[layer1] |= 1 << layer2; _ignoreLayerMasks[layer2] |= 1 << layer1; }
+        else { _ignoreLayerMasks[layer1] &= ~(1 << layer2); _ignoreLayerMasks[layer2] &= ~(1 << layer1); }
+    }
+
+    public bool GetIgnoreLayerCollision(int layer1, int layer2)
+        => (uint)layer1 < 32 && (uint)layer2 < 32 && (_ignoreLayerMasks[layer1] & (1 << layer2)) != 0;
+
+    private bool LayersIgnored(Collider a, Collider b)
+    {
+        int la = a.gameObject.layer, lb = b.gameObject.layer;
+        return (uint)la < 32 && (uint)lb < 32 && (_ignoreLayerMasks[la] & (1 << lb)) != 0;
+    }
+
+    // ---- registration
+
+    internal void Register(Rigidbody rb)
+    {
+        rb.physics = this;
+        rb.CreateBody(jitter);
+        rb.stepPosition = rb.lastPosition;
+        rb.body!.BeginCollide += _onBeginCollide;
+        rb.body.EndCollide += _onEndCollide;
+        rb.registryIndex = _bodies.Count;
+        _bodies.Add(rb);
+        MarkAttachmentsDirty();
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        if (rb.physics != this) return;
+        for (int i = rb.colliders.Count - 1; i >= 0; i--) Teardown(rb.colliders[i]);
+        rb.colliders.Clear();
+        rb.body!.BeginCollide -= _onBeginCollide;
+        rb.body.EndCollide -= _onEndCollide;
+        rb.ReleaseBody(jitter);
+        RemoveAt(_bodies, rb.registryIndex, static (b, i) => b.registryIndex = i);
+        rb.registryIndex = -1;
+        rb.physics = null;
+        MarkAttachmentsDirty();
+    }
+
+    internal void Register(Collider c)
+    {
+        c.physics = this;
+        c.id = ++_nextColliderId;
+        c.registryIndex = _colliders.Count;
+        _colliders.Add(c);
+        Build(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.physics != this) return;
+        Teardown(c);
+        RemoveAt(_colliders, c.registryIndex, static (x, i) => x.registryIndex = i);
+        c.registryIndex = -1;
+        c.physics = null;
+    }
+
+    internal void TriggerFlagChanged(Collider c)
+    {
+        Teardown(c);
+        Build(c);
+    }
+
+    internal void BodyModeChanged(Rigidbody rb)
+    {
+        rb.stepPosition = rb.lastPosition;
+        rb.kinematicVelocity = Vector3.Zero;
+        // Contacts of the old mode no longer apply; rebuilding the shapes drops them.
+        for (int i = rb.colliders.Count - 1; i >= 0; i--)
+        {
+            var c = rb.colliders[i];
+            Teardown(c);
+        }
+        MarkAttachmentsDirty();
+    }
+
+    private void MarkAttachmentsDirty()
+    {
+        attachEpoch++;
+        _attachDirty = true;
+    }
+
+    internal void Reattach(Collider c)
+    {
+        if (_attachDirty) RebuildAttachments();
+        c.attachEpoch = attachEpoch;
+    }
+
+    private static void RemoveAt<T>(List<T> list, int index, Action<T, int> setIndex)
+    {
+        int last = list.Count - 1;
+        if (index < 0 || index > last) return;
+        if (index != last)
+        {
+            list[index] = list[last];
+            setIndex(list[index], index);
+        }
+        list.RemoveAt(last);
+    }
+
+    /// <summary>The registered body a collider belongs to; pending when a body above it is about to register.</summary>
+    private Rigidbody? Resolve(Collider c, out bool pending)
+    {
+        pending = false;
+        for (var t = c.transform; t != null; t = t.parent)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody>();
+            if (rb == null) continue;
+            if (rb.physics == this) return rb;
+            if (!rb.destroyed && t.gameObject.activeInHierarchy) { pending = true; return null; }
+        }
+        return null;
+    }
+
+    private void Build(Collider c)
+    {
+        var rb = Resolve(c, out bool pending);
+        c.attachEpoch = attachEpoch;
+        if (pending)
+        {
+            // The body on this object has not woken yet; build once it has.
+            _attachDirty = true;
+            return;
+        }
+        var t = c.transform;
+        c.attached = rb;
+        c.lastParent = t.parent;
+        c.lastVersion = t.version;
+        var scale = t.lossyScale;
+        c.builtScale = scale;
+        var inner = c.CreateInnerShape(scale);
+        if (rb != null)
+        {
+            LocalPose(c, rb, out var lp, out var lr);
+            var shape = new ColliderShape(c, inner, lp.ToJ(), lr.ToJMatrix());
+            c.shape = shape;
+            rb.body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            rb.colliders.Add(c);
+            rb.ApplyMass();
+        }
+        else
+        {
+            var body = jitter.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            body.Position = t.position.ToJ();
+            body.Orientation = t.rotation.ToJ();
+            var shape = new ColliderShape(c, inner, (c.LocalCenter * scale).ToJ(), c.LocalShapeRotation.ToJMatrix());
+            c.shape = shape;
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.staticBody = body;
+        }
+        _shapesById[c.shape.ShapeId] = c.shape;
+        if (c.isTrigger)
+        {
+            c.triggerIndex = _triggers.Count;
+            _triggers.Add(c);
+        }
+    }
+
+    private void Teardown(Collider c)
+    {
+        var shape = c.shape;
+        if (shape == null) return;
+        _shapesById.Remove(shape.ShapeId);
+        if (c.triggerIndex >= 0)
+        {
+            RemoveAt(_triggers, c.triggerIndex, static (x, i) => x.triggerIndex = i);
+            c.triggerIndex = -1;
+        }
+        var rb = c.attached;
+        if (rb != null && rb.body != null)
+        {
+            rb.body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            rb.colliders.Remove(c);
+            rb.ApplyMass();
+        }
+        if (c.staticBody != null)
+        {
+            jitter.Remove(c.staticBody);
+            c.staticBody = null;
+        }
+        c.shape = null;
+        c.attached = null;
+        c.lastVersion = int.MinValue;
+    }
+
+    private void RebuildAttachments()
+    {
+        _attachDirty = false;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            var rb = Resolve(c, out bool pending);
+            if (c.shape == null || rb != c.attached || pending)
+            {
+                Teardown(c);
+                Build(c);
+            }
+            c.attachEpoch = attachEpoch;
+        }
+    }
+
+    /// <summary>Pose of a collider's shape in its body's frame.</summary>
+    private static void LocalPose(Collider c, Rigidbody rb, out Vector3 position, out Quaternion rotation)
+    {
+        var t = c.transform;
+        var inv = Quaternion.Inverse(rb.lastRotation);
+        position = Vector3.Transform(t.TransformPoint(c.LocalCenter) - rb.lastPosition, inv);
+        rotation = Quaternion.Normalize(inv * t.rotation * c.LocalShapeRotation);
+    }
+
+    // ---- synchronisation
+
+    /// <summary>Brings bodies and colliders to their transforms now (queries do this themselves).</summary>
+    public void SyncTransforms()
+    {
+        if (_stepping) return;
+        Sync(0f);
+    }
+
+    private void Sync(float stepDt)
+    {
+        if (_attachDirty) RebuildAttachments();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var t = rb.transform;
+            int v = t.version;
+            if (v != rb.lastVersion)
+            {
+                rb.lastVersion = v;
+                var p = t.position;
+                var r = t.rotation;
+                if (p != rb.lastPosition || r != rb.lastRotation)
+                {
+                    rb.lastPosition = p;
+                    rb.lastRotation = r;
+                    var body = rb.body!;
+                    body.Position = p.ToJ();
+                    body.Orientation = r.ToJ();
+                    rb.Wake();
+                }
+            }
+            if (stepDt > 0f && rb.isKinematic)
+            {
+                rb.kinematicVelocity = (rb.lastPosition - rb.stepPosition) / stepDt;
+                rb.stepPosition = rb.lastPosition;
+            }
+        }
+        for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
+    }
+
+    private void SyncCollider(Collider c)
+    {
+        var shape = c.shape;
+        if (shape == null) return;
+        var t = c.transform;
+        int v = t.version;
+        if (v == c.lastVersion) return;
+        c.lastVersion = v;
+        if (t.parent != c.lastParent || t.lossyScale != c.builtScale)
+        {
+            Teardown(c);
+            Build(c);
+            return;
+        }
+        var rb = c.attached;
+        if (rb != null)
+        {
+            LocalPose(c, rb, out var lp, out var lr);
+            var jp = lp.ToJ();
+            var cur = shape.Translation;
+            if (MathF.Abs(cur.X - jp.X) + MathF.Abs(cur.Y - jp.Y) + MathF.Abs(cur.Z - jp.Z) > 1e-6f || !SameRotation(shape.Transformation, lr))
+            {
+                shape.Translation = jp;
+                shape.Transformation = lr.ToJMatrix();
+                shape.UpdateWorldBoundingBox(0f);
+                jitter.DynamicTree.Update(shape);
+                rb.Wake();
+            }
+        }
+        else if (c.staticBody != null)
+        {
+            var body = c.staticBody;
+            var p = t.position.ToJ();
+            var r = t.rotation.ToJ();
+            if (body.Position != p || body.Orientation != r)
+            {
+                body.Position = p;
+                body.Orientation = r;
+            }
+        }
+    }
+
+    private static bool SameRotation(in JMatrix m, Quaternion q)
+    {
+        var n = q.ToJMatrix();
+        return MathF.Abs(m.M11 - n.M11) + MathF.Abs(m.M22 - n.M22) + MathF.Abs(m.M33 - n.M33)
+             + MathF.Abs(m.M12 - n.M12) + MathF.Abs(m.M13 - n.M13) + MathF.Abs(m.M23 - n.M23) < 1e-6f;
+    }
+
+    // ---- the step
+
+    public void FixedStep(float fixedDeltaTime)
+    {
+        if (fixedDeltaTime <= 0f) return;
+        stepLength = fixedDeltaTime;
+        Sync(fixedDeltaTime);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.body!;
+            if (rb.isKinematic)
+            {
+                body.Velocity = rb.kinematicVelocity.ToJ();
+                continue;
+            }
+            if (rb.pendingDeltaV != Vector3.Zero || rb.pendingAcceleration != Vector3.Zero)
+            {
+                body.Velocity = (body.Velocity.ToNumerics() + rb.pendingDeltaV + rb.pendingAcceleration * fixedDeltaTime).ToJ();
+                rb.pendingDeltaV = rb.pendingAcceleration = Vector3.Zero;
+            }
+            if (rb.pendingAngularDeltaV != Vector3.Zero || rb.pendingTorque != Vector3.Zero)
+            {
+                body.AngularVelocity = (body.AngularVelocity.ToNumerics() + rb.pendingAngularDeltaV + rb.pendingTorque * fixedDeltaTime).ToJ();
+                rb.pendingAngularDeltaV = rb.pendingTorque = Vector3.Zero;
+            }
+        }
+        _stepping = true;
+        try { jitter.Step(fixedDeltaTime, false); }
+        finally { _stepping = false; }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.body!;
+            if (rb.isKinematic)
+            {
+                // Held where its transform says; the velocity only served the contacts.
+                body.Position = rb.lastPosition.ToJ();
+                body.Orientation = rb.lastRotation.ToJ();
+                body.Velocity = default;
+                continue;
+            }
+            if (!body.IsActive) continue;
+            var p = body.Position.ToNumerics();
+            var r = body.Orientation.ToNumerics();
+            if (p == rb.lastPosition && r == rb.lastRotation) continue;
+            rb.lastPosition = p;
+            rb.lastRotation = r;
+            rb.transform.SetPositionAndRotation(p, r);
+            rb.lastVersion = rb.transform.version;
+        }
+        UpdateTriggers();
+        DeliverContacts();
+    }
+
+    // ---- queries
+
+    private bool ResolveTriggers(QueryTriggerInteraction q)
+        => q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && queriesHitTriggers);
+
+    private bool Accept(Collider c)
+    {
+        int layer = c.gameObject.layer;
+        if ((uint)layer < 32 && (_queryMask & (1 << layer)) == 0) return false;
+        return _queryTriggers || !c.isTrigger;
+    }
+
+    private bool RayPre(IDynamicTreeProxy proxy) => proxy is ColliderShape s && Accept(s.collider);
+
+    // A ray that starts inside a collider does not report it (eyes inside a head look out of it).
+    private static bool RayPost(DynamicTree.RayCastResult result) => result.Lambda > 0f;
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        hitInfo = default;
+        float len = direction.Length();
+        if (!(len > 1e-12f) || !(maxDistance > 0f) || !IsFinite(origin)) return false;
+        var dir = direction / len;
+        SyncTransforms();
+        _queryMask = layerMask;
+        _queryTriggers = ResolveTriggers(queryTriggerInteraction);
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        bool hit = float.IsPositiveInfinity(maxDistance)
+            ? jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), _rayPre, _rayPost, out proxy, out normal, out lambda)
+            : jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
+        if (!hit || proxy is not ColliderShape s) return false;
+        hitInfo = new RaycastHit
+        {
+            collider = s.collider,
+            distance = lambda,
+            point = origin + dir * lambda,
+            normal = normal.ToNumerics(),
+        };
+        return true;
+    }
+
+    public bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => Raycast(ray.origin, ray.direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
+
+    /// <summary>Every collider along a ray, nearest first, into a buffer; returns how many were written.</summary>
+    public int RaycastNonAlloc(Ray ray, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        float len = ray.direction.Length();
+        if (!(len > 1e-12f) || !(maxDistance > 0f) || results.Length == 0) return 0;
+        var dir = ray.direction / len;
+        SyncTransforms();
+        _queryMask = layerMask;
+        _queryTriggers = ResolveTriggers(queryTriggerInteraction);
+        var o = ray.origin.ToJ();
+        var d = dir.ToJ();
+        _proxies.Clear();
+        jitter.DynamicTree.Query(_proxies, o, d);
+        int n = 0;
+        for (int i = 0; i < _proxies.Count; i++)
+        {
+            if (_proxies[i] is not ColliderShape s || !Accept(s.collider)) continue;
+            if (!s.RayCast(o, d, out JVector normal, out float lambda) || !(lambda > 0f) || lambda > maxDistance) continue;
+            var hit = new RaycastHit { collider = s.collider, distance = lambda, point = ray.origin + dir * lambda, normal = normal.ToNumerics() };
+            // Insertion keeps the buffer sorted and holds the nearest when it is full.
+            int j = n < results.Length ? n++ : n - 1;
+            if (j == n - 1 && n == results.Length && results[j].collider != null && results[j].distance <= lambda) continue;
+            while (j > 0 && results[j - 1].distance > lambda) { results[j] = results[j - 1]; j--; }
+            results[j] = hit;
+        }
+        _proxies.Clear();
+        return n;
+    }
+
+    private RaycastHit[] _allBuffer = new RaycastHit[16];
+
+    /// <summary>Every collider along a ray, nearest first (allocates the result).</summary>
+    public RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        while (true)
+        {
+            Array.Clear(_allBuffer);
+            int n = RaycastNonAlloc(ray, _allBuffer, maxDistance, layerMask, queryTriggerInteraction);
+            if (n < _allBuffer.Length) return _allBuffer.AsSpan(0, n).ToArray();
+            _allBuffer = new RaycastHit[_allBuffer.Length * 2];
+        }
+    }
+
+    /// <summary>Colliders touching or inside a sphere, into a buffer; returns how many were written.</summary>
+    public int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        if (!(radius >= 0f) || results.Length == 0) return 0;
+        SyncTransforms();
+        _queryMask = layerMask;
+        _queryTriggers = ResolveTriggers(queryTriggerInteraction);
+        var box = JitterConvert.ToJBox(position - new Vector3(radius), position + new Vector3(radius));
+        _proxies.Clear();
+        jitter.DynamicTree.Query(_proxies, box);
+        var sphere = new SphereSupport(MathF.Max(radius, 1e-5f));
+        int n = 0;
+        for (int i = 0; i < _proxies.Count && n < results.Length; i++)
+        {
+            if (_proxies[i] is not ColliderShape s || !Accept(s.collider)) continue;
+            var body = s.RigidBody;
+            var rel = (body.Position.ToNumerics() - position).ToJ();
+            var orientation = body.Orientation;
+            if (NarrowPhase.Overlap(sphere, s, orientation, rel)) results[n++] = s.collider;
+        }
+        _proxies.Clear();
+        return n;
+    }
+
+    private Collider[] _overlapBuffer = new Collider[32];
+
+    /// <summary>Colliders touching or inside a sphere (allocates the result).</summary>
+    public Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        while (true)
+        {
+            int n = OverlapSphereNonAlloc(position, radius, _overlapBuffer, layerMask, queryTriggerInteraction);
+            if (n < _overlapBuffer.Length)
+            {
+                var r = _overlapBuffer.AsSpan(0, n).ToArray();
+                Array.Clear(_overlapBuffer);
+                return r;
+            }
+            _overlapBuffer = new Collider[_overlapBuffer.Length * 2];
+        }
+    }
+
+    public bool CheckSphere(Vector3 position, float radius, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        _one[0] = null!;
+        bool any = OverlapSphereNonAlloc(position, radius, _one, layerMask, queryTriggerInteraction) > 0;
+        _one[0] = null!;
+        return any;
+    }
+
+    private readonly Collider[] _one = new Collider[1];
+
+    public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hitInfo, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => Raycast(start, end - start, out hitInfo, Vector3.Distance(start, end), layerMask, queryTriggerInteraction);
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    /// <summary>Skips pairs that must not touch: triggers (handled by overlap tests), pairs without a dynamic body,
+    /// bodies that detect no collisions, and ignored layer pairs.</summary>
+    private sealed class PairFilter : IBroadPhaseFilter
+    {
+        private readonly PhysicsWorld _p;
+        public PairFilter(PhysicsWorld p) => _p = p;
+
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+            var ca = a.collider;
+            var cb = b.collider;
+            if (ca.isTrigger || cb.isTrigger) return false;
+            var ra = ca.attached;
+            var rb = cb.attached;
+            if (ra == rb && ra != null) return false;
+            bool dynA = ra != null && !ra.isKinematic && ra.detectCollisions;
+            bool dynB = rb != null && !rb.isKinematic && rb.detectCollisions;
+            if (!dynA && !dynB) return false;
+            if ((ra != null && !ra.detectCollisions) || (rb != null && !rb.detectCollisions)) return false;
+            return !_p.LayersIgnored(ca, cb);
+        }
+    }
+
+    private readonly struct SphereSupport : ISupportMappable
+    {
+        private readonly float _r;
+        public SphereSupport(float r) => _r = r;
+
+        public void SupportMap(in JVector direction, out JVector result)
+        {
+            float l = direction.Length();
+            result = l > 1e-12f ? direction * (_r / l) : new JVector(_r, 0f, 0f);
+        }
+
+        public void GetCenter(out JVector point) => point = JVector.Zero;
+    }
+}

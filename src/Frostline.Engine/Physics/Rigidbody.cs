@@ -1,0 +1,302 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Frostline.Engine;
+
+/// <summary>
+/// A simulated body. A dynamic body is moved by the physics step and moves its transform; a kinematic body follows
+/// its transform and pushes dynamic bodies out of its way. Colliders on its object and below it (down to the next
+/// body) are its shapes.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    private float _mass = 1f;
+    private bool _useGravity = true;
+    private bool _isKinematic;
+    private RigidbodyConstraints _constraints;
+    private float _drag;
+    private float _angularDrag = 0.05f;
+    private Vector3 _velocity;
+    private Vector3 _angularVelocity;
+
+    internal PhysicsWorld? physics;
+    internal JBody? body;
+    internal int registryIndex = -1;
+    internal readonly List<Collider> colliders = new(4);
+    internal int lastVersion = int.MinValue;
+    internal Vector3 lastPosition;
+    internal Quaternion lastRotation = Quaternion.Identity;
+    /// <summary>Where a kinematic body stood at the previous step, for its velocity.</summary>
+    internal Vector3 stepPosition;
+    /// <summary>Velocity change and continuous acceleration waiting for the next step.</summary>
+    internal Vector3 pendingDeltaV;
+    internal Vector3 pendingAcceleration;
+    internal Vector3 pendingAngularDeltaV;
+    internal Vector3 pendingTorque;
+    /// <summary>Velocity of a kinematic body over the last step, from its transform's motion.</summary>
+    internal Vector3 kinematicVelocity;
+
+    public float mass
+    {
+        get => _mass;
+        set
+        {
+            _mass = MathF.Max(value, 1e-7f);
+            if (body != null) ApplyMass();
+        }
+    }
+
+    public bool useGravity
+    {
+        get => _useGravity;
+        set
+        {
+            _useGravity = value;
+            if (body != null) { body.AffectedByGravity = value; Wake(); }
+        }
+    }
+
+    /// <summary>A kinematic body is not simulated: it follows its transform.</summary>
+    public bool isKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value) return;
+            if (body != null && !value) { _velocity = Vector3.Zero; _angularVelocity = Vector3.Zero; }
+            _isKinematic = value;
+            if (body != null) { ApplyMotionType(); physics!.BodyModeChanged(this); }
+        }
+    }
+
+    public RigidbodyConstraints constraints
+    {
+        get => _constraints;
+        set
+        {
+            _constraints = value;
+            if (body != null) { body.AllowedMotion = ToMotionAxes(value); Wake(); }
+        }
+    }
+
+    /// <summary>Linear drag per second (0 = none).</summary>
+    public float drag { get => _drag; set { _drag = MathF.Max(0f, value); ApplyDamping(); } }
+    public float angularDrag { get => _angularDrag; set { _angularDrag = MathF.Max(0f, value); ApplyDamping(); } }
+
+    /// <summary>When false the body takes part in no contact (queries and triggers still see its colliders).</summary>
+    public bool detectCollisions { get; set; } = true;
+
+    public Vector3 velocity
+    {
+        get
+        {
+            if (body == null) return _velocity;
+            return _isKinematic ? kinematicVelocity : body.Velocity.ToNumerics();
+        }
+        set
+        {
+            _velocity = value;
+            if (body != null && !_isKinematic) { body.Velocity = value.ToJ(); Wake(); }
+        }
+    }
+
+    public Vector3 angularVelocity
+    {
+        get => body == null || _isKinematic ? _angularVelocity : body.AngularVelocity.ToNumerics();
+        set
+        {
+            _angularVelocity = value;
+            if (body != null && !_isKinematic) { body.AngularVelocity = value.ToJ(); Wake(); }
+        }
+    }
+
+    /// <summary>The body's pose in the simulation (the transform's until the body exists).</summary>
+    public Vector3 position
+    {
+        get => body != null ? body.Position.ToNumerics() : transform.position;
+        set => transform.position = value;
+    }
+
+    public Quaternion rotation
+    {
+        get => body != null ? body.Orientation.ToNumerics() : transform.rotation;
+        set => transform.rotation = value;
+    }
+
+    public bool IsSleeping() => body != null && !body.IsActive;
+    public void WakeUp() => Wake();
+    public void Sleep() => body?.SetActivationState(false);
+
+    /// <summary>Moves the body to a point; a kinematic body carries what it pushes.</summary>
+    public void MovePosition(Vector3 p) => transform.position = p;
+    public void MoveRotation(Quaternion r) => transform.rotation = r;
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (_isKinematic || !IsFinite(force)) return;
+        switch (mode)
+        {
+            case ForceMode.Force: pendingAcceleration += force / _mass; break;
+            case ForceMode.Acceleration: pendingAcceleration += force; break;
+            case ForceMode.Impulse: pendingDeltaV += force / _mass; break;
+            case ForceMode.VelocityChange: pendingDeltaV += force; break;
+        }
+        Wake();
+    }
+
+    public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
+
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force)
+        => AddForce(Vector3.Transform(force, rotation), mode);
+
+    /// <summary>Turning effect; scaled by mass only (the bodies here are small and roughly round).</summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (_isKinematic || !IsFinite(torque)) return;
+        switch (mode)
+        {
+            case ForceMode.Force: pendingTorque += torque / _mass; break;
+            case ForceMode.Acceleration: pendingTorque += torque; break;
+            case ForceMode.Impulse: pendingAngularDeltaV += torque / _mass; break;
+            case ForceMode.VelocityChange: pendingAngularDeltaV += torque; break;
+        }
+        Wake();
+    }
+
+    /// <summary>A force applied at a world point: pushes the body and turns it about its centre.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 point, ForceMode mode = ForceMode.Force)
+    {
+        AddForce(force, mode);
+        AddTorque(Vector3.Cross(point - position, force), mode);
+    }
+
+    /// <summary>
+    /// Pushes the body away from an explosion centre with a force that falls linearly to zero at the radius
+    /// (a radius of 0 or less reaches any distance). The upwards modifier lowers the centre for the direction only,
+    /// which lifts bodies as they are thrown.
+    /// </summary>
+    public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
+    {
+        if (_isKinematic) return;
+        var p = ClosestPointTo(explosionPosition);
+        float dist = Vector3.Distance(p, explosionPosition);
+        if (explosionRadius > 0f && dist > explosionRadius) return;
+        float falloff = explosionRadius > 0f ? 1f - dist / explosionRadius : 1f;
+        var from = explosionPosition - new Vector3(0f, upwardsModifier, 0f);
+        var dir = position - from;
+        if (dir.LengthSquared() < 1e-10f) dir = Vector3.UnitY;
+        AddForce(Vector3.Normalize(dir) * (explosionForce * falloff), mode);
+    }
+
+    private Vector3 ClosestPointTo(Vector3 p)
+    {
+        if (colliders.Count == 0) return position;
+        var best = position;
+        float bestD = float.MaxValue;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var q = colliders[i].bounds.ClosestPoint(p);
+            float d = Vector3.DistanceSquared(q, p);
+            if (d < bestD) { bestD = d; best = q; }
+        }
+        return best;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    internal void Wake()
+    {
+        if (body != null && !_isKinematic && !body.IsActive) body.SetActivationState(true);
+    }
+
+    internal void CreateBody(Jitter2.World jw)
+    {
+        body = jw.CreateRigidBody();
+        body.Tag = this;
+        body.Position = transform.position.ToJ();
+        body.Orientation = transform.rotation.ToJ();
+        lastPosition = transform.position;
+        lastRotation = transform.rotation;
+        lastVersion = transform.version;
+        body.AffectedByGravity = _useGravity;
+        body.AllowedMotion = ToMotionAxes(_constraints);
+        ApplyMotionType();
+        ApplyDamping();
+        if (!_isKinematic)
+        {
+            body.Velocity = _velocity.ToJ();
+            body.AngularVelocity = _angularVelocity.ToJ();
+        }
+    }
+
+    internal void ReleaseBody(Jitter2.World jw)
+    {
+        if (body == null) return;
+        if (!_isKinematic)
+        {
+            _velocity = body.Velocity.ToNumerics();
+            _angularVelocity = body.AngularVelocity.ToNumerics();
+        }
+        jw.Remove(body);
+        body = null;
+        pendingDeltaV = pendingAcceleration = pendingAngularDeltaV = pendingTorque = kinematicVelocity = Vector3.Zero;
+    }
+
+    internal void ApplyMotionType()
+    {
+        if (body == null) return;
+        body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (_isKinematic) { body.Velocity = default; body.AngularVelocity = default; }
+        else ApplyMass();
+    }
+
+    internal void ApplyMass()
+    {
+        if (body == null || _isKinematic) return;
+        if (body.Shapes.Count > 0) body.SetMassInertia(_mass);
+        else body.SetMassInertia(Jitter2.LinearMath.JSymmetricMatrix.Identity, _mass, false);
+        Wake();
+    }
+
+    private void ApplyDamping()
+    {
+        if (body == null) return;
+        float dt = physics?.stepLength ?? 0.02f;
+        body.Damping = (Math.Clamp(_drag * dt, 0f, 1f), Math.Clamp(_angularDrag * dt, 0f, 1f));
+    }
+
+    private static MotionAxes ToMotionAxes(RigidbodyConstraints c)
+    {
+        var m = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) m &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) m &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) m &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) m &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) m &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) m &= ~MotionAxes.AngularZ;
+        return m;
+    }
+
+    internal override void InvokeAwake()
+    {
+        base.InvokeAwake();
+        RefreshRegistration();
+    }
+
+    internal override void OnHierarchyActiveChanged(bool active) => RefreshRegistration();
+
+    internal override void InvokeDestroy()
+    {
+        physics?.Unregister(this);
+        base.InvokeDestroy();
+    }
+
+    private void RefreshRegistration()
+    {
+        if (!awakened || destroyed) return;
+        bool want = gameObject.activeInHierarchy && !gameObject.destroyed;
+        if (want && physics == null) world.Physics.Register(this);
+        else if (!want && physics != null) physics.Unregister(this);
+    }
+}

@@ -1,0 +1,19 @@
+namespace Frostline.Engine;
+
+public sealed partial class World
+{
+    private PhysicsWorld? _physics;
+
+    /// <summary>The world's physics, made on first use and stepped at the fixed step after FixedUpdate.</summary>
+    public PhysicsWorld Physics
+    {
+        get
+        {
+            if (_physics != null) return _physics;
+            _physics = new PhysicsWorld(this);
+            AddSystem(_physics);
+            Services.Register(_physics);
+            return _physics;
+        }
+    }
+}

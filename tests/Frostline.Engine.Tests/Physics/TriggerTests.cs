@@ -1,0 +1,79 @@
+using System.Numerics;
+using static Frostline.Engine.Tests.Physics.PhysicsFixture;
+
+namespace Frostline.Engine.Tests.Physics;
+
+public class TriggerTests
+{
+    [Fact]
+    public void A_body_passing_through_a_trigger_volume_reports_entered_once_and_left_once_on_both_sides()
+    {
+        using var world = new World();
+        var volume = Box("Volume", Vector3.Zero, new Vector3(2f, 2f, 2f));
+        volume.isTrigger = true;
+        var volumeRec = volume.gameObject.AddComponent<Recorder>();
+        var ball = Ball("Ball", new Vector3(-5f, 0f, 0f));
+        ball.useGravity = false;
+        ball.velocity = new Vector3(5f, 0f, 0f);
+        var ballRec = ball.gameObject.AddComponent<Recorder>();
+
+        world.RunFor(2.5f);
+
+        Assert.True(ball.transform.position.X > 5f, "a trigger does not stop what passes through");
+        Assert.Equal(new[] { "trigger enter Ball", "trigger exit Ball" }, volumeRec.log);
+        Assert.Equal(new[] { "trigger enter Volume", "trigger exit Volume" }, ballRec.log);
+    }
+
+    [Fact]
+    public void Messages_also_reach_the_object_of_the_body_above_a_child_collider()
+    {
+        using var world = new World();
+        var volume = Box("Volume", Vector3.Zero, new Vector3(2f, 2f, 2f));
+        volume.isTrigger = true;
+        var root = new GameObject("Enemy");
+        root.transform.position = new Vector3(0f, 0f, 0f);
+        var leg = new GameObject("Leg", root.transform);
+        leg.AddComponent<BoxCollider>();
+        var rb = root.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        var rootRec = root.AddComponent<Recorder>();
+        var legRec = leg.AddComponent<Recorder>();
+
+        world.Step(0.02f);
+
+        Assert.Equal(new[] { "trigger enter Volume" }, rootRec.log);
+        Assert.Equal(new[] { "trigger enter Volume" }, legRec.log);
+    }
+
+    [Fact]
+    public void Static_colliders_meet_triggers_only_through_a_body()
+    {
+        using var world = new World();
+        var volume = Box("Volume", Vector3.Zero, new Vector3(2f, 2f, 2f));
+        volume.isTrigger = true;
+        var rec = volume.gameObject.AddComponent<Recorder>();
+        Box("Wall", new Vector3(0.5f, 0f, 0f), Vector3.One);
+
+        world.RunFor(0.2f);
+
+        Assert.Empty(rec.log);
+    }
+
+    [Fact]
+    public void A_collider_switched_off_inside_a_trigger_leaves_silently_and_enters_again_when_back()
+    {
+        using var world = new World();
+        var volume = Box("Volume", Vector3.Zero, new Vector3(2f, 2f, 2f));
+        volume.isTrigger = true;
+        var rec = volume.gameObject.AddComponent<Recorder>();
+        var ball = Ball("Ball", Vector3.Zero, kinematic: true);
+
+        world.Step(0.02f);
+        ball.GetComponent<SphereCollider>()!.enabled = false;
+        world.Step(0.02f);
+        ball.GetComponent<SphereCollider>()!.enabled = true;
+        world.Step(0.02f);
+
+        Assert.Equal(new[] { "trigger enter Ball", "trigger enter Ball" }, rec.log);
+    }
+}
