@@ -2,28 +2,29 @@ namespace Frostline.Desktop;
 
 public static class Program
 {
-    public const string Usage = """
-        usage: frostline [options]
-          --headless            run without a window
-          --autoplay            let the bot play
-          --days N              days to play (with --autoplay)
-          --seed S              random seed
-          --data-dir DIR        where saves, logs and screenshots go
-          --lang CODE           display language
-          --fps N               target frame rate
-          --screenshot FILE     write a screenshot after --frames N frames, then quit
-          --frames N            frames to run before the screenshot
-          --help                show this text
-        """;
+    public static string Usage => CommandLine.Usage;
 
     public static int Main(string[] args)
     {
-        if (args.Contains("--help"))
+        if (!CommandLine.TryParse(args, out var options, out var error))
         {
-            Console.WriteLine(Usage);
+            Console.Error.WriteLine($"frostline: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        Console.Error.WriteLine(Usage);
-        return 2;
+        try
+        {
+            return options.Headless ? HeadlessRunner.Run(options) : DesktopApp.Run(options);
+        }
+        catch (Exception e) when (e is DllNotFoundException or TypeInitializationException)
+        {
+            Console.Error.WriteLine($"frostline: could not start the window: {e.Message}");
+            return 1;
+        }
     }
 }

@@ -19,9 +19,9 @@ internal static class CombatAnalytics
 /// <summary>The tutorial manager as the weapon controller reaches it.</summary>
 internal static class CombatTutorial
 {
-    public static void Call(World world, string operation) { }
-    public static void SetDragMode(World world, bool on) { }
-    public static void ViewedTutorialComplete(World world) { }
+    public static void Call(World world, string operation) => Frostline.Game.Tutorial.TutorialLink.Call(world, operation);
+    public static void SetDragMode(World world, bool on) => Frostline.Game.Tutorial.TutorialLink.SetDragMode(world, on);
+    public static void ViewedTutorialComplete(World world) => Frostline.Game.Core.zk_GameManager.Instance?.ViewedTutorialComplete();
 }
 
 /// <summary>The gesture service's switches.</summary>

@@ -92,13 +92,23 @@ public class zk_LevelManager : Singleton<zk_LevelManager>
             waveManager.spawningCompleted -= _onSpawningCompleted;
             waveManager.spawningCompleted += _onSpawningCompleted;
         }
-        var save = gameObject.world.Save;
-        currentLevel = save.LoadInt(zk_GameManager.Key("day"), 1);
+        currentLevel = PlayedDay(gameObject.world);
         currentLevelXp = 0;
         waveManager?.gameObject.SetActive(true);
         var timers = gameObject.world.Timers;
         timers.After(1f, StartSpawning, owner: this);
         timers.After(2f, AllowFiring, owner: this);
+    }
+
+    /// <summary>
+    /// The day being played: the game manager's, which is the saved day unless playLevel was given another;
+    /// the saved day when there is no game manager.
+    /// </summary>
+    public static int PlayedDay(World world)
+    {
+        var gm = zk_GameManager.Instance;
+        if (gm != null && !gm.destroyed) return gm.CurrentLevel;
+        return world.Save.LoadInt(zk_GameManager.Key("day"), 1);
     }
 
     private void StartSpawning()

@@ -54,10 +54,8 @@ public class zk_LevelTextIntro : LevelIntro
 
     public override void IntroStart()
     {
-        int day = world.Save.LoadInt(zk_GameManager.Key("day"), 1);
         var gm = zk_GameManager.Instance;
-        if (gm != null) day = gm.CurrentLevel;
-        (dayNumber, hourNumber) = WorldAndStage(day);
+        (dayNumber, hourNumber) = WorldAndStage(zk_LevelManager.PlayedDay(world));
         UIGraphics.SetText(dayNumberText, dayNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
         UIGraphics.SetText(hourNumberText, hourNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
 

@@ -1,4 +1,5 @@
 using Frostline.Engine;
+using Frostline.Engine.Tweens;
 using Frostline.Game.Core;
 using Frostline.Game.Presentation;
 
@@ -81,7 +82,7 @@ public class zk_KeepGoingCountDown : Behaviour
         if (!_fading) return;
         _elapsed += Time.deltaTime;
         float u = Math.Min(1f, _elapsed);
-        UpdateTransparency(1f - Ease.InBack(u));
+        UpdateTransparency(1f - Easing.Evaluate(Ease.InBack, u));
         if (u >= 1f) BlinkBackToOpaque();
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Frostline.Engine;
+using Frostline.Game.Combat;
 using Frostline.Game.Core;
 using Frostline.Game.Presentation;
 using Frostline.Game.Services;
@@ -111,8 +112,7 @@ public class zk_LevelCompleteHUD : Behaviour
 
     private void StopPlay()
     {
-        var player = GM?.player;
-        player?.SendMessage("UnsubscribeEvents", SendMessageOptions.DontRequireReceiver);
+        GM?.player?.GetComponent<zk_WeaponController>()?.UnsubscribeEvents();
     }
 
     public void WonLevel()
@@ -355,9 +355,12 @@ public class zk_LevelCompleteHUD : Behaviour
         Log.Info("ShowKeepGoing");
         var gm = GM;
         if (gm?.panAndZoom != null) gm.panAndZoom.enabled = false;
-        var player = gm?.player;
-        player?.SendMessage("SetCanFire", false, SendMessageOptions.DontRequireReceiver);
-        player?.SendMessage("Damaged", SendMessageOptions.DontRequireReceiver);
+        var wc = gm?.player?.GetComponent<zk_WeaponController>();
+        if (wc != null)
+        {
+            wc.canFire = false;
+            wc.animationEventsManager?.Damaged();
+        }
         if (retryPanel != null)
         {
             retryPanel.transform.localScale = System.Numerics.Vector3.Zero;

@@ -1,4 +1,5 @@
 using Frostline.Engine;
+using Frostline.Engine.Tweens;
 
 namespace Frostline.Game.Presentation;
 
@@ -24,7 +25,7 @@ public class zk_NumberTween : Behaviour
         _elapsed += Time.deltaTime;
         if (_elapsed < _delay) return;
         float u = _duration <= 0f ? 1f : Math.Min(1f, (_elapsed - _delay) / _duration);
-        int shown = (int)(_from + (_to - _from) * Ease.OutQuad(u));
+        int shown = (int)(_from + (_to - _from) * Easing.Evaluate(Ease.OutQuad, u));
         UIGraphics.SetText(gameObject, shown.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (u >= 1f) _on = false;
     }

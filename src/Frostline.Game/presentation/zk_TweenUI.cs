@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frostline.Engine;
+using Frostline.Engine.Tweens;
 
 namespace Frostline.Game.Presentation;
 
@@ -18,22 +19,13 @@ public class zk_TweenUI : Behaviour
     private IColorGraphic? _graphic;
     private bool _graphicLooked;
 
-    // One number tween and one scale tween at a time is all these moves need.
-    private bool _valueOn;
-    private float _vFrom, _vTo, _vDur, _vElapsed;
-    private Func<float, float> _vEase = Ease.Linear;
-    private Action? _vEnd;
-    private bool _scaleOn;
-    private Vector3 _sFrom, _sTo;
-    private float _sDur, _sElapsed;
-    private Func<float, float> _sEase = Ease.Linear;
     private TimerHandle _shrinkTimer;
-
+    private Action<float>? _apply;
     private Action? _blinkBack, _blink, _disable, _deactivate;
 
     public Color color => m_color;
     public float fullAlpha => defaultAlpha;
-    public bool tweening => _valueOn || _scaleOn;
+    public bool tweening => world.Tweens.IsTweening(gameObject);
 
     public IColorGraphic? graphic
     {
@@ -46,10 +38,17 @@ public class zk_TweenUI : Behaviour
 
     public override void Awake()
     {
+        _apply = UpdateTransparency;
         _blinkBack = BlinkBackToOpaque;
         _blink = BlinkingAlpha;
         _disable = DisableObject;
-        _deactivate = () => gameObject.SetActive(false);
+        _deactivate = () =>
+        {
+            // The shrink may be a frame short of its end when the object goes away; it goes away shrunk.
+            world.Tweens.Stop(gameObject, TweenKind.Scale);
+            transform.localScale = Vector3.Zero;
+            gameObject.SetActive(false);
+        };
     }
 
     public override void OnEnable() => Setup();
@@ -70,14 +69,14 @@ public class zk_TweenUI : Behaviour
         gameObject.SetActive(true);
         Setup();
         StopValueTweens();
-        ScaleTo(Vector3.One, 0.5f, Ease.OutBack);
+        world.Tweens.ScaleTo(gameObject, Vector3.One, 0.5f).SetEase(Ease.OutBack);
     }
 
     public void ShrinkSize()
     {
         gameObject.SetActive(true);
         Setup();
-        ScaleTo(Vector3.Zero, 0.25f, Ease.InBack);
+        world.Tweens.ScaleTo(gameObject, Vector3.Zero, 0.25f).SetEase(Ease.InBack);
         world.Timers.Cancel(_shrinkTimer);
         _shrinkTimer = world.Timers.After(0.3f, _deactivate!, owner: this);
     }
@@ -122,47 +121,13 @@ public class zk_TweenUI : Behaviour
         gameObject.SetActive(false);
     }
 
-    public void StopAllTweens()
-    {
-        _valueOn = false;
-        _scaleOn = false;
-    }
+    public void StopAllTweens() => world.Tweens.Stop(gameObject);
 
-    public void StopValueTweens() => _valueOn = false;
+    public void StopValueTweens() => world.Tweens.StopValues(gameObject);
 
-    private void ValueTo(float from, float to, float duration, Func<float, float> ease, Action? end)
+    private void ValueTo(float from, float to, float duration, Ease ease, Action? end)
     {
-        _vFrom = from; _vTo = to; _vDur = duration; _vElapsed = 0f; _vEase = ease; _vEnd = end;
-        _valueOn = true;
-        if (duration <= 0f) StepValue(0f);
-    }
-
-    private void ScaleTo(Vector3 target, float duration, Func<float, float> ease)
-    {
-        _sFrom = transform.localScale; _sTo = target; _sDur = duration; _sElapsed = 0f; _sEase = ease;
-        _scaleOn = true;
-    }
-
-    public override void Update()
-    {
-        float dt = Time.deltaTime;
-        if (_scaleOn)
-        {
-            _sElapsed += dt;
-            float u = _sDur <= 0f ? 1f : Math.Min(1f, _sElapsed / _sDur);
-            transform.localScale = Vector3.Lerp(_sFrom, _sTo, _sEase(u));
-            if (u >= 1f) _scaleOn = false;
-        }
-        if (_valueOn) StepValue(dt);
-    }
-
-    private void StepValue(float dt)
-    {
-        _vElapsed += dt;
-        float u = _vDur <= 0f ? 1f : Math.Min(1f, _vElapsed / _vDur);
-        UpdateTransparency(_vFrom + (_vTo - _vFrom) * _vEase(u));
-        if (u < 1f) return;
-        _valueOn = false;
-        _vEnd?.Invoke();
+        var t = world.Tweens.ValueTo(gameObject, from, to, duration).SetEase(ease).OnUpdate(_apply!);
+        if (end != null) t.OnComplete(end);
     }
 }

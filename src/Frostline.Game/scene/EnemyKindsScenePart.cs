@@ -38,6 +38,13 @@ public sealed class EnemyKindsScenePart : IScenePart
         waves.dragon = scene.EnemyKind("dragon");
     }
 
+    private static void Zone(GameObject root, string name, string tag, Vector3 at, Vector3 size)
+    {
+        var zone = new GameObject(root.world, name, root.transform) { tag = tag };
+        zone.transform.localPosition = at;
+        zone.AddComponent<BoxCollider>().size = size;
+    }
+
     public static Template MakeTemplate(EnemyTuning t, GameSceneContext scene)
     {
         var fire = scene.templates.GetValueOrDefault(StatusEffects.Fire);
@@ -65,15 +72,13 @@ public sealed class EnemyKindsScenePart : IScenePart
             var look = go.AddComponent<EnemyLook>();
             look.color = t.color;
             look.flying = t.flying;
-            var head = new GameObject(go.world, "Head", go.transform) { tag = "EnemyHead" };
-            head.transform.localPosition = new Vector3(0f, 1.6f, 0f);
-            var body = new GameObject(go.world, "Body", go.transform) { tag = "EnemyBody" };
-            body.transform.localPosition = new Vector3(0f, 1f, 0f);
-            if (!t.flying)
-            {
-                var legs = new GameObject(go.world, "Legs", go.transform) { tag = "EnemyLeg" };
-                legs.transform.localPosition = new Vector3(0f, 0.4f, 0f);
-            }
+            // Moved by its own logic; the kinematic body lets projectiles strike the hit zones.
+            var rb = go.AddComponent<Rigidbody>();
+            rb.isKinematic = true;
+            rb.useGravity = false;
+            Zone(go, "Head", "EnemyHead", new Vector3(0f, 1.65f, 0f), new Vector3(0.45f, 0.45f, 0.45f));
+            Zone(go, "Body", "EnemyBody", new Vector3(0f, 1.05f, 0f), new Vector3(0.6f, 0.75f, 0.45f));
+            if (!t.flying) Zone(go, "Legs", "EnemyLeg", new Vector3(0f, 0.35f, 0f), new Vector3(0.5f, 0.7f, 0.4f));
         });
     }
 }

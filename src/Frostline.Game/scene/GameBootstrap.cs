@@ -10,20 +10,18 @@ public static class GameBootstrap
     {
         var world = new World(options.seed);
         world.rethrowExceptions = options.rethrowExceptions;
-        world.StoreBackend = ChooseBackend(options);
+        world.StoreBackend = ChooseBackend(options, world.Log);
         world.Screen.SetSize(options.screenWidth, options.screenHeight);
         world.Services.Register(options);
         return world;
     }
 
-    private static ISaveBackend ChooseBackend(GameOptions options)
+    private static ISaveBackend ChooseBackend(GameOptions options, GameLog log)
     {
         if (options.storeBackend != null) return options.storeBackend;
         if (options.dataDir == null) return new MemorySaveBackend();
-        if (options.backendForFolder == null)
-            throw new InvalidOperationException($"A data folder ({options.dataDir}) was given without a way to make its store backend.");
         Directory.CreateDirectory(options.dataDir);
-        return options.backendForFolder(options.dataDir);
+        return options.backendForFolder?.Invoke(options.dataDir) ?? new FileSaveBackend(options.dataDir, log);
     }
 
     /// <summary>Loads the game scene at once, within the call.</summary>

@@ -8,9 +8,9 @@ public sealed class GameOptions
     public ulong seed = 1;
     /// <summary>Where the stores keep their files; in memory when neither this nor <see cref="dataDir"/> is set.</summary>
     public ISaveBackend? storeBackend;
-    /// <summary>The data folder of saves, logs and screenshots; needs <see cref="backendForFolder"/> to reach the disk.</summary>
+    /// <summary>The data folder of saves, logs and screenshots: the stores keep their files there.</summary>
     public string? dataDir;
-    /// <summary>Makes the store backend for a data folder (the engine's file backend).</summary>
+    /// <summary>Makes the store backend for a data folder; the engine's file backend when not set.</summary>
     public Func<string, ISaveBackend>? backendForFolder;
     /// <summary>The display language code; null picks it from the system.</summary>
     public string? language;

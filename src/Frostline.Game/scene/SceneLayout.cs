@@ -13,6 +13,10 @@ public static class SceneLayout
     /// <summary>Ground enemies enter off screen at the positive end.</summary>
     public static readonly Vector3 GroundSpawn = new(30f, 0f, PlayPlaneZ);
     public static readonly Vector3 FlyingSpawn = new(30f, 15f, PlayPlaneZ);
+    /// <summary>The lane's ends along x and its half depth across z.</summary>
+    public const float LaneMinX = -30f;
+    public const float LaneMaxX = 45f;
+    public const float LaneHalfDepth = 4f;
     /// <summary>Camera height; x and z follow the screen's aspect ratio at day start.</summary>
     public const float CameraHeight = 5f;
     /// <summary>A slight downward look so the lane's ground fills the lower screen.</summary>

@@ -34,6 +34,15 @@ public sealed class SpineScenePart : IScenePart
         camObject.transform.rotation = QuaternionMath.Euler(SceneLayout.CameraPitch, 0f, 0f);
         scene.camera = camera;
 
+        // The lane: solid ground under the play plane and the walkable strip the agents keep to.
+        var lane = scene.CreateRoot("Ground", "Ground");
+        var groundBox = lane.AddComponent<BoxCollider>();
+        groundBox.size = new Vector3(SceneLayout.LaneMaxX - SceneLayout.LaneMinX, 1f, 2f * SceneLayout.LaneHalfDepth);
+        lane.transform.position = new Vector3((SceneLayout.LaneMinX + SceneLayout.LaneMaxX) / 2f, -0.5f, SceneLayout.PlayPlaneZ);
+        world.Navigation.area.Clear();
+        world.Navigation.area.AddRectangle(SceneLayout.Target.X - 1f, SceneLayout.PlayPlaneZ - SceneLayout.LaneHalfDepth,
+            SceneLayout.LaneMaxX, SceneLayout.PlayPlaneZ + SceneLayout.LaneHalfDepth);
+
         var target = scene.CreateRoot("Target", "Target");
         target.transform.position = SceneLayout.Target;
         scene.target = target.transform;
@@ -44,10 +53,13 @@ public sealed class SpineScenePart : IScenePart
         status.initialHealth = SceneLayout.BaseHealth;
         status.goldPerKill = 0;
         player.AddComponent<BaseLossRelay>();
+        // The base's colliders: the front wall the enemies strike and the tower behind it.
         var baseFront = scene.Create("Base", player.transform, "Base");
         baseFront.transform.localPosition = new Vector3(1.5f, 1.5f, 0f);
+        baseFront.AddComponent<BoxCollider>().size = new Vector3(1f, 3f, 4f);
         var baseWall = scene.Create("BaseWall", player.transform, "Base");
         baseWall.transform.localPosition = new Vector3(0f, 3f, 0f);
+        baseWall.AddComponent<BoxCollider>().size = new Vector3(2.5f, 6f, 3f);
         scene.player = player;
         scene.playerStatus = status;
 

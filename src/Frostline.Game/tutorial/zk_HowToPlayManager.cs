@@ -19,6 +19,9 @@ public class zk_HowToPlayManager : Behaviour, ITutorialGate
     public zk_TweenUI? handTexture, fingerPressedTexture;
     public Behaviour? waveManager;
     public zk_WeaponController? weaponController;
+    private zk_WeaponController? Controller => weaponController != null && !weaponController.destroyed
+        ? weaponController
+        : weaponController = GameObject.FindWithTag("Player")?.GetComponent<zk_WeaponController>();
     private Vector3 cachedHandPosition;
     public bool inDragMode;
     public bool inSelectExplosiveMode;
@@ -85,10 +88,10 @@ public class zk_HowToPlayManager : Behaviour, ITutorialGate
         tapToThrowLabel?.FadeAlphaToOpaque(0.25f);
         After(0.25f, () =>
         {
-            if (weaponController != null)
+            if (Controller != null)
             {
-                weaponController.inLearnToThrowMode = true;
-                weaponController.canFire = true;
+                Controller!.inLearnToThrowMode = true;
+                Controller!.canFire = true;
             }
             ShowHand();
             handTexture?.BlinkingAlpha();
@@ -104,10 +107,10 @@ public class zk_HowToPlayManager : Behaviour, ITutorialGate
         ShowHand();
         handTexture?.UpdateTransparency(0f);
         fingerPressedTexture?.UpdateTransparency(0f);
-        if (weaponController != null)
+        if (Controller != null)
         {
-            weaponController.canFire = true;
-            weaponController.inLearnToEquipSpecialMode = true;
+            Controller!.canFire = true;
+            Controller!.inLearnToEquipSpecialMode = true;
         }
         releaseForBoostShotLabel?.FadeAlphaToTransparent(0.25f);
         dragToScrollLabel?.FadeAlphaToTransparent(0.25f);
@@ -129,7 +132,7 @@ public class zk_HowToPlayManager : Behaviour, ITutorialGate
     public void EnableTapToThrowExplosiveLabel()
     {
         if (handTexture != null && !handTexture.destroyed) Destroy(handTexture.gameObject);
-        if (weaponController != null) weaponController.inLearnToThrowExplosiveMode = true;
+        if (Controller != null) Controller!.inLearnToThrowExplosiveMode = true;
         tapSpecialWeaponLabl?.FadeAlphaToTransparent(0.5f);
         After(0.5f, () => tapToThrowExplosiveLabel?.FadeAlphaToOpaque(0.5f));
     }
@@ -138,12 +141,12 @@ public class zk_HowToPlayManager : Behaviour, ITutorialGate
     {
         GM?.analyticsEvent?.Invoke("Boost Shot Tutorial Start", currentLevel);
         _running = true;
-        if (weaponController != null) weaponController.canFire = true;
+        if (Controller != null) Controller!.canFire = true;
         inDragMode = false;
         tapToThrowLabel?.FadeAlphaToTransparent(0.25f);
         ShowHand();
         fingerPressedTexture?.UpdateTransparency(0f);
-        if (weaponController != null) weaponController.inLewrnToBoostMode = true;
+        if (Controller != null) Controller!.inLewrnToBoostMode = true;
         dragToScrollLabel?.FadeAlphaToTransparent(0.25f);
         After(1f, () =>
         {
@@ -170,7 +173,7 @@ public class zk_HowToPlayManager : Behaviour, ITutorialGate
         After(1f, () =>
         {
             dragToScrollLabel?.FadeAlphaToOpaque(0.25f);
-            if (weaponController != null) weaponController.inLearnToScrollMode = true;
+            if (Controller != null) Controller!.inLearnToScrollMode = true;
             DragHandAnimation();
         });
     }

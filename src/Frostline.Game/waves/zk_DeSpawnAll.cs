@@ -52,11 +52,11 @@ public class zk_DeSpawnAll : Behaviour
         for (int i = 0; i < _scratch.Count; i++)
         {
             var enemy = _scratch[i];
-            var agent = enemy.GetComponent<INavigationAgentMarker>();
+            var agent = enemy.GetComponent<NavMeshAgent>();
             if (agent != null)
             {
                 Log.Debug("Warping navmesh " + enemy.name);
-                if (spawnLocation != null) agent.WarpTo(spawnLocation.position);
+                if (spawnLocation != null) agent.Warp(spawnLocation.position);
             }
             else
             {

@@ -67,9 +67,7 @@ public class zk_Wave : Behaviour
 
     public virtual void Init()
     {
-        var save = gameObject.world.Save;
-        string dayKey = zk_GameManager.Key("day");
-        if (save.Exists(dayKey)) currentLevel = save.LoadInt(dayKey, currentLevel);
+        currentLevel = zk_LevelManager.PlayedDay(gameObject.world);
         m_LevelManager = zk_LevelManager.instance;
         treasureChestManager = GameObject.Find("TreasureChestManager");
         deSpawner = GameObject.FindWithTag("SpawnManager")?.GetComponent<zk_DeSpawnAll>();
@@ -159,8 +157,8 @@ public class zk_Wave : Behaviour
         var pos = location.position;
         var parent = deSpawner != null && !deSpawner.destroyed ? deSpawner.transform : null;
         var spawned = pool.Spawn(template, pos, System.Numerics.Quaternion.Identity, parent);
-        var agent = spawned.gameObject.GetComponent<INavigationAgentMarker>();
-        if (agent != null) agent.WarpTo(pos);
+        var agent = spawned.gameObject.GetComponent<NavMeshAgent>();
+        if (agent != null) agent.Warp(pos);
         else spawned.position = pos;
         m_LevelManager?.IncrementNumberOfEnemies();
     }

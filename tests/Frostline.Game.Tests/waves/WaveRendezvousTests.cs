@@ -61,7 +61,8 @@ public class WaveRendezvousTests
     [InlineData(5, 12, 0f)]
     public void Many_living_enemies_hold_back_the_next_subwave(int day, int living, float added)
     {
-        using var game = GameHarness.NewGame(seed: 7, save: s => s.Save(zk_GameManager.Key("day"), day));
+        using var game = GameHarness.NewGame(seed: 7);
+        game.Game.selectLevel(day);
         var w = game.World;
         w.MakeCurrent();
         var zombie = game.Scene.EnemyKind("zombieBoy");

@@ -25,6 +25,9 @@ public class zk_LoadingScreen : Behaviour
             t.gameObject.SetActive(true);
             t.UpdateTransparency(t.fullAlpha > 0f ? t.fullAlpha : 1f);
         }
+        // The screen outlives the scene it covers, so it can show the new one's progress; it goes once that is built.
+        transform.SetParent(null, true);
+        DontDestroyOnLoad(gameObject);
         currentLoadingOperation = world.Scenes.ReloadAsync();
         isLoading = true;
         timeElapsed = 0f;
@@ -45,6 +48,8 @@ public class zk_LoadingScreen : Behaviour
                 Log.Info("Loading Complete");
                 isLoading = false;
                 currentLoadingOperation = null;
+                Hide();
+                Destroy(gameObject, 0.2f);
             }
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frostline.Engine;
+using Frostline.Engine.Tweens;
 using Frostline.Game.Presentation;
 using Frostline.Game.Tutorial;
 
@@ -122,7 +123,7 @@ public class zk_TitleScreen : Behaviour
             if (!f.moving || f.go.destroyed) continue;
             f.elapsed += dt;
             float u = Math.Min(1f, f.elapsed / f.duration);
-            f.go.transform.localPosition = Along(f.path, Ease.InOutSine(u));
+            f.go.transform.localPosition = Along(f.path, Easing.Evaluate(Ease.InOutSine, u));
             // The title's collider sits below the screen: whatever falls past it starts again from above.
             if (f.go.transform.localPosition.Y < -100f) Recycle(f);
             else if (u >= 1f)

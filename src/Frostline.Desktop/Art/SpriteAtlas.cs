@@ -1,0 +1,121 @@
+using Raylib_cs;
+using SkiaSharp;
+using static Frostline.Desktop.Art.SpritePainter;
+
+namespace Frostline.Desktop.Art;
+
+/// <summary>
+/// Every HUD sprite, painted by our own code at start-up into one texture so the HUD draws from a single
+/// texture in few batches. Names are case-insensitive; an unknown name falls back to a plain panel and is
+/// logged once.
+/// </summary>
+internal sealed class SpriteAtlas : IDisposable
+{
+    public const int Cell = 128;
+    public const int Size = 2048;
+
+    private readonly Dictionary<string, SpriteRegion> _regions = new(StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<string> _unknown = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Action<string> _log;
+
+    public Texture2D Texture { get; }
+    public SpriteRegion White { get; }
+    public SpriteRegion SoftDisc { get; }
+    public IReadOnlyCollection<string> Names => _regions.Keys;
+
+    /// <summary>Paints the atlas into pixels (straight alpha RGBA); used by the texture upload and by tests.</summary>
+    public static (byte[] pixels, Dictionary<string, SpriteRegion> regions) Paint()
+    {
+        var regions = new Dictionary<string, SpriteRegion>(StringComparer.OrdinalIgnoreCase);
+        var info = new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var bitmap = new SKBitmap(info);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            int slot = 0;
+            foreach (var (name, painter, border) in Catalogue())
+            {
+                int cx = (slot % (Size / Cell)) * Cell, cy = (slot / (Size / Cell)) * Cell;
+                slot++;
+                canvas.Save();
+                canvas.ClipRect(new SKRect(cx, cy, cx + Cell, cy + Cell));
+                canvas.Translate(cx + 2, cy + 2);
+                painter(canvas, Cell - 4);
+                canvas.Restore();
+                var src = new Rectangle(cx + 2, cy + 2, Cell - 4, Cell - 4);
+                regions[name] = new SpriteRegion(src, border, border, border, border);
+            }
+        }
+        var pixels = bitmap.Bytes;
+        Text.TextRasterizer.Unpremultiply(pixels);
+        return (pixels, regions);
+    }
+
+    public unsafe SpriteAtlas(Action<string> log)
+    {
+        _log = log;
+        var (pixels, regions) = Paint();
+        foreach (var (k, v) in regions) _regions[k] = v;
+        fixed (byte* p = pixels)
+        {
+            var image = new Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Texture = Raylib.LoadTextureFromImage(image);
+        }
+        var tex = Texture;
+        Raylib.GenTextureMipmaps(ref tex);
+        Texture = tex;
+        Raylib.SetTextureFilter(Texture, TextureFilter.Trilinear);
+        White = _regions["white"];
+        SoftDisc = _regions["softdisc"];
+    }
+
+    public SpriteRegion Get(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return White;
+        if (_regions.TryGetValue(name, out var r)) return r;
+        if (_unknown.Add(name)) _log($"HUD: no sprite named '{name}'; drawing a plain panel");
+        return _regions["panel"];
+    }
+
+    public bool Has(string name) => _regions.ContainsKey(name);
+
+    private static IEnumerable<(string name, Painter painter, float border)> Catalogue()
+    {
+        yield return ("white", SpritePainter.White, 0);
+        yield return ("circle", Circle, 0);
+        yield return ("softdisc", SpritePainter.SoftDisc, 0);
+        yield return ("coin", Coin, 0);
+        yield return ("ruby", Ruby, 0);
+        yield return ("heart", Heart, 0);
+        yield return ("snowball", Snowball, 0);
+        yield return ("dynamite", Dynamite, 0);
+        yield return ("freezebomb", FreezeBomb, 0);
+        yield return ("pickaxe", Pickaxe, 0);
+        yield return ("lock", Lock, 0);
+        yield return ("hand", Hand, 0);
+        yield return ("crosshair", Crosshair, 0);
+        yield return ("button_round", RoundButton(new SKColor(120, 200, 255), new SKColor(30, 110, 210)), 0);
+        yield return ("button_round_green", RoundButton(new SKColor(150, 236, 110), new SKColor(40, 150, 50)), 0);
+        yield return ("button_round_red", RoundButton(new SKColor(255, 130, 110), new SKColor(200, 40, 40)), 0);
+        yield return ("button_round_yellow", RoundButton(new SKColor(255, 230, 110), new SKColor(230, 150, 20)), 0);
+        yield return ("button_round_grey", RoundButton(new SKColor(210, 216, 226), new SKColor(120, 128, 146)), 0);
+        yield return ("button_square", Panel(new SKColor(120, 200, 255), new SKColor(30, 110, 210), new SKColor(20, 40, 80), 0.2f, true), 36);
+        yield return ("button_square_green", Panel(new SKColor(150, 236, 110), new SKColor(40, 150, 50), new SKColor(20, 60, 20), 0.2f, true), 36);
+        yield return ("button_square_red", Panel(new SKColor(255, 130, 110), new SKColor(200, 40, 40), new SKColor(80, 16, 16), 0.2f, true), 36);
+        yield return ("button_square_yellow", Panel(new SKColor(255, 230, 110), new SKColor(230, 150, 20), new SKColor(90, 50, 10), 0.2f, true), 36);
+        yield return ("button_square_grey", Panel(new SKColor(210, 216, 226), new SKColor(120, 128, 146), new SKColor(40, 44, 60), 0.2f, true), 36);
+        yield return ("panel", Panel(new SKColor(250, 252, 255), new SKColor(204, 220, 240), new SKColor(40, 60, 100), 0.16f, false), 32);
+        yield return ("panel_dark", Panel(new SKColor(54, 70, 110, 235), new SKColor(26, 34, 60, 235), new SKColor(10, 14, 30), 0.16f, false), 32);
+        yield return ("panel_wood", Panel(new SKColor(196, 132, 74), new SKColor(130, 78, 40), new SKColor(60, 30, 12), 0.12f, false), 32);
+        yield return ("bar_frame", Panel(new SKColor(30, 36, 58, 230), new SKColor(58, 66, 96, 230), new SKColor(12, 14, 26), 0.3f, false), 40);
+        yield return ("bar_fill", BarFill(new SKColor(255, 255, 255), new SKColor(200, 206, 220)), 36);
+        yield return ("bar_fill_green", BarFill(new SKColor(160, 240, 110), new SKColor(50, 160, 40)), 36);
+        yield return ("bar_fill_red", BarFill(new SKColor(255, 120, 100), new SKColor(200, 30, 30)), 36);
+        yield return ("bar_fill_blue", BarFill(new SKColor(130, 210, 255), new SKColor(30, 110, 220)), 36);
+        yield return ("bar_fill_yellow", BarFill(new SKColor(255, 236, 120), new SKColor(240, 160, 20)), 36);
+        yield return ("bar_fill_orange", BarFill(new SKColor(255, 190, 90), new SKColor(230, 90, 20)), 36);
+        yield return ("bar_fill_purple", BarFill(new SKColor(220, 150, 255), new SKColor(120, 50, 200)), 36);
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(Texture);
+}

@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using Frostline.Desktop.Text;
+using Frostline.Engine;
+using Frostline.Game.Scene;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace Frostline.Desktop;
+
+/// <summary>The windowed game: opens the window, runs the loop with the measured frame delta, shuts down cleanly.</summary>
+internal static class DesktopApp
+{
+    public static int Run(LaunchOptions o)
+    {
+        string dataDir = DataFolder.Resolve(o.DataDir);
+        string? shot = o.ScreenshotFile == null ? null : Path.GetFullPath(o.ScreenshotFile);
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"frostline: cannot use the data folder {dataDir}: {e.Message}");
+            return 1;
+        }
+        // Raylib's own F12 capture writes into the working directory; keep those in the data folder too.
+        Directory.SetCurrentDirectory(dataDir);
+
+        var gameOptions = GameLaunch.MakeOptions(o, dataDir, headless: false, 1280, 720);
+        using var world = GameBootstrap.CreateWorld(gameOptions);
+        using var log = new DesktopLog(world.Log, dataDir);
+        world.Services.Register(o);
+
+        int fps = GameLaunch.TargetFrameRate(world, o);
+        using var session = DesktopSession.Open(1280, 720, "Frostline", fps, vsync: true, world.Log.Warning);
+        if (session == null) return 1;
+
+        if (o.TestScene)
+        {
+            world.Scenes.LoadScene(new TestScene());
+            session.AfterHud = DrawLanguageLines;
+        }
+        else
+        {
+            GameBootstrap.LoadScene(world, gameOptions);
+        }
+
+        var shots = new ScreenshotNamer(dataDir);
+        var clock = Stopwatch.StartNew();
+        int frame = 0;
+        bool first = true;
+        int rc = 0;
+        while (!Raylib.WindowShouldClose() && !GameLaunch.QuitRequested(world))
+        {
+            double frameStart = clock.Elapsed.TotalMilliseconds;
+            float dt = first ? 1f / fps : Raylib.GetFrameTime();
+            first = false;
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F3)) session.Overlay.Visible = !session.Overlay.Visible;
+            bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
+            world.Screen.SetSize(session.Width, session.Height);
+
+            world.Step(dt);
+
+            int wanted = GameLaunch.TargetFrameRate(world, o);
+            if (wanted != fps) { fps = wanted; Raylib.SetTargetFPS(fps); }
+
+            Raylib.BeginDrawing();
+            session.DrawWorld(world);
+            frame++;
+            if (shot != null && frame >= o.Frames)
+            {
+                if (session.SaveScreenshot(shot)) world.Log.Info($"Screenshot written to {shot}");
+                else rc = 1;
+                Raylib.EndDrawing();
+                break;
+            }
+            Raylib.EndDrawing();
+            session.EndFrame();
+            if (f12) shots.CollectRaylibCapture(world.Log);
+
+            session.Overlay.Record(clock.Elapsed.TotalMilliseconds - frameStart);
+            session.Overlay.Update(dt, world, session.WorldRenderer.DrawCalls, session.WorldRenderer.Instances);
+        }
+        return rc;
+    }
+
+    private static void DrawLanguageLines(DesktopSession s)
+    {
+        float y = 16f;
+        foreach (var (lang, text) in TestScene.LanguageLines)
+        {
+            var t = s.Text.Get(text, 26, TextStyle.Hud, lang);
+            ScreenText.Draw(t, s.Width - 16f - t.TextWidth, y, new Color(255, 255, 255, 255));
+            y += 36f;
+        }
+    }
+}

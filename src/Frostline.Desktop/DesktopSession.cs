@@ -1,0 +1,129 @@
+using Frostline.Desktop.Art;
+using Frostline.Desktop.Diagnostics;
+using Frostline.Desktop.Render;
+using Frostline.Desktop.Text;
+using Frostline.Engine;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace Frostline.Desktop;
+
+/// <summary>
+/// The open window and everything drawn into it: fonts, sprites, the world and HUD renderers and the overlay.
+/// The game loop and the render benchmark both draw through one of these.
+/// </summary>
+internal sealed class DesktopSession : IDisposable
+{
+    private readonly Action<string> _log;
+
+    public FontCatalog Fonts { get; }
+    public TextShaper Shaper { get; }
+    public TextCache Text { get; }
+    public SpriteAtlas Atlas { get; }
+    public WorldRenderer WorldRenderer { get; }
+    public DevOverlay Overlay { get; }
+    /// <summary>Extra drawing after the HUD (the test scene's language lines).</summary>
+    public Action<DesktopSession>? AfterHud { get; set; }
+
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>Opens the window; null when no window could be made (no display).</summary>
+    public static DesktopSession? Open(int width, int height, string title, int fps, bool vsync, Action<string> log)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady())
+        {
+            log("Window: could not open a window (is a display available?)");
+            return null;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetTargetFPS(fps);
+        return new DesktopSession(log);
+    }
+
+    private DesktopSession(Action<string> log)
+    {
+        _log = log;
+        Fonts = new FontCatalog(log);
+        Shaper = new TextShaper(Fonts);
+        Text = new TextCache(Shaper);
+        Atlas = new SpriteAtlas(log);
+        WorldRenderer = new WorldRenderer(AtlasTexture("softdisc"));
+        Overlay = new DevOverlay(Text);
+    }
+
+    private Texture2D _particleTexture;
+
+    // Particles sample a texture of their own so their quad's UVs run 0..1.
+    private unsafe Texture2D AtlasTexture(string name)
+    {
+        const int s = 64;
+        var pixels = new byte[s * s * 4];
+        for (int y = 0; y < s; y++)
+            for (int x = 0; x < s; x++)
+            {
+                float dx = (x + 0.5f) / s * 2f - 1f, dy = (y + 0.5f) / s * 2f - 1f;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp(1f - d, 0f, 1f);
+                a = a * a * (3f - 2f * a);
+                int i = (y * s + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(a * 255f);
+            }
+        fixed (byte* p = pixels)
+        {
+            var image = new Image { Data = p, Width = s, Height = s, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            _particleTexture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(_particleTexture, TextureFilter.Bilinear);
+        _ = name;
+        return _particleTexture;
+    }
+
+    /// <summary>Draws one frame of the world; call between BeginDrawing and EndDrawing.</summary>
+    public void DrawWorld(World world)
+    {
+        Raylib.ClearBackground(new Color(200, 220, 240, 255));
+        WorldRenderer.Draw(world, Width, Height);
+        AfterHud?.Invoke(this);
+        Overlay.Draw();
+    }
+
+    public void EndFrame() => Text.EndFrame();
+
+    /// <summary>Writes the frame drawn so far as a PNG; call before EndDrawing.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            string? dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            bool ok = Raylib.ExportImage(image, path);
+            if (!ok) _log($"Screenshot: could not write {path}");
+            return ok;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        WorldRenderer.Dispose();
+        Atlas.Dispose();
+        Text.Dispose();
+        Shaper.Dispose();
+        Fonts.Dispose();
+        Raylib.UnloadTexture(_particleTexture);
+        Raylib.CloseWindow();
+    }
+}

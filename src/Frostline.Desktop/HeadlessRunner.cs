@@ -1,0 +1,24 @@
+using Frostline.Engine;
+using Frostline.Game.Scene;
+
+namespace Frostline.Desktop;
+
+/// <summary>Runs the game without a window at the fixed frame delta, for servers, CI and the bot.</summary>
+internal static class HeadlessRunner
+{
+    public const float FrameDelta = 1f / 30f;
+
+    public static int Run(LaunchOptions options)
+    {
+        string dataDir = DataFolder.Resolve(options.DataDir);
+        var gameOptions = GameLaunch.MakeOptions(options, dataDir, headless: true, 1280, 720);
+        using var world = GameBootstrap.CreateWorld(gameOptions);
+        using var log = new DesktopLog(world.Log, dataDir);
+        world.Services.Register(options);
+        GameBootstrap.LoadScene(world, gameOptions);
+        int frames = options.Frames ?? 30 * 60;
+        for (int i = 0; i < frames && !GameLaunch.QuitRequested(world); i++) world.Step(FrameDelta);
+        Console.WriteLine($"headless: {world.Time.frameCount} frames, {world.Time.time:F1} s of game time, {world.Log.warningCount} warnings, {world.Log.errorCount} errors");
+        return 0;
+    }
+}

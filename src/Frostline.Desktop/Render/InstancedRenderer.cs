@@ -1,0 +1,209 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Frostline.Desktop.Render;
+
+/// <summary>
+/// Collects primitive instances for a frame and draws them in one instanced call per primitive kind for the
+/// opaque ones, then the see-through ones back to front in runs of one kind, then particles.
+/// </summary>
+internal sealed unsafe class InstancedRenderer : IDisposable
+{
+    private const float UnlitFlag = 10f;
+
+    private readonly Mesh[] _meshes = new Mesh[(int)PrimitiveKind.Count];
+    private readonly Matrix4x4[][] _opaque = new Matrix4x4[(int)PrimitiveKind.Count][];
+    private readonly int[] _opaqueCount = new int[(int)PrimitiveKind.Count];
+
+    private Matrix4x4[] _clear = new Matrix4x4[256];
+    private PrimitiveKind[] _clearKind = new PrimitiveKind[256];
+    private float[] _clearDepth = new float[256];
+    private int[] _clearOrder = new int[256];
+    private int _clearCount;
+    private Matrix4x4[] _run = new Matrix4x4[256];
+
+    private Matrix4x4[] _particles = new Matrix4x4[1024];
+    private int _particleCount;
+
+    private readonly Shader _lit;
+    private readonly Shader _particleShader;
+    private Material _litMaterial;
+    private Material _particleMaterial;
+    private readonly int _locSunDir, _locSunColor, _locSky, _locGround, _locCam, _locFog, _locFogParams;
+    private readonly int _plocCam, _plocFog, _plocFogParams;
+    private Vector3 _camPos;
+
+    public int DrawCalls { get; private set; }
+    public int Instances { get; private set; }
+
+    public InstancedRenderer(Texture2D particleTexture)
+    {
+        for (int k = 0; k < (int)PrimitiveKind.Count; k++)
+        {
+            _meshes[k] = GpuMesh.Upload(MeshBuilder.Build((PrimitiveKind)k));
+            _opaque[k] = new Matrix4x4[64];
+        }
+        _lit = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.LitFragment);
+        _particleShader = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.ParticleFragment);
+        foreach (var s in new[] { _lit, _particleShader })
+        {
+            s.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(s, "mvp");
+            s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(s, "instanceTransform");
+        }
+        _locSunDir = Raylib.GetShaderLocation(_lit, "sunDir");
+        _locSunColor = Raylib.GetShaderLocation(_lit, "sunColor");
+        _locSky = Raylib.GetShaderLocation(_lit, "skyAmbient");
+        _locGround = Raylib.GetShaderLocation(_lit, "groundAmbient");
+        _locCam = Raylib.GetShaderLocation(_lit, "camPos");
+        _locFog = Raylib.GetShaderLocation(_lit, "fogColor");
+        _locFogParams = Raylib.GetShaderLocation(_lit, "fogParams");
+        _plocCam = Raylib.GetShaderLocation(_particleShader, "camPos");
+        _plocFog = Raylib.GetShaderLocation(_particleShader, "fogColor");
+        _plocFogParams = Raylib.GetShaderLocation(_particleShader, "fogParams");
+
+        _litMaterial = Raylib.LoadMaterialDefault();
+        _litMaterial.Shader = _lit;
+        _particleMaterial = Raylib.LoadMaterialDefault();
+        _particleMaterial.Shader = _particleShader;
+        _particleMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = particleTexture;
+    }
+
+    public void Begin(Vector3 cameraPositionRaylib)
+    {
+        _camPos = cameraPositionRaylib;
+        Array.Clear(_opaqueCount);
+        _clearCount = 0;
+        _particleCount = 0;
+        DrawCalls = 0;
+        Instances = 0;
+    }
+
+    /// <summary>Adds an instance; the matrix is in Raylib layout (see <see cref="Handedness"/>).</summary>
+    public void Add(PrimitiveKind kind, Matrix4x4 model, Vector4 color, bool unlit = false)
+    {
+        float a = Math.Clamp(color.W, 0f, 1f);
+        if (a <= 0.003f) return;
+        model.M41 = color.X; model.M42 = color.Y; model.M43 = color.Z; model.M44 = a + (unlit ? UnlitFlag : 0f);
+        if (a >= 0.995f)
+        {
+            int k = (int)kind;
+            ref var arr = ref _opaque[k];
+            if (_opaqueCount[k] == arr.Length) Array.Resize(ref arr, arr.Length * 2);
+            arr[_opaqueCount[k]++] = model;
+            return;
+        }
+        if (_clearCount == _clear.Length)
+        {
+            int n = _clear.Length * 2;
+            Array.Resize(ref _clear, n); Array.Resize(ref _clearKind, n); Array.Resize(ref _clearDepth, n); Array.Resize(ref _clearOrder, n);
+        }
+        var d = new Vector3(model.M14, model.M24, model.M34) - _camPos;
+        _clear[_clearCount] = model;
+        _clearKind[_clearCount] = kind;
+        _clearDepth[_clearCount] = -d.LengthSquared();
+        _clearOrder[_clearCount] = _clearCount;
+        _clearCount++;
+    }
+
+    /// <summary>A camera-facing particle quad centred at p (renderer space).</summary>
+    public void AddParticle(Vector3 p, float size, float rotationRadians, Vector3 camRight, Vector3 camUp, Vector4 color)
+    {
+        if (color.W <= 0.003f || size <= 0f) return;
+        if (_particleCount == _particles.Length) Array.Resize(ref _particles, _particles.Length * 2);
+        float c = MathF.Cos(rotationRadians) * size, s = MathF.Sin(rotationRadians) * size;
+        var x = camRight * c + camUp * s;
+        var y = -camRight * s + camUp * c;
+        var z = Vector3.Cross(x, y);
+        z = z.LengthSquared() > 1e-12f ? Vector3.Normalize(z) : Vector3.UnitZ;
+        _particles[_particleCount++] = new Matrix4x4(
+            x.X, y.X, z.X, p.X,
+            x.Y, y.Y, z.Y, p.Y,
+            x.Z, y.Z, z.Z, p.Z,
+            color.X, color.Y, color.Z, Math.Clamp(color.W, 0f, 1f));
+    }
+
+    public void Draw(in FrameLighting light)
+    {
+        SetLitUniforms(light);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        for (int k = 0; k < (int)PrimitiveKind.Count; k++)
+        {
+            if (k == (int)PrimitiveKind.Plane || k == (int)PrimitiveKind.Quad) Rlgl.DisableBackfaceCulling();
+            DrawBatch(_meshes[k], _litMaterial, _opaque[k], _opaqueCount[k]);
+            Rlgl.EnableBackfaceCulling();
+        }
+
+        if (_clearCount > 0)
+        {
+            Array.Sort(_clearDepth, _clearOrder, 0, _clearCount);
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            int runLength = 0;
+            PrimitiveKind runKind = _clearKind[_clearOrder[0]];
+            for (int i = 0; i < _clearCount; i++)
+            {
+                int idx = _clearOrder[i];
+                if (_clearKind[idx] != runKind)
+                {
+                    DrawBatch(_meshes[(int)runKind], _litMaterial, _run, runLength);
+                    runLength = 0;
+                    runKind = _clearKind[idx];
+                }
+                if (runLength == _run.Length) Array.Resize(ref _run, _run.Length * 2);
+                _run[runLength++] = _clear[idx];
+            }
+            DrawBatch(_meshes[(int)runKind], _litMaterial, _run, runLength);
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+        }
+
+        if (_particleCount > 0)
+        {
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            DrawBatch(_meshes[(int)PrimitiveKind.Quad], _particleMaterial, _particles, _particleCount);
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private void DrawBatch(Mesh mesh, Material material, Matrix4x4[] transforms, int count)
+    {
+        if (count == 0) return;
+        fixed (Matrix4x4* p = transforms) Raylib.DrawMeshInstanced(mesh, material, p, count);
+        DrawCalls++;
+        Instances += count;
+    }
+
+    private void SetLitUniforms(in FrameLighting l)
+    {
+        var sun = Vector3.Normalize(l.SunDirection);
+        SetVec3(_lit, _locSunDir, sun);
+        SetVec3(_lit, _locSunColor, l.SunColor);
+        SetVec3(_lit, _locSky, l.SkyAmbient);
+        SetVec3(_lit, _locGround, l.GroundAmbient);
+        SetVec3(_lit, _locCam, _camPos);
+        SetVec3(_lit, _locFog, l.FogColor);
+        var fp = new Vector4(l.FogMode, l.FogStart, l.FogEnd, l.FogDensity);
+        Raylib.SetShaderValue(_lit, _locFogParams, &fp, ShaderUniformDataType.Vec4);
+        SetVec3(_particleShader, _plocCam, _camPos);
+        SetVec3(_particleShader, _plocFog, l.FogColor);
+        Raylib.SetShaderValue(_particleShader, _plocFogParams, &fp, ShaderUniformDataType.Vec4);
+    }
+
+    private static void SetVec3(Shader s, int loc, Vector3 v)
+    {
+        if (loc < 0) return;
+        Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec3);
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in _meshes) Raylib.UnloadMesh(m);
+        Raylib.UnloadShader(_lit);
+        Raylib.UnloadShader(_particleShader);
+    }
+}

@@ -1,0 +1,14 @@
+namespace Frostline.Desktop.Render;
+
+/// <summary>The GPU meshes the renderer keeps, one instanced batch each.</summary>
+internal enum PrimitiveKind
+{
+    Box,
+    Sphere,
+    Capsule,
+    Cylinder,
+    Cone,
+    Plane,
+    Quad,
+    Count,
+}

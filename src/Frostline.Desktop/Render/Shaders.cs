@@ -1,0 +1,103 @@
+namespace Frostline.Desktop.Render;
+
+/// <summary>GLSL 330 sources. Instance colour rides in the unused bottom row of each instance matrix.</summary>
+internal static class Shaders
+{
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec2 fragUV;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 wp = m * vec4(vertexPosition, 1.0);
+            mat3 r = mat3(m);
+            vec3 s2 = max(vec3(dot(r[0], r[0]), dot(r[1], r[1]), dot(r[2], r[2])), vec3(1e-8));
+            fragNormal = r * (vertexNormal / s2);
+            fragPos = wp.xyz;
+            fragUV = vertexTexCoord;
+            gl_Position = mvp * wp;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec2 fragUV;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 camPos;
+        uniform vec3 fogColor;
+        uniform vec4 fogParams;
+        out vec4 finalColor;
+
+        float fogAmount(float d)
+        {
+            if (fogParams.x < 0.5) return 0.0;
+            if (fogParams.x < 1.5) return clamp((d - fogParams.y) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
+            if (fogParams.x < 2.5) return 1.0 - exp(-fogParams.w * d);
+            float e = fogParams.w * d;
+            return 1.0 - exp(-e * e);
+        }
+
+        void main()
+        {
+            vec4 col = fragColor;
+            float unlit = step(5.0, col.a);
+            col.a -= unlit * 10.0;
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 v = normalize(camPos - fragPos);
+            float ndl = dot(n, sunDir);
+            float diff = clamp(ndl * 0.75 + 0.25, 0.0, 1.0);
+            diff = diff * diff * (3.0 - 2.0 * diff);
+            vec3 amb = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 h = normalize(sunDir + v);
+            float spec = pow(max(dot(n, h), 0.0), 28.0) * 0.22 * step(0.0, ndl);
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.28;
+            vec3 lit = col.rgb * (amb + sunColor * diff) + sunColor * spec + skyAmbient * rim;
+            // A gentle filmic curve keeps white snow under a bright sun from clipping flat.
+            vec3 x = lit;
+            vec3 toned = clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
+            vec3 c = mix(toned, col.rgb, unlit);
+            c = mix(c, fogColor, fogAmount(length(camPos - fragPos)));
+            finalColor = vec4(c, col.a);
+        }
+        """;
+
+    public const string ParticleFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec2 fragUV;
+        uniform sampler2D texture0;
+        uniform vec3 camPos;
+        uniform vec3 fogColor;
+        uniform vec4 fogParams;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 col = fragColor;
+            col.a -= step(5.0, col.a) * 10.0;
+            float a = texture(texture0, fragUV).a * col.a;
+            if (a < 0.004) discard;
+            float d = length(camPos - fragPos);
+            float f = fogParams.x < 0.5 ? 0.0 : clamp((d - fogParams.y) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0) * 0.7;
+            finalColor = vec4(mix(col.rgb, fogColor, f), a);
+        }
+        """;
+}

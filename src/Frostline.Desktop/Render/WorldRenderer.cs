@@ -1,0 +1,272 @@
+using System.Numerics;
+using Frostline.Engine;
+using Frostline.Engine.Rendering;
+using Raylib_cs;
+using ECamera = Frostline.Engine.Rendering.Camera;
+using EColor = Frostline.Engine.Color;
+using Material = Frostline.Engine.Rendering.Material;
+using Transform = Frostline.Engine.Transform;
+
+namespace Frostline.Desktop.Render;
+
+/// <summary>
+/// Draws a world's render model: sky, every visible mesh renderer as an instanced primitive, particles,
+/// lines and trails, lit by the sun and ambient light and fogged by the render settings.
+/// </summary>
+internal sealed class WorldRenderer : IDisposable
+{
+    private readonly InstancedRenderer _instances;
+    private ECamera? _camera;
+    private int _cameraCheckFrame = -1000;
+    private FrameLighting _light;
+
+    public int DrawCalls => _instances.DrawCalls + _stripDrawCalls;
+    public int Instances => _instances.Instances;
+    private int _stripDrawCalls;
+
+    /// <summary>The camera of the last frame drawn, for picking.</summary>
+    public ECamera? Camera => _camera;
+
+    public WorldRenderer(Texture2D particleTexture) => _instances = new InstancedRenderer(particleTexture);
+
+    public void Draw(World world, int width, int height)
+    {
+        var camera = FindCamera(world);
+        var rw = world.Rendering;
+        ReadLighting(rw, ref _light);
+        if (camera == null)
+        {
+            SkyPainter.Draw(_light, width, height, 0.6f);
+            return;
+        }
+
+        var ct = camera.transform;
+        var camPos = Handedness.Point(ct.position);
+        SkyPainter.Draw(_light, width, height, HorizonFraction(camera, height));
+
+        var cam3 = new Camera3D
+        {
+            Position = camPos,
+            Target = camPos + Handedness.Direction(ct.forward),
+            Up = Handedness.Direction(ct.up),
+            FovY = camera.orthographic ? camera.orthographicSize * 2f : camera.fieldOfView,
+            Projection = camera.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(Math.Max(0.01f, camera.nearClipPlane), Math.Max(camera.nearClipPlane + 1f, camera.farClipPlane));
+        Raylib.BeginMode3D(cam3);
+
+        _instances.Begin(camPos);
+        var meshes = rw.meshRenderers;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            if (!r.isVisible) continue;
+            var (color, unlit) = Surface(r.sharedMaterial);
+            _instances.Add(Kind(r.primitive), Handedness.Model(r.GetDrawMatrix()), color, unlit);
+        }
+        AddParticles(rw, ct);
+        _instances.Draw(_light);
+
+        _stripDrawCalls = 0;
+        DrawLines(rw, camPos);
+        DrawTrails(rw, camPos, world.Time.time);
+
+        Raylib.EndMode3D();
+    }
+
+    private ECamera? FindCamera(World world)
+    {
+        int frame = world.Time.frameCount;
+        if (_camera != null && _camera.isActiveAndEnabled && frame - _cameraCheckFrame < 30) return _camera;
+        _cameraCheckFrame = frame;
+        _camera = ECamera.main;
+        return _camera;
+    }
+
+    private static float HorizonFraction(ECamera camera, int height)
+    {
+        var t = camera.transform;
+        var f = t.forward;
+        var flat = new Vector3(f.X, 0f, f.Z);
+        if (flat.LengthSquared() < 1e-6f) return f.Y > 0 ? 0.95f : 0.05f;
+        var p = camera.WorldToScreenPoint(t.position + Vector3.Normalize(flat) * 1000f);
+        return height <= 0 ? 0.5f : 1f - p.Y / height;
+    }
+
+    private static void ReadLighting(RenderWorld rw, ref FrameLighting l)
+    {
+        var s = rw.settings;
+        var sun = rw.sun;
+        var amb = V(s.ambientLight) * s.ambientIntensity;
+        l.SkyAmbient = amb;
+        l.GroundAmbient = amb * 0.62f + V(s.SkyBottom) * 0.08f;
+        if (sun != null && sun.intensity > 0f)
+        {
+            // The light shines along its forward; the shader wants the direction toward the light.
+            l.SunDirection = Vector3.Normalize(-Handedness.Direction(sun.direction));
+            l.SunColor = V(sun.color) * sun.intensity;
+        }
+        else
+        {
+            l.SunDirection = Vector3.UnitY;
+            l.SunColor = Vector3.Zero;
+        }
+        l.FogMode = !s.fog ? 0 : s.fogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
+        l.FogStart = s.fogStartDistance;
+        l.FogEnd = s.fogEndDistance;
+        l.FogDensity = s.fogDensity;
+        l.FogColor = V(s.fogColor);
+        l.SkyTop = V(s.SkyTop);
+        l.SkyHorizon = V(s.SkyHorizon);
+        l.SkyBottom = V(s.SkyBottom);
+    }
+
+    private static Vector3 V(EColor c) => new(c.r, c.g, c.b);
+
+    /// <summary>Colour with emission folded in; strong emission or an unlit shader draws without light.</summary>
+    private static (Vector4 color, bool unlit) Surface(Material? m)
+    {
+        if (m == null) return (Vector4.One, false);
+        var c = m.color;
+        var e = m.emission;
+        bool unlit = m.shader.Contains("Unlit", StringComparison.OrdinalIgnoreCase);
+        if (e.r + e.g + e.b > 0.001f)
+        {
+            float glow = MathF.Max(e.r, MathF.Max(e.g, e.b));
+            c = new EColor(MathF.Min(1f, c.r + e.r), MathF.Min(1f, c.g + e.g), MathF.Min(1f, c.b + e.b), c.a);
+            unlit |= glow > 0.5f;
+        }
+        return (new Vector4(c.r, c.g, c.b, c.a), unlit);
+    }
+
+    private static PrimitiveKind Kind(PrimitiveType t) => t switch
+    {
+        PrimitiveType.Box => PrimitiveKind.Box,
+        PrimitiveType.Sphere => PrimitiveKind.Sphere,
+        PrimitiveType.Capsule => PrimitiveKind.Capsule,
+        PrimitiveType.Cylinder => PrimitiveKind.Cylinder,
+        PrimitiveType.Cone => PrimitiveKind.Cone,
+        PrimitiveType.Plane => PrimitiveKind.Plane,
+        _ => PrimitiveKind.Quad,
+    };
+
+    private void AddParticles(RenderWorld rw, Transform cameraTransform)
+    {
+        var right = Handedness.Direction(cameraTransform.right);
+        var up = Handedness.Direction(cameraTransform.up);
+        var systems = rw.particleSystems;
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            if (!ps.isActiveAndEnabled || ps.particleCount == 0) continue;
+            var tint = ps.material?.color ?? EColor.white;
+            var span = ps.particles;
+            bool local = ps.simulationSpace == ParticleSimulationSpace.Local;
+            Matrix4x4 toWorld = local ? ps.transform.localToWorldMatrix : Matrix4x4.Identity;
+            bool mesh = ps.particleMesh != PrimitiveType.Quad;
+            var kind = Kind(ps.particleMesh);
+            bool unlit = Surface(ps.material).unlit;
+            for (int i = 0; i < span.Length; i++)
+            {
+                ref readonly var p = ref span[i];
+                var wp = local ? Vector3.Transform(p.position, toWorld) : p.position;
+                var c = p.color;
+                var col = new Vector4(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a);
+                if (mesh)
+                {
+                    var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, p.rotation * Mathf.Deg2Rad);
+                    _instances.Add(kind, Handedness.Model(wp, rot, new Vector3(p.size)), col, unlit);
+                }
+                else
+                {
+                    _instances.AddParticle(Handedness.Point(wp), p.size, -p.rotation * Mathf.Deg2Rad, right, up, col);
+                }
+            }
+        }
+    }
+
+    private void DrawLines(RenderWorld rw, Vector3 camPos)
+    {
+        var lines = rw.lineRenderers;
+        bool any = false;
+        for (int l = 0; l < lines.Count; l++)
+        {
+            var lr = lines[l];
+            if (!lr.isVisible || lr.positionCount < 2) continue;
+            if (!any) { BeginStrips(); any = true; }
+            var tint = lr.sharedMaterial?.color ?? EColor.white;
+            int n = lr.positionCount;
+            int segs = lr.loop ? n : n - 1;
+            for (int i = 0; i < segs; i++)
+            {
+                float t0 = (float)i / segs, t1 = (float)(i + 1) / segs;
+                var a = Handedness.Point(lr.GetWorldPosition(i));
+                var b = Handedness.Point(lr.GetWorldPosition((i + 1) % n));
+                Segment(a, b, lr.WidthAt(t0), lr.WidthAt(t1), Mul(lr.ColorAt(t0), tint), Mul(lr.ColorAt(t1), tint), camPos);
+            }
+        }
+        if (any) EndStrips();
+    }
+
+    private void DrawTrails(RenderWorld rw, Vector3 camPos, float now)
+    {
+        var trails = rw.trailRenderers;
+        bool any = false;
+        for (int t = 0; t < trails.Count; t++)
+        {
+            var tr = trails[t];
+            if (!tr.isVisible || tr.pointCount < 2) continue;
+            if (!any) { BeginStrips(); any = true; }
+            var tint = tr.sharedMaterial?.color ?? EColor.white;
+            float life = MathF.Max(tr.time, 1e-3f);
+            for (int i = 0; i < tr.pointCount - 1; i++)
+            {
+                var p0 = tr.GetPoint(i);
+                var p1 = tr.GetPoint(i + 1);
+                float f0 = Mathf.Clamp01((now - p0.time) / life), f1 = Mathf.Clamp01((now - p1.time) / life);
+                Segment(Handedness.Point(p0.position), Handedness.Point(p1.position), tr.WidthAt(f0), tr.WidthAt(f1),
+                    Mul(tr.ColorAt(f0), tint), Mul(tr.ColorAt(f1), tint), camPos);
+            }
+        }
+        if (any) EndStrips();
+    }
+
+    private static EColor Mul(EColor a, EColor b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
+
+    private void BeginStrips()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin(DrawMode.Quads);
+        _stripDrawCalls++;
+    }
+
+    private static void EndStrips()
+    {
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Segment(Vector3 a, Vector3 b, float wa, float wb, EColor ca, EColor cb, Vector3 camPos)
+    {
+        var dir = b - a;
+        if (dir.LengthSquared() < 1e-10f) return;
+        var toCam = camPos - (a + b) * 0.5f;
+        var side = Vector3.Cross(dir, toCam);
+        if (side.LengthSquared() < 1e-10f) return;
+        side = Vector3.Normalize(side);
+        var sa = side * (wa * 0.5f);
+        var sb = side * (wb * 0.5f);
+        Rlgl.Color4f(ca.r, ca.g, ca.b, ca.a);
+        Rlgl.Vertex3f(a.X - sa.X, a.Y - sa.Y, a.Z - sa.Z);
+        Rlgl.Vertex3f(a.X + sa.X, a.Y + sa.Y, a.Z + sa.Z);
+        Rlgl.Color4f(cb.r, cb.g, cb.b, cb.a);
+        Rlgl.Vertex3f(b.X + sb.X, b.Y + sb.Y, b.Z + sb.Z);
+        Rlgl.Vertex3f(b.X - sb.X, b.Y - sb.Y, b.Z - sb.Z);
+    }
+
+    public void Dispose() => _instances.Dispose();
+}

@@ -1,0 +1,3 @@
+namespace Frostline.Engine.Input;
+
+public delegate void GestureHandler(Gesture gesture);

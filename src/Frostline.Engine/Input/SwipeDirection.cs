@@ -1,0 +1,10 @@
+namespace Frostline.Engine.Input;
+
+public enum SwipeDirection
+{
+    None,
+    Left,
+    Right,
+    Up,
+    Down,
+}

@@ -1,0 +1,7 @@
+namespace Frostline.Engine.Rendering;
+
+public enum LightType
+{
+    Directional,
+    Point,
+}

@@ -1,0 +1,4 @@
+namespace Frostline.Engine.Rendering;
+
+/// <summary>A number of particles emitted at once, <see cref="time"/> seconds into each cycle.</summary>
+public readonly record struct ParticleBurst(float time, int count);

@@ -1,0 +1,47 @@
+namespace Frostline.Engine.UI;
+
+/// <summary>
+/// A pressable sprite: raises <see cref="onClick"/> when released over itself. It tints its sprite for
+/// pressed and disabled, and a disabled button still takes the press (nothing behind it fires) but does not click.
+/// </summary>
+public class UIButton : UISprite, IUIPointerHandler
+{
+    public Color normalTint = Color.white;
+    public Color pressedTint = new(0.8f, 0.8f, 0.8f);
+    public Color disabledTint = new(0.5f, 0.5f, 0.5f, 0.8f);
+    public bool isEnabled = true;
+
+    /// <summary>Clicked; the argument is the button.</summary>
+    public event Action<UIButton>? onClick;
+
+    public bool isPressed { get; private set; }
+    public int clickCount { get; private set; }
+
+    public UIButton()
+    {
+        raycastTarget = true;
+        spriteName = SpriteNames.ButtonSquare;
+        type = SpriteType.Sliced;
+    }
+
+    /// <summary>The tint the desktop multiplies the colour by for the button's state.</summary>
+    public Color tint => !isEnabled ? disabledTint : isPressed ? pressedTint : normalTint;
+
+    /// <summary>Clicks the button as a press would (keyboard shortcuts, the autoplay bot).</summary>
+    public void Click()
+    {
+        if (!isEnabled || !isActiveAndEnabled) return;
+        clickCount++;
+        onClick?.Invoke(this);
+    }
+
+    public void OnPointerDown(UIPointerEvent e) => isPressed = isEnabled;
+    public void OnPointerUp(UIPointerEvent e) => isPressed = false;
+    public void OnPointerClick(UIPointerEvent e) => Click();
+
+    public override void OnDisable()
+    {
+        isPressed = false;
+        base.OnDisable();
+    }
+}

@@ -1,0 +1,36 @@
+using Frostline.Game.Core;
+using Frostline.Game.Tests.Harness;
+
+namespace Frostline.Game.Tests.Core;
+
+public class WholeDayTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(17)]
+    public void A_whole_day_from_an_empty_save_is_won_with_scripted_kills(int seed)
+    {
+        using var game = GameHarness.NewGame(seed);
+        int completed = 0;
+        game.Level.levelCompleted += () => completed++;
+        game.PlayLevel(0);
+
+        Assert.True(game.RunUntil(() => game.Level.levelState == LevelState.Win, seconds: 120, killEverySpawn: true));
+        game.RunFor(2f);
+        Assert.Equal(1, completed);
+        Assert.Equal(10, game.Level.totalEnemiesKilled);
+        Assert.Equal(game.BaseStatus.maxHealth, game.BaseStatus.Health);
+        Assert.Equal(0, game.World.Log.errorCount);
+    }
+
+    [Fact]
+    public void Untouched_enemies_walk_to_the_base_and_wear_it_down()
+    {
+        using var game = GameHarness.NewGame(seed: 3);
+        game.PlayLevel(0);
+        Assert.True(game.RunUntil(() => game.BaseStatus.Health < game.BaseStatus.maxHealth, seconds: 90));
+        var attacker = game.LivingEnemies().OrderBy(e => e.transform.position.X).First();
+        Assert.InRange(attacker.transform.position.X, game.Scene.target!.position.X, game.Scene.target!.position.X + 2f);
+        Assert.Equal(game.Scene.target!.position.Z, attacker.transform.position.Z, 3);
+    }
+}
