@@ -16,6 +16,7 @@ public class zk_EnemyLogic : zk_GroundLogic
 
     private Animation? clips;
     private Action? _endKnockBack;
+    private bool bodyWasKinematic;
 
     public override void Awake()
     {
@@ -92,6 +93,8 @@ public class zk_EnemyLogic : zk_GroundLogic
         var agent = navigation?.Agent;
         if (agent != null) agent.enabled = false;
         if (body == null) return;
+        bodyWasKinematic = body.isKinematic;
+        body.isKinematic = false;
         body.constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
         body.AddForce(new System.Numerics.Vector3(stoppingPower * 500, 0, 0), ForceMode.Force);
         world.Timers.After(stoppingPower / 5f, _endKnockBack!, owner: this);
@@ -101,7 +104,9 @@ public class zk_EnemyLogic : zk_GroundLogic
     {
         var agent = navigation?.Agent;
         if (agent != null && !deathCompleted) agent.enabled = true;
-        if (body != null) body.constraints = RigidbodyConstraints.FreezeAll;
+        if (body == null) return;
+        body.constraints = RigidbodyConstraints.FreezeAll;
+        if (bodyWasKinematic) body.isKinematic = true;
     }
 
     public void die()

@@ -87,12 +87,20 @@ public abstract class zk_GroundLogic : Behaviour
         gameManager = world.FindWithTag("GameController")?.GetComponent<zk_GameManager>();
     }
 
-    public override void Start() => SpawnSetUp();
+    private bool spawnSetUpDone;
+
+    // A pooled enemy is set up when it is taken from the pool; the first frame must not undo what happened to
+    // it in between (a cheer, a hit).
+    public override void Start()
+    {
+        if (!spawnSetUpDone) SpawnSetUp();
+    }
 
     public override void OnSpawned() => SpawnSetUp();
 
     protected virtual void SpawnSetUp()
     {
+        spawnSetUpDone = true;
         if (!tookDefensivePosition) target = world.FindWithTag("Target")?.transform;
         deathCompleted = false;
         hitCompleted = true;

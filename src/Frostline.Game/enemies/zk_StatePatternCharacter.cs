@@ -54,6 +54,7 @@ public class zk_StatePatternCharacter : Behaviour
     private readonly List<Collider> _colliderScratch = new();
     private Rigidbody? _body;
     private bool _bodyUsedGravity;
+    private bool _bodyWasKinematic;
     private Action? _endKnockBack;
     private Action? _despawn;
 
@@ -92,7 +93,7 @@ public class zk_StatePatternCharacter : Behaviour
         if (navMeshAgent != null) navMeshAgent.enabled = true;
     }
 
-    public override void Start() => currentState = observeState;
+    public override void Start() => currentState ??= observeState;
 
     public override void Update()
     {
@@ -152,6 +153,9 @@ public class zk_StatePatternCharacter : Behaviour
         if (navMeshAgent != null) navMeshAgent.enabled = false;
         if (_body == null) return;
         _bodyUsedGravity = _body.useGravity;
+        _bodyWasKinematic = _body.isKinematic;
+        // Forces move only a body that physics drives.
+        _body.isKinematic = false;
         _body.useGravity = true;
         _body.constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
         _body.AddForce(new Vector3(stoppingPower * 200, 0, 0), ForceMode.Force);
@@ -165,6 +169,7 @@ public class zk_StatePatternCharacter : Behaviour
         if (_body == null) return;
         _body.constraints = RigidbodyConstraints.FreezeAll;
         if (!_bodyUsedGravity) _body.useGravity = false;
+        if (_bodyWasKinematic) _body.isKinematic = true;
     }
 
     public void freeze()

@@ -56,4 +56,17 @@ public class EnemyTemplatesTests
         var zombie = game.SpawnEnemy("zombieBoy", 10f);
         Assert.Equal(seconds, zombie.GetComponent<Animation>()![clip]!.length, 3);
     }
+
+    [Theory]
+    [InlineData("zombieBoy")]
+    [InlineData("goblin")]
+    [InlineData("wolf")]
+    [InlineData("bearWarrior")]
+    public void Each_kind_that_reaches_the_wall_hurts_the_base(string kind)
+    {
+        using var game = GameHarness.NewGame(seed: 5);
+        game.SpawnEnemy(kind, -14f);
+        float health = game.BaseStatus.Health;
+        Assert.True(game.RunUntil(() => game.BaseStatus.Health < health, seconds: 12), $"{kind} never hurt the base");
+    }
 }

@@ -31,12 +31,20 @@ internal static class EnemyModelBuilder
         }
         foreach (var z in rig.Zones)
         {
-            var go = new GameObject(world, z.Tag, bones[z.Bone]) { tag = z.Tag };
+            var go = new GameObject(world, ZoneName(z.Tag), bones[z.Bone]) { tag = z.Tag };
             go.transform.localPosition = z.Offset;
             AddCollider(go, z.Shape, z.Size, trigger: false);
         }
         return bones;
     }
+
+    private static string ZoneName(string tag) => tag switch
+    {
+        "EnemyHead" => "Head",
+        "EnemyBody" => "Body",
+        "EnemyLeg" => "Legs",
+        _ => tag,
+    };
 
     public static Collider AddCollider(GameObject go, EnemyRig.Shape shape, Vector3 size, bool trigger)
     {

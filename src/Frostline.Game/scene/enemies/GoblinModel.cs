@@ -154,7 +154,7 @@ internal static class GoblinModel
 
     static EnemyClip Stab(string name, float length) =>
         new EnemyClip(name, length, false)
-            .Root(t => V(0, 0, 0.12f * Hump(t, 0.45f)))
+            .Root(t => V(0, 0, 0.3f * Hump(t, 0.45f)))
             .R("RigSpine2", t => V(-8 * Hump(t, 0.25f) + 18 * Hump(t, 0.5f), 0, 0))
             .R("RigRArmUpperarm", t => V(-30 * Hump(t, 0.25f) - 60 * Hump(t, 0.5f), 0, 0))
             .R("RigRArmForearm", t => V(-50 * Hump(t, 0.25f) + 40 * Hump(t, 0.5f), 0, 0))

@@ -37,9 +37,7 @@ internal static class GroundEnemyTemplates
         var clips = go.AddComponent<Animation>();
         foreach (var c in s_zombieClips.Value) clips.AddClip(c);
         clips.Play("idle_normal");
-        var status = Status<zk_ZombieStatus>(go, scene, t);
-        status.initialAttackDistance = t.AttackDistance;
-        status.initialAttackPower = t.AttackPower;
+        Status<zk_ZombieStatus>(go, scene, t, ZombieBoy);
         go.AddComponent<zk_Navigation>().debugging = false;
         var logic = go.AddComponent<zk_EnemyLogic>();
         logic.debugging = false;
@@ -58,7 +56,7 @@ internal static class GroundEnemyTemplates
         Agent(go, t.ObserveSpeed);
         var animator = go.AddComponent<Animator>();
         animator.runtimeAnimatorController = s_goblinController.Value;
-        Status<zk_CharacterStatus>(go, scene, t);
+        Status<zk_CharacterStatus>(go, scene, t, Goblin);
         go.AddComponent<zk_CharacterBase>().debugging = false;
         var c = StateCharacter(go, t, new[] { "Attack" }, new Vector3(0, 0.9f, 0.45f));
         c.normalDeathTemplate = scene.templates.GetValueOrDefault(EnemyRemains.Goblin);
@@ -76,7 +74,7 @@ internal static class GroundEnemyTemplates
         Agent(go, t.ObserveSpeed);
         var animator = go.AddComponent<Animator>();
         animator.runtimeAnimatorController = s_wolfController.Value;
-        Status<zk_CharacterStatus>(go, scene, t);
+        Status<zk_CharacterStatus>(go, scene, t, Wolf);
         go.AddComponent<zk_CharacterBase>().debugging = false;
         var c = StateCharacter(go, t, new[] { "Bite", "Claw" }, new Vector3(0, 0.8f, 0.9f));
         c.normalDeathTemplate = scene.templates.GetValueOrDefault(EnemyRemains.Wolf);
@@ -94,7 +92,7 @@ internal static class GroundEnemyTemplates
         Agent(go, t.ObserveSpeed);
         var animator = go.AddComponent<Animator>();
         animator.runtimeAnimatorController = s_bearController.Value;
-        Status<zk_CharacterStatus>(go, scene, t);
+        Status<zk_CharacterStatus>(go, scene, t, BearWarrior);
         go.AddComponent<zk_CharacterBase>().debugging = false;
         var c = StateCharacter(go, t, new[] { "AxeAttack", "ClawAttack" }, new Vector3(0, 1.8f, 0.8f));
         c.normalDeathTemplate = scene.templates.GetValueOrDefault(EnemyRemains.Bear);
@@ -104,7 +102,8 @@ internal static class GroundEnemyTemplates
 
     private static Rigidbody Body(GameObject go, float radius, float height)
     {
-        // A dynamic body held still: the agent walks it, and a knock-back frees its x for a moment.
+        // A dynamic body held still: the agent walks it, a knock-back frees its x for a moment, and its
+        // weapons' trigger volumes meet the base's static colliders.
         var rb = go.AddComponent<Rigidbody>();
         rb.isKinematic = false;
         rb.useGravity = false;
@@ -126,8 +125,14 @@ internal static class GroundEnemyTemplates
         return agent;
     }
 
-    private static T Status<T>(GameObject go, GameSceneContext scene, GroundEnemyTuning.Kind t) where T : zk_Status, new()
+    /// <summary>
+    /// The status of a kind: health, attack power, reach and gold come from the day's shared enemy tuning,
+    /// so every kind's growth with the day is read in one place; the defender has its own.
+    /// </summary>
+    private static T Status<T>(GameObject go, GameSceneContext scene, GroundEnemyTuning.Kind t, string? kind = null) where T : zk_Status, new()
     {
+        var shared = kind == null ? null : Array.Find(EnemyTuning.All, k => k.kind == kind);
+        if (shared != null) t = t with { Health = shared.health, AttackPower = shared.attackPower, StatusAttackDistance = shared.attackDistance, GoldPerKill = shared.goldPerKill };
         var status = go.AddComponent<T>();
         status.debugging = false;
         status.initialHealth = t.Health;
@@ -137,8 +142,13 @@ internal static class GroundEnemyTemplates
         status.iceDamageTemplate = scene.templates.GetValueOrDefault(StatusEffects.Ice);
         if (status is zk_CharacterStatus cs)
         {
-            cs.initialAttackDistance = t.AttackDistance;
+            cs.initialAttackDistance = t.StatusAttackDistance;
             cs.initialAttackPower = t.AttackPower;
+        }
+        else if (status is zk_ZombieStatus zs)
+        {
+            zs.initialAttackDistance = t.StatusAttackDistance;
+            zs.initialAttackPower = t.AttackPower;
         }
         return status;
     }
@@ -296,9 +306,7 @@ internal static class GroundEnemyTemplates
         logic.fireDeathTemplate = scene.templates.GetValueOrDefault(EnemyRemains.Burnt);
         logic.explosionDeathTemplate = scene.templates.GetValueOrDefault(EnemyRemains.Burnt);
         logic.goldCoinTemplate = scene.templates.GetValueOrDefault("Coin");
-        var status = Status<zk_ZombieStatus>(go, scene, t);
-        status.initialAttackDistance = t.AttackDistance;
-        status.initialAttackPower = t.AttackPower;
+        Status<zk_ZombieStatus>(go, scene, t);
         var sling = bones[GoblinModel.Palm].gameObject.AddComponent<zk_GoblinSling>();
         sling.debugging = false;
         sling.launchPosition = bones[GoblinModel.Palm];
