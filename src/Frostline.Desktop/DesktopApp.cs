@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Frostline.Desktop.Text;
+using Frostline.Desktop.Audio;
+using Frostline.Desktop.Input;
 using Frostline.Engine;
 using Frostline.Game.Scene;
 using Raylib_cs;
@@ -32,10 +33,15 @@ internal static class DesktopApp
         using var session = DesktopSession.Open(1280, 720, "Frostline", fps, vsync: true, world.Log.Warning);
         if (session == null) return 1;
 
+        var input = new RaylibInputBackend();
+        world.Input.backend = input;
+        using var audio = new RaylibAudioBackend(world.Log);
+        world.Audio.backend = audio;
+        if (o.Lang != null) session.Text.DefaultLanguage = o.Lang;
+
         if (o.TestScene)
         {
             world.Scenes.LoadScene(new TestScene());
-            session.AfterHud = DrawLanguageLines;
         }
         else
         {
@@ -57,6 +63,8 @@ internal static class DesktopApp
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) session.Overlay.Visible = !session.Overlay.Visible;
             bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
             world.Screen.SetSize(session.Width, session.Height);
+            // A screenshot run is not disturbed by a stray pointer over the window.
+            input.Enabled = shot == null && Raylib.IsWindowFocused();
 
             world.Step(dt);
 
@@ -81,16 +89,5 @@ internal static class DesktopApp
             session.Overlay.Update(dt, world, session.WorldRenderer.DrawCalls, session.WorldRenderer.Instances);
         }
         return rc;
-    }
-
-    private static void DrawLanguageLines(DesktopSession s)
-    {
-        float y = 16f;
-        foreach (var (lang, text) in TestScene.LanguageLines)
-        {
-            var t = s.Text.Get(text, 26, TextStyle.Hud, lang);
-            ScreenText.Draw(t, s.Width - 16f - t.TextWidth, y, new Color(255, 255, 255, 255));
-            y += 36f;
-        }
     }
 }

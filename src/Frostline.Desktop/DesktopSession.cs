@@ -1,5 +1,6 @@
 using Frostline.Desktop.Art;
 using Frostline.Desktop.Diagnostics;
+using Frostline.Desktop.Hud;
 using Frostline.Desktop.Render;
 using Frostline.Desktop.Text;
 using Frostline.Engine;
@@ -22,6 +23,7 @@ internal sealed class DesktopSession : IDisposable
     public SpriteAtlas Atlas { get; }
     public WorldRenderer WorldRenderer { get; }
     public DevOverlay Overlay { get; }
+    public HudRenderer Hud { get; }
     /// <summary>Extra drawing after the HUD (the test scene's language lines).</summary>
     public Action<DesktopSession>? AfterHud { get; set; }
 
@@ -56,6 +58,7 @@ internal sealed class DesktopSession : IDisposable
         Atlas = new SpriteAtlas(log);
         WorldRenderer = new WorldRenderer(AtlasTexture("softdisc"));
         Overlay = new DevOverlay(Text);
+        Hud = new HudRenderer(Atlas, Text);
     }
 
     private Texture2D _particleTexture;
@@ -91,6 +94,7 @@ internal sealed class DesktopSession : IDisposable
     {
         Raylib.ClearBackground(new Color(200, 220, 240, 255));
         WorldRenderer.Draw(world, Width, Height);
+        Hud.Draw(world, Width, Height);
         AfterHud?.Invoke(this);
         Overlay.Draw();
     }
@@ -119,6 +123,7 @@ internal sealed class DesktopSession : IDisposable
     public void Dispose()
     {
         WorldRenderer.Dispose();
+        Hud.Dispose();
         Atlas.Dispose();
         Text.Dispose();
         Shaper.Dispose();

@@ -124,6 +124,8 @@ internal sealed class TestScene : ISceneBuilder
         ModelBuilder.Part(flyer.transform, "Ball", PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.5f), snow);
         var trail = flyer.AddComponent<TrailRenderer>();
         trail.time = 0.8f; trail.startWidth = 0.35f; trail.startColor = new Color(0.8f, 0.9f, 1f, 0.8f);
+
+        TestHud.Build(world);
         yield return 1f;
     }
 

@@ -242,6 +242,194 @@ internal static class SpritePainter
         c.DrawLine(s * 0.82f, s * 0.50f, s * 0.82f, s * 0.62f, crease);
     }
 
+    public static void StarIcon(SKCanvas c, float s)
+    {
+        using var path = new SKPath();
+        Star(path, s * 0.5f, s * 0.54f, s * 0.44f, s * 0.2f, 5);
+        using var fill = Linear(0, s * 0.1f, 0, s * 0.95f, new SKColor(255, 240, 120), new SKColor(245, 160, 20));
+        Outlined(c, path, fill, s);
+        using var hi = Fill(new SKColor(255, 255, 255, 110));
+        using var inner = new SKPath();
+        Star(inner, s * 0.5f, s * 0.5f, s * 0.22f, s * 0.1f, 5);
+        c.DrawPath(inner, hi);
+    }
+
+    public static void Xp(SKCanvas c, float s)
+    {
+        var r = new SKRect(s * 0.1f, s * 0.1f, s * 0.9f, s * 0.9f);
+        using var path = new SKPath();
+        path.AddOval(r);
+        using var fill = Radial(s * 0.4f, s * 0.35f, s * 0.55f, new SKColor(170, 255, 150), new SKColor(60, 190, 60), new SKColor(20, 110, 40));
+        Outlined(c, path, fill, s);
+        using var arrow = new SKPath();
+        arrow.MoveTo(s * 0.5f, s * 0.22f);
+        arrow.LineTo(s * 0.74f, s * 0.5f);
+        arrow.LineTo(s * 0.59f, s * 0.5f);
+        arrow.LineTo(s * 0.59f, s * 0.76f);
+        arrow.LineTo(s * 0.41f, s * 0.76f);
+        arrow.LineTo(s * 0.41f, s * 0.5f);
+        arrow.LineTo(s * 0.26f, s * 0.5f);
+        arrow.Close();
+        using var ink = Stroke(new SKColor(10, 70, 20), s * 0.04f);
+        using var white = Fill(SKColors.White);
+        c.DrawPath(arrow, ink);
+        c.DrawPath(arrow, white);
+        Gloss(c, r, 0.4f);
+    }
+
+    public static void Potion(SKCanvas c, float s)
+    {
+        using var path = new SKPath();
+        path.MoveTo(s * 0.4f, s * 0.12f);
+        path.LineTo(s * 0.6f, s * 0.12f);
+        path.LineTo(s * 0.6f, s * 0.36f);
+        path.CubicTo(s * 0.92f, s * 0.46f, s * 0.92f, s * 0.92f, s * 0.5f, s * 0.92f);
+        path.CubicTo(s * 0.08f, s * 0.92f, s * 0.08f, s * 0.46f, s * 0.4f, s * 0.36f);
+        path.Close();
+        using var glass = Linear(0, s * 0.1f, 0, s * 0.92f, new SKColor(230, 240, 255), new SKColor(180, 200, 230));
+        Outlined(c, path, glass, s);
+        using var liquid = new SKPath();
+        liquid.AddOval(new SKRect(s * 0.2f, s * 0.46f, s * 0.8f, s * 0.9f));
+        using var red = Radial(s * 0.42f, s * 0.6f, s * 0.35f, new SKColor(255, 120, 140), new SKColor(210, 20, 60));
+        c.DrawPath(liquid, red);
+        using var cork = Fill(new SKColor(170, 110, 60));
+        c.DrawRoundRect(new SKRect(s * 0.37f, s * 0.06f, s * 0.63f, s * 0.17f), s * 0.03f, s * 0.03f, cork);
+        using var hi = Fill(new SKColor(255, 255, 255, 170));
+        c.DrawOval(new SKRect(s * 0.3f, s * 0.5f, s * 0.4f, s * 0.66f), hi);
+    }
+
+    public static void Present(SKCanvas c, float s)
+    {
+        using var box = new SKPath();
+        box.AddRoundRect(new SKRect(s * 0.14f, s * 0.4f, s * 0.86f, s * 0.9f), s * 0.04f, s * 0.04f);
+        using var red = Linear(0, s * 0.4f, 0, s * 0.9f, new SKColor(240, 70, 80), new SKColor(170, 20, 40));
+        Outlined(c, box, red, s);
+        using var lid = new SKPath();
+        lid.AddRoundRect(new SKRect(s * 0.1f, s * 0.3f, s * 0.9f, s * 0.44f), s * 0.04f, s * 0.04f);
+        using var lidFill = Linear(0, s * 0.3f, 0, s * 0.44f, new SKColor(255, 110, 110), new SKColor(200, 40, 50));
+        Outlined(c, lid, lidFill, s, 0.04f);
+        using var ribbon = Fill(new SKColor(255, 220, 80));
+        c.DrawRect(new SKRect(s * 0.44f, s * 0.3f, s * 0.56f, s * 0.9f), ribbon);
+        using var bow = Stroke(new SKColor(255, 210, 60), s * 0.07f);
+        c.DrawOval(new SKRect(s * 0.26f, s * 0.14f, s * 0.48f, s * 0.3f), bow);
+        c.DrawOval(new SKRect(s * 0.52f, s * 0.14f, s * 0.74f, s * 0.3f), bow);
+    }
+
+    public static void Chest(SKCanvas c, float s)
+    {
+        using var body = new SKPath();
+        body.AddRoundRect(new SKRect(s * 0.1f, s * 0.42f, s * 0.9f, s * 0.88f), s * 0.05f, s * 0.05f);
+        using var wood = Linear(0, s * 0.42f, 0, s * 0.88f, new SKColor(190, 120, 60), new SKColor(120, 70, 30));
+        Outlined(c, body, wood, s);
+        using var lid = new SKPath();
+        lid.MoveTo(s * 0.1f, s * 0.44f);
+        lid.LineTo(s * 0.1f, s * 0.32f);
+        lid.QuadTo(s * 0.5f, s * 0.08f, s * 0.9f, s * 0.32f);
+        lid.LineTo(s * 0.9f, s * 0.44f);
+        lid.Close();
+        using var lidFill = Linear(0, s * 0.15f, 0, s * 0.44f, new SKColor(210, 140, 70), new SKColor(150, 90, 40));
+        Outlined(c, lid, lidFill, s, 0.04f);
+        using var gold = Fill(new SKColor(250, 200, 60));
+        c.DrawRect(new SKRect(s * 0.18f, s * 0.3f, s * 0.26f, s * 0.88f), gold);
+        c.DrawRect(new SKRect(s * 0.74f, s * 0.3f, s * 0.82f, s * 0.88f), gold);
+        c.DrawRoundRect(new SKRect(s * 0.42f, s * 0.4f, s * 0.58f, s * 0.58f), s * 0.03f, s * 0.03f, gold);
+        using var hole = Fill(Ink);
+        c.DrawCircle(s * 0.5f, s * 0.48f, s * 0.025f, hole);
+    }
+
+    public static void ThumbsUp(SKCanvas c, float s)
+    {
+        using var path = new SKPath();
+        path.MoveTo(s * 0.34f, s * 0.44f);
+        path.LineTo(s * 0.5f, s * 0.14f);
+        path.QuadTo(s * 0.62f, s * 0.12f, s * 0.6f, s * 0.26f);
+        path.LineTo(s * 0.56f, s * 0.4f);
+        path.LineTo(s * 0.82f, s * 0.4f);
+        path.QuadTo(s * 0.92f, s * 0.42f, s * 0.88f, s * 0.54f);
+        path.LineTo(s * 0.8f, s * 0.84f);
+        path.QuadTo(s * 0.76f, s * 0.9f, s * 0.68f, s * 0.9f);
+        path.LineTo(s * 0.34f, s * 0.9f);
+        path.Close();
+        using var skin = Linear(0, s * 0.1f, 0, s * 0.9f, new SKColor(255, 220, 90), new SKColor(240, 160, 30));
+        Outlined(c, path, skin, s);
+        using var cuff = new SKPath();
+        cuff.AddRoundRect(new SKRect(s * 0.1f, s * 0.42f, s * 0.32f, s * 0.92f), s * 0.04f, s * 0.04f);
+        using var blue = Linear(0, s * 0.42f, 0, s * 0.92f, new SKColor(110, 180, 255), new SKColor(40, 100, 200));
+        Outlined(c, cuff, blue, s, 0.04f);
+    }
+
+    public static void Fury(SKCanvas c, float s)
+    {
+        using var flame = new SKPath();
+        flame.MoveTo(s * 0.5f, s * 0.06f);
+        flame.CubicTo(s * 0.62f, s * 0.3f, s * 0.9f, s * 0.42f, s * 0.84f, s * 0.66f);
+        flame.CubicTo(s * 0.8f, s * 0.86f, s * 0.64f, s * 0.94f, s * 0.5f, s * 0.94f);
+        flame.CubicTo(s * 0.3f, s * 0.94f, s * 0.14f, s * 0.8f, s * 0.16f, s * 0.6f);
+        flame.CubicTo(s * 0.18f, s * 0.44f, s * 0.3f, s * 0.4f, s * 0.34f, s * 0.26f);
+        flame.CubicTo(s * 0.42f, s * 0.36f, s * 0.42f, s * 0.44f, s * 0.42f, s * 0.5f);
+        flame.CubicTo(s * 0.5f, s * 0.36f, s * 0.52f, s * 0.2f, s * 0.5f, s * 0.06f);
+        flame.Close();
+        using var fill = Linear(0, s * 0.06f, 0, s * 0.94f, new SKColor(255, 220, 60), new SKColor(255, 110, 20), new SKColor(220, 30, 20));
+        Outlined(c, flame, fill, s);
+        using var core = Radial(s * 0.5f, s * 0.74f, s * 0.2f, new SKColor(255, 255, 210), new SKColor(255, 220, 80, 0));
+        c.DrawCircle(s * 0.5f, s * 0.74f, s * 0.2f, core);
+    }
+
+    public static void Close(SKCanvas c, float s)
+    {
+        RoundButton(new SKColor(255, 120, 100), new SKColor(200, 30, 30))(c, s);
+        using var ink = Stroke(new SKColor(90, 10, 10), s * 0.16f);
+        using var white = Stroke(SKColors.White, s * 0.1f);
+        foreach (var p in new[] { ink, white })
+        {
+            c.DrawLine(s * 0.33f, s * 0.33f, s * 0.67f, s * 0.67f, p);
+            c.DrawLine(s * 0.67f, s * 0.33f, s * 0.33f, s * 0.67f, p);
+        }
+    }
+
+    public static void Checkmark(SKCanvas c, float s)
+    {
+        using var path = new SKPath();
+        path.MoveTo(s * 0.14f, s * 0.54f);
+        path.LineTo(s * 0.4f, s * 0.8f);
+        path.LineTo(s * 0.88f, s * 0.24f);
+        using var ink = Stroke(Ink, s * 0.2f);
+        using var green = Stroke(new SKColor(110, 220, 90), s * 0.12f);
+        c.DrawPath(path, ink);
+        c.DrawPath(path, green);
+    }
+
+    public static void Snowflake(SKCanvas c, float s)
+    {
+        float cx = s * 0.5f, cy = s * 0.5f, l = s * 0.4f;
+        using var ink = Stroke(new SKColor(30, 80, 150), s * 0.11f);
+        using var white = Stroke(new SKColor(235, 248, 255), s * 0.06f);
+        foreach (var p in new[] { ink, white })
+            for (int i = 0; i < 6; i++)
+            {
+                float a = i * MathF.PI / 3f;
+                float ex = cx + MathF.Cos(a) * l, ey = cy + MathF.Sin(a) * l;
+                c.DrawLine(cx, cy, ex, ey, p);
+                float bx = cx + MathF.Cos(a) * l * 0.6f, by = cy + MathF.Sin(a) * l * 0.6f;
+                for (int k = -1; k <= 1; k += 2)
+                {
+                    float b = a + k * 0.7f;
+                    c.DrawLine(bx, by, bx + MathF.Cos(b) * l * 0.28f, by + MathF.Sin(b) * l * 0.28f, p);
+                }
+            }
+    }
+
+    public static void HandPressed(SKCanvas c, float s)
+    {
+        using var ring = Stroke(new SKColor(255, 255, 255, 200), s * 0.03f);
+        c.DrawCircle(s * 0.48f, s * 0.1f, s * 0.08f, ring);
+        c.Save();
+        c.Translate(0, s * 0.05f);
+        c.Scale(0.95f, 0.95f, s * 0.5f, s * 0.5f);
+        Hand(c, s);
+        c.Restore();
+    }
+
     public static void Star(SKPath path, float cx, float cy, float outer, float inner, int points)
     {
         for (int i = 0; i < points * 2; i++)

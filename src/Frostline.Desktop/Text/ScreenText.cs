@@ -6,11 +6,20 @@ namespace Frostline.Desktop.Text;
 /// <summary>Draws cached lines on screen (top-left pixel coordinates, as Raylib draws).</summary>
 internal static class ScreenText
 {
-    /// <summary>Draws a line so its text box (not its padding) starts at x, y, scaled to the wanted size.</summary>
-    public static void Draw(TextTexture t, float x, float y, Color tint, float scale = 1f, float rotation = 0f)
+    private static readonly Color s_defaultOutline = new(24, 30, 48, 255);
+
+    /// <summary>Draws a line so its text box (not its padding) starts at x, y, scaled by scale.</summary>
+    public static void Draw(TextTexture t, float x, float y, Color fill, float scale = 1f) => Draw(t, x, y, fill, s_defaultOutline, scale);
+
+    public static void Draw(TextTexture t, float x, float y, Color fill, Color outline, float scale = 1f)
     {
         var src = new Rectangle(0, 0, t.Width, t.Height);
         var dst = new Rectangle(x - t.Pad * scale, y - t.Pad * scale, t.Width * scale, t.Height * scale);
-        Raylib.DrawTexturePro(t.Texture, src, dst, Vector2.Zero, rotation, tint);
+        if (t.HasOutline)
+        {
+            outline.A = (byte)(outline.A * fill.A / 255);
+            Raylib.DrawTexturePro(t.Outline, src, dst, Vector2.Zero, 0f, outline);
+        }
+        Raylib.DrawTexturePro(t.Texture, src, dst, Vector2.Zero, 0f, fill);
     }
 }

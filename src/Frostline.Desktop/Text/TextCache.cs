@@ -3,12 +3,12 @@ using Raylib_cs;
 namespace Frostline.Desktop.Text;
 
 /// <summary>
-/// Shaped, rasterised lines kept as textures, keyed by text, pixel size, style and language hint. A line is
-/// baked once and reused every frame; lines unused for a while are dropped when the cache grows large.
+/// Shaped, rasterised lines kept as textures, keyed by text, pixel size, style, outline width and language
+/// hint. A line is baked once and reused every frame; lines unused for a while are dropped when the cache grows.
 /// </summary>
 internal sealed class TextCache : IDisposable
 {
-    private readonly record struct Key(string Text, int Size, TextStyle Style, string Lang);
+    private readonly record struct Key(string Text, int Size, TextStyle Style, int Outline, string Lang);
 
     private readonly TextShaper _shaper;
     private readonly Dictionary<Key, TextTexture> _entries = new();
@@ -26,10 +26,13 @@ internal sealed class TextCache : IDisposable
 
     public TextShaper Shaper => _shaper;
 
-    public TextTexture Get(string text, int size, TextStyle style, string? lang = null)
+    /// <summary>A baked line; outline is its width in pixels, or -1 for the size's default.</summary>
+    public TextTexture Get(string text, int size, TextStyle style, string? lang = null, int outline = -1)
     {
         size = Math.Clamp(size, 4, 400);
-        var key = new Key(text, size, style, lang ?? DefaultLanguage);
+        if ((style & TextStyle.Outline) == 0) outline = 0;
+        else if (outline < 0) outline = (int)MathF.Round(TextRasterizer.DefaultOutline(size));
+        var key = new Key(text, size, style, outline, lang ?? DefaultLanguage);
         if (!_entries.TryGetValue(key, out var entry))
         {
             entry = Bake(key);
@@ -39,27 +42,30 @@ internal sealed class TextCache : IDisposable
         return entry;
     }
 
-    private unsafe TextTexture Bake(Key key)
+    private TextTexture Bake(Key key)
     {
         var shaped = _shaper.Shape(key.Text, key.Size, (key.Style & TextStyle.Bold) != 0, key.Lang.Length == 0 ? null : key.Lang);
-        var raster = TextRasterizer.Render(shaped, key.Style);
-        Texture2D tex;
-        fixed (byte* p = raster.Pixels)
-        {
-            var image = new Image
-            {
-                Data = p, Width = raster.Width, Height = raster.Height, Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            tex = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        var raster = TextRasterizer.Render(shaped, key.Style, key.Outline);
         Baked++;
         return new TextTexture
         {
-            Texture = tex, Width = raster.Width, Height = raster.Height, Pad = raster.Pad, Baseline = raster.Baseline,
+            Texture = Upload(raster.Pixels, raster.Width, raster.Height),
+            Outline = raster.OutlinePixels == null ? default : Upload(raster.OutlinePixels, raster.Width, raster.Height),
+            Width = raster.Width, Height = raster.Height, Pad = raster.Pad, Baseline = raster.Baseline,
             TextWidth = shaped.Width, TextHeight = shaped.Ascent + shaped.Descent, MissingGlyphs = shaped.MissingGlyphs,
         };
+    }
+
+    private static unsafe Texture2D Upload(byte[] pixels, int w, int h)
+    {
+        Texture2D tex;
+        fixed (byte* p = pixels)
+        {
+            var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
     }
 
     /// <summary>Call once per frame after drawing.</summary>
@@ -72,14 +78,20 @@ internal sealed class TextCache : IDisposable
             if (_frame - e.LastUsedFrame > 120) _evict.Add(k);
         foreach (var k in _evict)
         {
-            Raylib.UnloadTexture(_entries[k].Texture);
+            Unload(_entries[k]);
             _entries.Remove(k);
         }
     }
 
+    private static void Unload(TextTexture t)
+    {
+        Raylib.UnloadTexture(t.Texture);
+        if (t.HasOutline) Raylib.UnloadTexture(t.Outline);
+    }
+
     public void Dispose()
     {
-        foreach (var e in _entries.Values) Raylib.UnloadTexture(e.Texture);
+        foreach (var e in _entries.Values) Unload(e);
         _entries.Clear();
     }
 }

@@ -2,66 +2,82 @@ using SkiaSharp;
 
 namespace Frostline.Desktop.Text;
 
-/// <summary>Draws a shaped line into straight-alpha RGBA pixels: white glyphs, an optional dark outline and shadow.</summary>
+/// <summary>
+/// Draws a shaped line into straight-alpha RGBA pixels: white glyphs, and on a second layer a white outline
+/// (and drop shadow) to be drawn beneath in the outline's own colour, so fill and outline tint separately.
+/// </summary>
 internal static class TextRasterizer
 {
-    private static readonly SKColor s_outline = new(24, 30, 48, 255);
+    public readonly record struct Raster(byte[] Pixels, byte[]? OutlinePixels, int Width, int Height, float Baseline, float Pad);
 
-    public readonly record struct Raster(byte[] Pixels, int Width, int Height, float Baseline, float Pad);
+    public static float DefaultOutline(float size) => MathF.Max(2f, size * 0.14f);
+    private static float ShadowOffset(float size) => MathF.Max(1f, MathF.Round(size * 0.07f));
 
-    public static float Padding(float size, TextStyle style)
+    public static float Padding(float size, TextStyle style, float outline)
     {
         float pad = 2f;
-        if ((style & TextStyle.Outline) != 0) pad += OutlineWidth(size) * 0.5f;
+        if ((style & TextStyle.Outline) != 0) pad += outline * 0.5f;
         if ((style & TextStyle.Shadow) != 0) pad += ShadowOffset(size);
         return MathF.Ceiling(pad);
     }
 
-    private static float OutlineWidth(float size) => MathF.Max(2f, size * 0.16f);
-    private static float ShadowOffset(float size) => MathF.Max(1f, MathF.Round(size * 0.07f));
-
-    public static Raster Render(ShapedText shaped, TextStyle style)
+    public static Raster Render(ShapedText shaped, TextStyle style, float outline = -1f)
     {
         float size = shaped.Size;
-        float pad = Padding(size, style);
+        if (outline < 0f) outline = DefaultOutline(size);
+        bool hasOutline = (style & TextStyle.Outline) != 0 && outline > 0f;
+        bool hasShadow = (style & TextStyle.Shadow) != 0;
+        float pad = Padding(size, style, outline);
         int w = Math.Max(1, (int)MathF.Ceiling(shaped.Width + pad * 2));
         int h = Math.Max(1, (int)MathF.Ceiling(shaped.Ascent + shaped.Descent + pad * 2));
         float baseline = pad + shaped.Ascent;
+        using var blob = shaped.BuildBlob(size);
 
+        var fill = Layer(w, h, blob, (c, p) =>
+        {
+            p.Color = SKColors.White;
+            p.Style = SKPaintStyle.Fill;
+            c.DrawText(blob!, pad, baseline, p);
+        });
+        byte[]? under = null;
+        if (hasOutline || hasShadow)
+        {
+            under = Layer(w, h, blob, (c, p) =>
+            {
+                p.Style = hasOutline ? SKPaintStyle.StrokeAndFill : SKPaintStyle.Fill;
+                p.StrokeWidth = hasOutline ? outline : 0f;
+                p.StrokeJoin = SKStrokeJoin.Round;
+                if (hasShadow)
+                {
+                    p.Color = new SKColor(255, 255, 255, 110);
+                    c.DrawText(blob!, pad, baseline + ShadowOffset(size), p);
+                }
+                if (hasOutline)
+                {
+                    p.Color = SKColors.White;
+                    c.DrawText(blob!, pad, baseline, p);
+                }
+            });
+        }
+        return new Raster(fill, under, w, h, baseline, pad);
+    }
+
+    private static byte[] Layer(int w, int h, SKTextBlob? blob, Action<SKCanvas, SKPaint> draw)
+    {
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var bitmap = new SKBitmap(info);
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
-            using var blob = shaped.BuildBlob(size);
             if (blob != null)
             {
                 using var paint = new SKPaint { IsAntialias = true };
-                if ((style & TextStyle.Shadow) != 0)
-                {
-                    float off = ShadowOffset(size);
-                    paint.Color = new SKColor(0, 0, 0, 110);
-                    paint.Style = SKPaintStyle.StrokeAndFill;
-                    paint.StrokeWidth = (style & TextStyle.Outline) != 0 ? OutlineWidth(size) : 0f;
-                    paint.StrokeJoin = SKStrokeJoin.Round;
-                    canvas.DrawText(blob, pad, baseline + off, paint);
-                }
-                if ((style & TextStyle.Outline) != 0)
-                {
-                    paint.Color = s_outline;
-                    paint.Style = SKPaintStyle.Stroke;
-                    paint.StrokeWidth = OutlineWidth(size);
-                    paint.StrokeJoin = SKStrokeJoin.Round;
-                    canvas.DrawText(blob, pad, baseline, paint);
-                }
-                paint.Color = SKColors.White;
-                paint.Style = SKPaintStyle.Fill;
-                canvas.DrawText(blob, pad, baseline, paint);
+                draw(canvas, paint);
             }
         }
         var pixels = bitmap.Bytes;
         Unpremultiply(pixels);
-        return new Raster(pixels, w, h, baseline, pad);
+        return pixels;
     }
 
     /// <summary>The GPU blends straight alpha; Skia draws premultiplied.</summary>

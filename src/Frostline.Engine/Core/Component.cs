@@ -37,6 +37,10 @@ public abstract class Component
         => gameObject.SendMessage(methodName, options);
     public void SendMessage<T>(string methodName, T arg, SendMessageOptions options = SendMessageOptions.RequireReceiver)
         => gameObject.SendMessage(methodName, arg, options);
+    public void SendMessageUpwards(string methodName, SendMessageOptions options = SendMessageOptions.RequireReceiver)
+        => gameObject.SendMessageUpwards(methodName, options);
+    public void BroadcastMessage(string methodName, SendMessageOptions options = SendMessageOptions.RequireReceiver)
+        => gameObject.BroadcastMessage(methodName, options);
     public void SendMessageUpwards<T>(string methodName, T arg, SendMessageOptions options = SendMessageOptions.RequireReceiver)
         => gameObject.SendMessageUpwards(methodName, arg, options);
     public void BroadcastMessage<T>(string methodName, T arg, SendMessageOptions options = SendMessageOptions.RequireReceiver)

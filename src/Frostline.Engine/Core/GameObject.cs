@@ -170,6 +170,12 @@ public sealed class GameObject
             world.Log.Error($"SendMessage {methodName} has no receiver! (object {name})");
     }
 
+    public void SendMessageUpwards(string methodName, SendMessageOptions options = SendMessageOptions.RequireReceiver)
+        => SendMessageUpwards(methodName, NoArgument.Value, options);
+
+    public void BroadcastMessage(string methodName, SendMessageOptions options = SendMessageOptions.RequireReceiver)
+        => BroadcastMessage(methodName, NoArgument.Value, options);
+
     public void SendMessageUpwards<T>(string methodName, T arg, SendMessageOptions options = SendMessageOptions.RequireReceiver)
     {
         int received = 0;

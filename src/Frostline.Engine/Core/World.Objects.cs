@@ -132,7 +132,7 @@ public sealed partial class World
         foreach (var go in _objects)
             if (!go.destroyed && go.transform.parent == null && (includeKept || !go.keptAcrossScenes)) roots.Add(go);
         foreach (var r in roots) DestroyTree(r);
-        _destroyQueue.Clear();
+        // Pending destructions of kept objects still stand; the flush skips the ones already gone.
         CompactObjects();
     }
 

@@ -33,6 +33,7 @@ public sealed partial class World
     /// </summary>
     public void Step(float unscaledDelta)
     {
+        long started = StepStarted();
         MakeCurrent();
         if (unscaledDelta < 0f) unscaledDelta = 0f;
         if (unscaledDelta > maxFrameDelta) unscaledDelta = maxFrameDelta;
@@ -75,6 +76,7 @@ public sealed partial class World
         Coroutines.Tick(CoroutineRunner.Phase.EndOfFrame);
         FlushDestroyed();
         Scenes.Poll();
+        StepEnded(started);
     }
 
     /// <summary>Steps the world by a fixed delta for a span of unscaled time (headless runs and tests).</summary>

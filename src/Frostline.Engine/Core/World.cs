@@ -45,6 +45,7 @@ public sealed partial class World : IDisposable
         MakeCurrent();
         DestroyAllImmediate(includeKept: true);
         foreach (var s in Services.All) (s as IDisposable)?.Dispose();
+        DisposeOwned();
         IsDisposed = true;
         if (s_current.Value == this) s_current.Value = null;
     }

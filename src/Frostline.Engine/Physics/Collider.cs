@@ -17,6 +17,8 @@ public abstract class Collider : Component
 
     internal PhysicsWorld? physics;
     internal ColliderShape? shape;
+    /// <summary>The transform, held while registered (the hot loops skip the object lookup).</summary>
+    internal Transform? tf;
     internal JBody? staticBody;
     internal Rigidbody? attached;
     internal int registryIndex = -1;
@@ -24,6 +26,8 @@ public abstract class Collider : Component
     internal int lastVersion = int.MinValue;
     internal Vector3 builtScale;
     internal Transform? lastParent;
+    internal Vector3 lastLocalPosition = new(float.NaN);
+    internal Quaternion lastLocalRotation;
     internal int attachEpoch = -1;
     /// <summary>Unique per collider, used for trigger pair keys.</summary>
     internal int id;
@@ -56,7 +60,7 @@ public abstract class Collider : Component
     {
         get
         {
-            if (physics != null && attachEpoch != physics.attachEpoch) physics.Reattach(this);
+            if (physics != null && (attachEpoch != physics.attachEpoch || transform.parent != lastParent)) physics.Reattach(this);
             return physics != null ? attached : gameObject.GetComponentInParent<Rigidbody>();
         }
     }

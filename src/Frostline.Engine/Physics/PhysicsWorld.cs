@@ -1,4 +1,5 @@
 using System.Numerics;
+using Frostline.Engine.Input;
 using Frostline.Engine.Rendering;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -14,7 +15,7 @@ namespace Frostline.Engine;
 /// queries. Kinematic bodies and static colliders follow their transforms; dynamic bodies move theirs. Queries first
 /// bring the simulation up to date with any transform moved since, so they see objects where they are now.
 /// </summary>
-public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
+public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisposable
 {
     public const int DefaultRaycastLayers = ~(1 << 2);
     public const int AllLayers = -1;
@@ -73,7 +74,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         _layerNames[5] = "UI";
     }
 
-    public void Dispose() => jitter.Dispose();
+    // Registered under two service types, so disposal may come twice.
+    public void Dispose()
+    {
+        if (!jitter.IsDisposed) jitter.Dispose();
+    }
 
     // ---- layers
 
@@ -124,6 +129,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     internal void Register(Rigidbody rb)
     {
         rb.physics = this;
+        rb.tf = rb.transform;
         rb.CreateBody(jitter);
         rb.stepPosition = rb.lastPosition;
         rb.body!.BeginCollide += _onBeginCollide;
@@ -150,6 +156,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     internal void Register(Collider c)
     {
         c.physics = this;
+        c.tf = c.transform;
         c.id = ++_nextColliderId;
         c.registryIndex = _colliders.Count;
         _colliders.Add(c);
@@ -194,6 +201,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         if (_attachDirty) RebuildAttachments();
         c.attachEpoch = attachEpoch;
+        if (c.shape != null && c.transform.parent != c.lastParent)
+        {
+            Teardown(c);
+            Build(c);
+        }
     }
 
     private static void RemoveAt<T>(List<T> list, int index, Action<T, int> setIndex)
@@ -334,7 +346,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            var t = rb.transform;
+            var t = rb.tf!;
             int v = t.version;
             if (v != rb.lastVersion)
             {
@@ -346,9 +358,15 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
                     rb.lastPosition = p;
                     rb.lastRotation = r;
                     var body = rb.body!;
-                    body.Position = p.ToJ();
-                    body.Orientation = r.ToJ();
-                    rb.Wake();
+                    if (rb.isKinematic)
+                    {
+                        // A step carries kinematic bodies there by velocity; a query needs them there now.
+                        if (stepDt <= 0f) PlaceKinematic(rb);
+                    }
+                    else
+                    {
+                        Teleport(rb);
+                    }
                 }
             }
             if (stepDt > 0f && rb.isKinematic)
@@ -360,11 +378,59 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
     }
 
+    /// <summary>
+    /// Puts a kinematic body at its transform's pose at once. Writing the pose directly and refreshing the search
+    /// tree only for a shape that left its slack box costs a fraction of a full teleport, which queries after every
+    /// walking step would otherwise pay for each character.
+    /// </summary>
+    private void PlaceKinematic(Rigidbody rb)
+    {
+        var body = rb.body!;
+        ref var data = ref body.Data;
+        data.Position = rb.lastPosition.ToJ();
+        data.Orientation = rb.lastRotation.ToJ();
+        RefreshShapes(body);
+    }
+
+    /// <summary>Puts a dynamic body at its transform's pose, forgetting contacts made where it was.</summary>
+    private void Teleport(Rigidbody rb)
+    {
+        var body = rb.body!;
+        ref var data = ref body.Data;
+        data.Position = rb.lastPosition.ToJ();
+        data.Orientation = rb.lastRotation.ToJ();
+        body.ClearContactCache();
+        RefreshShapes(body);
+        rb.Wake();
+    }
+
+    private void RefreshShapes(JBody body)
+    {
+        var shapes = body.Shapes;
+        var nodes = jitter.DynamicTree.Nodes;
+        for (int k = 0; k < shapes.Count; k++)
+        {
+            var sh = shapes[k];
+            sh.UpdateWorldBoundingBox(0f);
+            int node = ((IDynamicTreeProxy)sh).NodePtr;
+            var box = sh.WorldBoundingBox;
+            if (node < 0 || node >= nodes.Length || !Encloses(nodes[node].ExpandedBox, box))
+            {
+                jitter.DynamicTree.Update(sh);
+                nodes = jitter.DynamicTree.Nodes;
+            }
+        }
+    }
+
+    private static bool Encloses(in TreeBox outer, in JBoundingBox inner)
+        => outer.Min.X <= inner.Min.X && outer.Min.Y <= inner.Min.Y && outer.Min.Z <= inner.Min.Z
+        && outer.Max.X >= inner.Max.X && outer.Max.Y >= inner.Max.Y && outer.Max.Z >= inner.Max.Z;
+
     private void SyncCollider(Collider c)
     {
         var shape = c.shape;
         if (shape == null) return;
-        var t = c.transform;
+        var t = c.tf!;
         int v = t.version;
         if (v == c.lastVersion) return;
         c.lastVersion = v;
@@ -377,6 +443,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         var rb = c.attached;
         if (rb != null)
         {
+            // On the body's own object the shape never moves in the body's frame.
+            if (rb.tf == t) return;
+            if (t.parent == rb.tf && t.localPosition == c.lastLocalPosition && t.localRotation == c.lastLocalRotation) return;
+            c.lastLocalPosition = t.localPosition;
+            c.lastLocalRotation = t.localRotation;
             LocalPose(c, rb, out var lp, out var lr);
             var jp = lp.ToJ();
             var cur = shape.Translation;
@@ -384,8 +455,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             {
                 shape.Translation = jp;
                 shape.Transformation = lr.ToJMatrix();
-                shape.UpdateWorldBoundingBox(0f);
-                jitter.DynamicTree.Update(shape);
+                RefreshShapes(rb.body!);
                 rb.Wake();
             }
         }
@@ -422,7 +492,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             var body = rb.body!;
             if (rb.isKinematic)
             {
-                body.Velocity = rb.kinematicVelocity.ToJ();
+                DriveKinematic(rb, fixedDeltaTime);
                 continue;
             }
             if (rb.pendingDeltaV != Vector3.Zero || rb.pendingAcceleration != Vector3.Zero)
@@ -445,10 +515,18 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             var body = rb.body!;
             if (rb.isKinematic)
             {
-                // Held where its transform says; the velocity only served the contacts.
-                body.Position = rb.lastPosition.ToJ();
-                body.Orientation = rb.lastRotation.ToJ();
-                body.Velocity = default;
+                if (rb.driven)
+                {
+                    // Exactly where its transform says, whatever rounding the integration left.
+                    rb.driven = false;
+                    ref var data = ref body.Data;
+                    data.Position = rb.lastPosition.ToJ();
+                    data.Orientation = rb.lastRotation.ToJ();
+                    data.Velocity = default;
+                    data.AngularVelocity = default;
+                    var shapes = body.Shapes;
+                    for (int k = 0; k < shapes.Count; k++) shapes[k].UpdateWorldBoundingBox(0f);
+                }
                 continue;
             }
             if (!body.IsActive) continue;
@@ -457,12 +535,51 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             if (p == rb.lastPosition && r == rb.lastRotation) continue;
             rb.lastPosition = p;
             rb.lastRotation = r;
-            rb.transform.SetPositionAndRotation(p, r);
-            rb.lastVersion = rb.transform.version;
+            rb.tf!.SetPositionAndRotation(p, r);
+            rb.lastVersion = rb.tf.version;
         }
         UpdateTriggers();
         DeliverContacts();
     }
+
+    /// <summary>Sets a kinematic body's velocities so the step carries it to its transform's pose.</summary>
+    private void DriveKinematic(Rigidbody rb, float dt)
+    {
+        var body = rb.body!;
+        var target = rb.lastPosition;
+        var current = body.Position.ToNumerics();
+        var targetRot = rb.lastRotation;
+        var currentRot = body.Orientation.ToNumerics();
+        var move = target - current;
+        bool turned = targetRot != currentRot;
+        if (move == Vector3.Zero && !turned) return;
+        // A warp is a jump, not a sweep through everything on the way.
+        if (move.LengthSquared() > TeleportDistance * TeleportDistance)
+        {
+            PlaceKinematic(rb);
+            return;
+        }
+        var angular = Vector3.Zero;
+        if (turned)
+        {
+            var d = Quaternion.Normalize(targetRot * Quaternion.Conjugate(currentRot));
+            if (d.W < 0f) d = new Quaternion(-d.X, -d.Y, -d.Z, -d.W);
+            float sinHalf = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
+            if (sinHalf > 1e-7f)
+            {
+                float angle = 2f * MathF.Atan2(sinHalf, d.W);
+                angular = new Vector3(d.X, d.Y, d.Z) / sinHalf * (angle / dt);
+            }
+        }
+        ref var data = ref body.Data;
+        data.Velocity = (move / dt).ToJ();
+        data.AngularVelocity = angular.ToJ();
+        if (!body.IsActive) body.SetActivationState(true);
+        rb.driven = true;
+    }
+
+    /// <summary>Farther than this in one step, a kinematic body is placed rather than moved.</summary>
+    private const float TeleportDistance = 3f;
 
     // ---- queries
 
@@ -533,8 +650,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             if (!s.RayCast(o, d, out JVector normal, out float lambda) || !(lambda > 0f) || lambda > maxDistance) continue;
             var hit = new RaycastHit { collider = s.collider, distance = lambda, point = ray.origin + dir * lambda, normal = normal.ToNumerics() };
             // Insertion keeps the buffer sorted and holds the nearest when it is full.
-            int j = n < results.Length ? n++ : n - 1;
-            if (j == n - 1 && n == results.Length && results[j].collider != null && results[j].distance <= lambda) continue;
+            int j;
+            if (n < results.Length) j = n++;
+            else if (results[n - 1].distance <= lambda) continue;
+            else j = n - 1;
             while (j > 0 && results[j - 1].distance > lambda) { results[j] = results[j - 1]; j--; }
             results[j] = hit;
         }
@@ -611,6 +730,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     }
 
     private readonly Collider[] _one = new Collider[1];
+
+    /// <summary>The object of the first collider a ray meets (the gestures' picked object).</summary>
+    public GameObject? Pick(Ray ray, float maxDistance, int layerMask)
+        => Raycast(ray, out var hit, maxDistance, layerMask) ? hit.collider.gameObject : null;
 
     public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hitInfo, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)

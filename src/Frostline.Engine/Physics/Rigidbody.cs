@@ -22,6 +22,8 @@ public sealed class Rigidbody : Component
 
     internal PhysicsWorld? physics;
     internal JBody? body;
+    /// <summary>The transform, held while registered (the hot loops skip the object lookup).</summary>
+    internal Transform? tf;
     internal int registryIndex = -1;
     internal readonly List<Collider> colliders = new(4);
     internal int lastVersion = int.MinValue;
@@ -36,6 +38,8 @@ public sealed class Rigidbody : Component
     internal Vector3 pendingTorque;
     /// <summary>Velocity of a kinematic body over the last step, from its transform's motion.</summary>
     internal Vector3 kinematicVelocity;
+    /// <summary>Set while the library's step carries this kinematic body by velocity.</summary>
+    internal bool driven;
 
     public float mass
     {
@@ -83,6 +87,19 @@ public sealed class Rigidbody : Component
     /// <summary>Linear drag per second (0 = none).</summary>
     public float drag { get => _drag; set { _drag = MathF.Max(0f, value); ApplyDamping(); } }
     public float angularDrag { get => _angularDrag; set { _angularDrag = MathF.Max(0f, value); ApplyDamping(); } }
+
+    private CollisionDetectionMode _detection;
+
+    /// <summary>Continuous modes keep fast, small bodies (snowballs) from passing through thin colliders.</summary>
+    public CollisionDetectionMode collisionDetectionMode
+    {
+        get => _detection;
+        set
+        {
+            _detection = value;
+            if (body != null) body.EnableCcd = value != CollisionDetectionMode.Discrete;
+        }
+    }
 
     /// <summary>When false the body takes part in no contact (queries and triggers still see its colliders).</summary>
     public bool detectCollisions { get; set; } = true;
@@ -220,6 +237,7 @@ public sealed class Rigidbody : Component
         lastRotation = transform.rotation;
         lastVersion = transform.version;
         body.AffectedByGravity = _useGravity;
+        body.EnableCcd = _detection != CollisionDetectionMode.Discrete;
         body.AllowedMotion = ToMotionAxes(_constraints);
         ApplyMotionType();
         ApplyDamping();

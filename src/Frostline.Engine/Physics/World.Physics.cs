@@ -13,6 +13,7 @@ public sealed partial class World
             _physics = new PhysicsWorld(this);
             AddSystem(_physics);
             Services.Register(_physics);
+            Services.Register<Input.IScenePicker>(_physics);
             return _physics;
         }
     }

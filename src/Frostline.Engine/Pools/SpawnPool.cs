@@ -29,8 +29,20 @@ public sealed class SpawnPool
         group = new GameObject(world, name).transform;
     }
 
-    public int spawnedCount => _spawned.Count;
-    public IReadOnlyCollection<GameObject> spawned => _spawned;
+    public int spawnedCount { get { ForgetDestroyed(); return _spawned.Count; } }
+    public IReadOnlyCollection<GameObject> spawned { get { ForgetDestroyed(); return _spawned; } }
+
+    // An instance destroyed outright instead of despawned is no longer the pool's.
+    private void ForgetDestroyed()
+    {
+        if (_spawned.RemoveWhere(static g => g.destroyed) == 0) return;
+        foreach (var go in _templateOf.Keys)
+            if (go.destroyed) { _toForget.Add(go); }
+        foreach (var go in _toForget) { _templateOf.Remove(go); _pendingDespawn.Remove(go); }
+        _toForget.Clear();
+    }
+
+    private readonly List<GameObject> _toForget = new();
 
     public int InactiveCount(Template t) => _inactive.TryGetValue(t, out var s) ? s.Count : 0;
     public int CreatedCount(Template t) => _created.TryGetValue(t, out var n) ? n : 0;
@@ -54,6 +66,7 @@ public sealed class SpawnPool
 
     public Transform Spawn(Template t, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
+        ForgetDestroyed();
         var stack = StackFor(t);
         GameObject go;
         while (true)
@@ -75,12 +88,20 @@ public sealed class SpawnPool
     public void Despawn(GameObject go)
     {
         if (_pendingDespawn.Remove(go, out var h)) _world.Timers.Cancel(h);
+        if (go.destroyed)
+        {
+            _spawned.Remove(go);
+            _templateOf.Remove(go);
+            return;
+        }
         if (!_spawned.Remove(go))
         {
             _world.Log.Warning($"{poolName}: {go.name} is not a spawned instance of this pool; despawn ignored.");
             return;
         }
         Notify(go, spawned: false);
+        // A reused instance must not carry on the moves and fades of its last life.
+        _world.Tweens.StopInChildren(go);
         go.SetActive(false);
         go.transform.SetParent(group, false);
         if (_templateOf.TryGetValue(go, out var t)) StackFor(t).Push(go);
@@ -102,6 +123,7 @@ public sealed class SpawnPool
 
     public void DespawnAll()
     {
+        ForgetDestroyed();
         foreach (var go in _spawned.ToArray()) Despawn(go);
     }
 
@@ -135,6 +157,7 @@ public sealed class SpawnPool
     /// <summary>A text description: each template with its created, spawned and inactive counts.</summary>
     public string Describe()
     {
+        ForgetDestroyed();
         var sb = new StringBuilder();
         sb.Append("Pool ").Append(poolName).Append(": ").Append(_spawned.Count).Append(" spawned");
         foreach (var (t, created) in _created)

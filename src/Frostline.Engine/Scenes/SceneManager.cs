@@ -21,13 +21,18 @@ public sealed class SceneManager
 
     public bool isLoading => _pending != null;
 
-    /// <summary>Loads at once, within the call.</summary>
+    /// <summary>Loads at once, within the call; a load in progress is overtaken and finishes with this one.</summary>
     public void LoadScene(ISceneBuilder scene)
     {
         var op = Begin(scene);
+        _pending = null;
         while (!op.isDone) Advance(op, int.MaxValue);
     }
 
+    /// <summary>
+    /// Starts a load that runs at the end of frames: the old scene goes at the first, then the builder runs a few
+    /// steps per frame. A load started while another runs overtakes it; the earlier one finishes with it.
+    /// </summary>
     public SceneLoadOperation LoadSceneAsync(ISceneBuilder scene)
     {
         var op = Begin(scene);
@@ -45,7 +50,15 @@ public sealed class SceneManager
     private SceneLoadOperation Begin(ISceneBuilder scene)
     {
         activeScene = scene;
-        return new SceneLoadOperation(scene.sceneName);
+        var op = new SceneLoadOperation(scene);
+        var previous = _pending;
+        if (previous != null && !previous.isDone)
+        {
+            // A half-built scene is abandoned; the new load clears it.
+            previous.steps?.Dispose();
+            (op.overtaken ??= new List<SceneLoadOperation>()).Add(previous);
+        }
+        return op;
     }
 
     internal void Poll()
@@ -58,26 +71,36 @@ public sealed class SceneManager
 
     private void Advance(SceneLoadOperation op, int maxSteps)
     {
-        if (!op.cleared)
+        try
         {
-            _world.DestroyAllImmediate(includeKept: false);
-            _world.Pools.ForgetDestroyed();
-            op.cleared = true;
-            op.steps = activeScene!.Build(_world).GetEnumerator();
-            op.progress = 0.05f;
-            return;
-        }
-        for (int i = 0; i < maxSteps; i++)
-        {
-            if (!op.steps!.MoveNext())
+            if (!op.cleared)
             {
-                op.steps.Dispose();
-                loadCount++;
-                op.Complete();
-                sceneLoaded?.Invoke(activeScene!);
+                _world.DestroyAllImmediate(includeKept: false);
+                _world.Pools.ForgetDestroyed();
+                op.cleared = true;
+                op.steps = op.scene.Build(_world).GetEnumerator();
+                op.progress = 0.05f;
                 return;
             }
-            op.progress = Math.Clamp(op.steps.Current, op.progress, 0.99f);
+            for (int i = 0; i < maxSteps; i++)
+            {
+                if (!op.steps!.MoveNext())
+                {
+                    op.steps.Dispose();
+                    loadCount++;
+                    op.Complete();
+                    sceneLoaded?.Invoke(op.scene);
+                    return;
+                }
+                op.progress = Math.Clamp(op.steps.Current, op.progress, 0.99f);
+            }
+        }
+        catch (Exception e) when (!op.isDone)
+        {
+            // A failing builder must not retry every frame; the load ends with its error.
+            _world.Log.Error($"Loading scene {op.sceneName} failed: {e}");
+            op.Complete(e);
+            if (_world.rethrowExceptions) throw;
         }
     }
 }

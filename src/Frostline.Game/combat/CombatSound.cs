@@ -10,7 +10,7 @@ internal static class CombatSound
     public static void PlayClipAtPoint(World world, SynthClip clip, Vector3 position, float volume = 1f)
     {
         // The lane is heard from the camera; position only matters to a spatial mixer, which we do not have.
-        world.Services.GetOrAdd<ISoundLibrary>(() => new RecordingSoundLibrary()).PlaySound(clip, volume);
+        zk_SoundManager.LibraryOf(world).PlaySound(clip, volume);
     }
 }
 
@@ -18,4 +18,5 @@ internal static class CombatSound
 internal static class CombatGame
 {
     public static bool Muted(World world) => zk_SoundManager.muteSource(world);
+    public static void LoseLevel(World world) => Frostline.Game.Core.zk_GameManager.Instance?.loseLevel();
 }

@@ -1,26 +1,58 @@
 using Frostline.Engine;
+using Frostline.Engine.Rendering;
 
 namespace Frostline.Game.Damage;
 
 /// <summary>
-/// Puts the frozen material on a body and takes it off again: the shader, "_Color" white and the "_MatCap"
-/// texture on the skinned meshes in the object's children.
+/// Puts the frozen material on a body and takes it off again: the frozen shader, "_Color" white and the
+/// "_MatCap" texture on the body's mesh parts, with each part's own look remembered so a thaw restores it.
 /// </summary>
-internal static class FrozenLook
+internal sealed class FrozenLook
 {
-    internal sealed class BodyLook
+    private readonly List<(Renderer renderer, string shader, Texture? matCap, Color color)> _saved = new();
+    private readonly List<MeshRenderer> _scratch = new();
+
+    public bool remembered => _saved.Count > 0;
+
+    /// <summary>The shader and "_MatCap" of the body's first mesh part, or nothing when it has none.</summary>
+    public (string shader, Texture? texture)? First => _saved.Count == 0 ? null : (_saved[0].shader, _saved[0].matCap);
+
+    public void Remember(GameObject body)
     {
-        public string? shader;
-        public object? mainTexture;
+        _saved.Clear();
+        _scratch.Clear();
+        body.GetComponentsInChildren(_scratch, includeInactive: true);
+        foreach (var r in _scratch)
+        {
+            var m = r.material;
+            _saved.Add((r, m.shader, m.GetTexture(Material.MatCapProperty), m.color));
+        }
+        _scratch.Clear();
     }
 
-    public static BodyLook? FirstBody(GameObject go) => null;
+    public void Freeze(GameObject body, string? frozenShader, Texture? frozenTexture)
+    {
+        if (!remembered) Remember(body);
+        foreach (var (r, _, _, _) in _saved)
+        {
+            if (r.destroyed) continue;
+            var m = r.material;
+            if (frozenShader != null) m.shader = frozenShader;
+            m.SetColor(Material.ColorProperty, Color.white);
+            m.SetTexture(Material.MatCapProperty, frozenTexture);
+        }
+    }
 
-    public static void FreezeAll(GameObject go, string? frozenShader, object? frozenTexture, bool setColor) { }
-
-    public static void RestoreAll(GameObject go, string? originalShader) { }
-
-    public static void FreezeFirst(GameObject go, string? frozenShader, object? frozenTexture) { }
-
-    public static void RestoreFirst(GameObject go, string? originalShader, object? originalTexture) { }
+    /// <summary>Gives every part its own shader, colour and "_MatCap" back.</summary>
+    public void Restore()
+    {
+        foreach (var (r, shader, matCap, color) in _saved)
+        {
+            if (r.destroyed) continue;
+            var m = r.material;
+            m.shader = shader;
+            m.SetColor(Material.ColorProperty, color);
+            m.SetTexture(Material.MatCapProperty, matCap);
+        }
+    }
 }

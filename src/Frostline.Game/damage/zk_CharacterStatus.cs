@@ -1,4 +1,5 @@
 using Frostline.Engine;
+using Frostline.Engine.Rendering;
 using Frostline.Game.Core;
 
 namespace Frostline.Game.Damage;
@@ -16,10 +17,14 @@ public class zk_CharacterStatus : zk_Status
     public float initialAttackPower = 1f;
     private float attackPower;
     public bool santaHat;
-    public string? frozenShader;
+    public string? frozenShader = FrozenShaderName;
     private string? originialShader;
-    private object? originalTexture;
-    public object? frozenTexture;
+    private Texture? originalTexture;
+    public Texture? frozenTexture;
+
+    private readonly FrozenLook _look = new();
+
+    public const string FrozenShaderName = "Frozen";
 
     public float AttackDistance => attackDistance;
     public float AttackPower => attackPower;
@@ -47,10 +52,11 @@ public class zk_CharacterStatus : zk_Status
 
     private void RememberLook()
     {
-        var look = FrozenLook.FirstBody(gameObject);
-        if (look == null) return;
-        originialShader = look.shader;
-        originalTexture = look.mainTexture;
+        _look.Remember(gameObject);
+        var first = _look.First;
+        if (first == null) return;
+        originialShader = first.Value.shader;
+        originalTexture = first.Value.texture;
     }
 
     private void setPower(int world)
@@ -67,14 +73,15 @@ public class zk_CharacterStatus : zk_Status
     public override void initiateFreeze()
     {
         base.initiateFreeze();
-        FrozenLook.FreezeAll(gameObject, frozenShader, frozenTexture, setColor: true);
+        _look.Freeze(gameObject, frozenShader, frozenTexture);
     }
 
     public override void initiateThaw()
     {
         if (!isFrozen) return;
         base.initiateThaw();
-        FrozenLook.RestoreAll(gameObject, originialShader);
+        // Colours come back too: our bodies are tinted primitives, and a white one would stay white.
+        _look.Restore();
         BroadcastMessage("UpdateTexture", SendMessageOptions.DontRequireReceiver);
     }
 }

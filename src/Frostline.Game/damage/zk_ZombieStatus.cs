@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frostline.Engine;
+using Frostline.Engine.Rendering;
 using Frostline.Game.Core;
 
 namespace Frostline.Game.Damage;
@@ -15,10 +16,14 @@ public class zk_ZombieStatus : zk_Status
     public float initialAttackPower = 1f;
     private float attackPower;
     public bool santaHat;
-    public string? frozenShader;
+    public string? frozenShader = FrozenShaderName;
     private string? originialShader;
-    private object? originalTexture;
-    public object? frozenTexture;
+    private Texture? originalTexture;
+    public Texture? frozenTexture;
+
+    private readonly FrozenLook _look = new();
+
+    public const string FrozenShaderName = zk_CharacterStatus.FrozenShaderName;
 
     public float AttackDistance => attackDistance;
     public float AttackPower => attackPower;
@@ -35,11 +40,12 @@ public class zk_ZombieStatus : zk_Status
 
     public override void Start()
     {
-        var look = FrozenLook.FirstBody(gameObject);
-        if (look != null)
+        _look.Remember(gameObject);
+        var first = _look.First;
+        if (first != null)
         {
-            originialShader = look.shader;
-            originalTexture = look.mainTexture;
+            originialShader = first.Value.shader;
+            originalTexture = first.Value.texture;
         }
         if (!spawnSetUpDone) OnSpawned();
     }
@@ -62,13 +68,14 @@ public class zk_ZombieStatus : zk_Status
     public override void initiateFreeze()
     {
         base.initiateFreeze();
-        FrozenLook.FreezeFirst(gameObject, frozenShader, frozenTexture);
+        // The body is many mesh parts here; all of them are its skin.
+        _look.Freeze(gameObject, frozenShader, frozenTexture);
     }
 
     public override void initiateThaw()
     {
         if (!isFrozen) return;
         base.initiateThaw();
-        FrozenLook.RestoreFirst(gameObject, originialShader, originalTexture);
+        _look.Restore();
     }
 }

@@ -37,7 +37,10 @@ public class zk_SoundManager : Behaviour
     /// <summary>Reads whether the player has muted the game (the game manager's switch).</summary>
     public static Func<World, bool> muteSource = w => w.Save.Exists("zk_qlm?tag=muteEnabled") && w.Save.LoadBool("zk_qlm?tag=muteEnabled");
 
-    private ISoundLibrary Library => world.Services.GetOrAdd<ISoundLibrary>(() => new RecordingSoundLibrary());
+    private ISoundLibrary Library => LibraryOf(world);
+
+    /// <summary>The world's sound library: the engine's audio unless a test put its own.</summary>
+    public static ISoundLibrary LibraryOf(World w) => w.Services.GetOrAdd<ISoundLibrary>(() => new EngineSoundLibrary(w.Audio));
 
     public override void Awake()
     {

@@ -4,7 +4,7 @@ namespace Frostline.Game.Waves;
 public class zk_TimedWave : zk_Wave
 {
     public float timeToNextWave = 10f;
-    protected SpawnClock? m_WaveTimer;
+    protected zk_Timer? m_WaveTimer;
 
     public override float progress => m_WaveTimer?.normalizedProgress ?? 0f;
 
@@ -13,11 +13,10 @@ public class zk_TimedWave : zk_Wave
         base.Init();
         if (spawnInstructions.Count > 0)
         {
-            m_WaveTimer = new SpawnClock(timeToNextWave, SafelyCallWaveCompleted, repeating: false) { running = true };
+            m_WaveTimer = new zk_Timer(timeToNextWave, SafelyCallWaveCompleted);
+            StartTimer(m_WaveTimer);
         }
     }
-
-    protected override void TickOthers(float dt) => m_WaveTimer?.Tick(dt);
 
     protected override void SpawnCurrent()
     {
@@ -27,7 +26,7 @@ public class zk_TimedWave : zk_Wave
             SpawnCharacter(instruction.characterConfiguration, instruction.startingLocation);
             if (!SetUpNextInstruction())
             {
-                m_SpawnTimer?.Stop();
+                if (m_SpawnTimer != null) StopTimer(m_SpawnTimer);
                 return;
             }
             if (currentWait > 0f) return;

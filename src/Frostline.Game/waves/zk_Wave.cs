@@ -7,44 +7,8 @@ namespace Frostline.Game.Waves;
 /// Steps through a list of spawn instructions on a repeating timer, spawning each enemy from "ZombiePool",
 /// now and then dropping a treasure chest, and holding back a new subwave while many enemies are alive.
 /// </summary>
-public class zk_Wave : Behaviour
+public class zk_Wave : zk_TimedBehaviour
 {
-    /// <summary>A count-up timer: fires once its time is reached; a repeating one starts again from 0.</summary>
-    protected sealed class SpawnClock
-    {
-        private readonly Action _callback;
-        private readonly bool _repeating;
-        private float _time;
-        private float _current;
-        public bool running;
-
-        public SpawnClock(float time, Action callback, bool repeating)
-        {
-            _callback = callback;
-            _repeating = repeating;
-            SetTime(time);
-        }
-
-        public float normalizedProgress => Mathf.Clamp01(_current / _time);
-        public void SetTime(float t) => _time = t <= 0f ? 0.1f : t;
-
-        public void Tick(float dt)
-        {
-            if (!running) return;
-            _current += dt;
-            if (_current < _time) return;
-            if (!_repeating) running = false;
-            _callback();
-            if (_repeating) _current = 0f;
-        }
-
-        public void Stop()
-        {
-            running = false;
-            _current = 0f;
-        }
-    }
-
     protected zk_LevelManager? m_LevelManager;
     public List<zk_SpawnInstruction> spawnInstructions = new();
     /// <summary>The treasure chest manager's object; receives "SpawnTreasureChest".</summary>
@@ -52,7 +16,7 @@ public class zk_Wave : Behaviour
     public GameObject? debugLabel;
     public int spawnTreasureAt;
     protected int m_CurrentIndex;
-    protected SpawnClock? m_SpawnTimer;
+    protected zk_RepeatingTimer? m_SpawnTimer;
     public event Action? waveCompleted;
     public zk_DeSpawnAll? deSpawner;
     public int currentLevel = 1;
@@ -77,7 +41,8 @@ public class zk_Wave : Behaviour
             spawnTreasureAt = Rand.Range(5, spawnInstructions.Count / 2);
             m_CurrentIndex = 0;
             currentWait = spawnInstructions[0].delayToSpawn;
-            m_SpawnTimer = new SpawnClock(currentWait, SpawnCurrent, repeating: true) { running = true };
+            m_SpawnTimer = new zk_RepeatingTimer(currentWait, SpawnCurrent);
+            StartTimer(m_SpawnTimer);
         }
         else
         {
@@ -85,15 +50,6 @@ public class zk_Wave : Behaviour
             SafelyCallWaveCompleted();
         }
     }
-
-    public override void Update()
-    {
-        float dt = Time.deltaTime;
-        m_SpawnTimer?.Tick(dt);
-        TickOthers(dt);
-    }
-
-    protected virtual void TickOthers(float dt) { }
 
     protected void SafelyCallWaveCompleted() => waveCompleted?.Invoke();
 
@@ -115,7 +71,7 @@ public class zk_Wave : Behaviour
             {
                 SafelyCallWaveCompleted();
                 m_CurrentIndex = spawnInstructions.Count;
-                m_SpawnTimer?.Stop();
+                if (m_SpawnTimer != null) StopTimer(m_SpawnTimer);
                 return;
             }
             if (currentWait > 0f) return;

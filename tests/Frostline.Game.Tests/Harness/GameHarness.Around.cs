@@ -3,7 +3,7 @@ using Frostline.Engine.Stores;
 using Frostline.Game.Combat;
 using Frostline.Game.LevelEnd;
 using Frostline.Game.Presentation;
-using Frostline.Game.Scene.Screens;
+using Frostline.Engine.UI;
 using Frostline.Game.Services;
 using Frostline.Game.Shop;
 using Frostline.Game.Tutorial;
@@ -61,7 +61,10 @@ public sealed partial class GameHarness
     public bool Click(string name)
     {
         World.MakeCurrent();
-        return Screen(name)?.GetComponent<ScreenButton>()?.Click() ?? false;
+        var b = Screen(name)?.GetComponent<UIButton>();
+        if (b == null || !b.isActiveAndEnabled || !b.isEnabled) return false;
+        b.Click();
+        return true;
     }
 
     public zk_LevelCompleteHUD EndScreen => Screen("LevelCompleteHUD")!.GetComponent<zk_LevelCompleteHUD>()!;
@@ -70,7 +73,7 @@ public sealed partial class GameHarness
     public zk_WeaponController WeaponController => Player.GetComponent<zk_WeaponController>()!;
     public zk_InventoryManager Inventory { get { World.MakeCurrent(); return zk_InventoryManager.Instance!; } }
     public zk_VideoBreak VideoBreak => Screen("VideoBreak")!.GetComponent<zk_VideoBreak>()!;
-    public RecordingSoundLibrary Sounds => (RecordingSoundLibrary)World.Services.Get<ISoundLibrary>();
+    public EngineSoundLibrary Sounds => (EngineSoundLibrary)World.Services.Get<ISoundLibrary>();
 
     /// <summary>A finger lifted over the lane: the weapon controller's throw.</summary>
     public void Throw()

@@ -160,6 +160,33 @@ public class StatusTests
     }
 
     [Fact]
+    public void A_frozen_body_turns_to_ice_and_thaws_back_to_its_own_colours()
+    {
+        using var game = GameHarness.NewGame();
+        game.PlayLevel(0);
+        Assert.True(game.RunUntil(() => game.LivingEnemies().Count > 0, seconds: 30));
+        var enemy = game.LivingEnemies()[0];
+        game.Step();
+        var parts = enemy.GetComponentsInChildren<Frostline.Engine.Rendering.MeshRenderer>();
+        Assert.NotEmpty(parts);
+        var before = parts.Select(p => (p.material.shader, p.material.color)).ToArray();
+
+        game.Hit(enemy, new DamageSender(1f, DamageType.Ice, 0f, 1f));
+        Assert.All(parts, p =>
+        {
+            Assert.Equal(zk_ZombieStatus.FrozenShaderName, p.material.shader);
+            Assert.Equal(Color.white, p.material.color);
+            Assert.Equal(StatusEffects.FrozenTextureName, p.material.GetTexture("_MatCap")!.name);
+        });
+        Assert.Equal(DamageType.Ice, enemy.GetComponent<zk_Status>()!.HitEffect!.GetComponent<StatusEffectVisual>()!.kind);
+
+        game.RunFor(1.2f);
+        Assert.False(enemy.GetComponent<zk_Status>()!.IsFrozen);
+        Assert.Equal(before, parts.Select(p => (p.material.shader, p.material.color)).ToArray());
+        Assert.All(parts, p => Assert.Null(p.material.GetTexture("_MatCap")));
+    }
+
+    [Fact]
     public void A_burn_that_kills_is_a_third_partys_kill()
     {
         using var game = GameHarness.NewGame();

@@ -92,4 +92,28 @@ public class WaveRendezvousTests
         Assert.Equal(1, completed);
         Assert.True(game.World.Log.Contains("[LEVEL] Empty Wave"));
     }
+
+    [Fact]
+    public void A_timed_wave_completes_on_its_clock_not_on_its_last_spawn()
+    {
+        using var game = GameHarness.NewGame(seed: 8);
+        game.World.MakeCurrent();
+        var zombie = game.Scene.EnemyKind("zombieBoy");
+        var wave = new GameObject(game.World, "Timed").AddComponent<zk_TimedWave>();
+        wave.timeToNextWave = 3f;
+        for (int i = 0; i < 2; i++)
+            wave.spawnInstructions.Add(new zk_SpawnInstruction { characterConfiguration = zombie, delayToSpawn = 0.5f, startingLocation = game.Scene.groundSpawn });
+        int completed = 0;
+        wave.waveCompleted += () => completed++;
+        wave.Init();
+
+        game.RunFor(1.5f);
+        Assert.Equal(2, game.Level.numberOfEnemies);
+        Assert.Equal(0, completed);
+        Assert.InRange(wave.progress, 0.45f, 0.55f);
+        game.RunFor(1.6f);
+        Assert.Equal(1, completed);
+        game.RunFor(3f);
+        Assert.Equal(1, completed);
+    }
 }

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Frostline.Desktop.Art;
+using Frostline.Engine.UI;
+using Raylib_cs;
+
+namespace Frostline.Desktop.Hud;
+
+/// <summary>Sprite drawing in Raylib's top-left screen space: plain, nine-sliced and filled.</summary>
+internal static class SpriteDraw
+{
+    public static void Simple(Texture2D tex, Rectangle src, Rectangle dst, Color tint, bool flipX)
+    {
+        if (flipX) src = new Rectangle(src.X + src.Width, src.Y, -src.Width, src.Height);
+        Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>Corners keep their shape; they shrink with the element so a small button keeps round corners.</summary>
+    public static void Sliced(Texture2D tex, SpriteRegion region, Rectangle dst, Color tint, bool flipX)
+    {
+        var s = region.Source;
+        if (!region.Sliced) { Simple(tex, s, dst, tint, flipX); return; }
+        float k = MathF.Min(1f, MathF.Min(dst.Width / (region.BorderLeft + region.BorderRight), dst.Height / (region.BorderTop + region.BorderBottom)));
+        k = MathF.Min(k, MathF.Max(dst.Height, 1f) / s.Height * 1.2f);
+        float sl = region.BorderLeft, sr = region.BorderRight, st = region.BorderTop, sb = region.BorderBottom;
+        float dl = sl * k, dr = sr * k, dt = st * k, db = sb * k;
+        Span<float> sx = stackalloc float[] { s.X, s.X + sl, s.X + s.Width - sr, s.X + s.Width };
+        Span<float> sy = stackalloc float[] { s.Y, s.Y + st, s.Y + s.Height - sb, s.Y + s.Height };
+        Span<float> dx = stackalloc float[] { dst.X, dst.X + dl, dst.X + dst.Width - dr, dst.X + dst.Width };
+        Span<float> dy = stackalloc float[] { dst.Y, dst.Y + dt, dst.Y + dst.Height - db, dst.Y + dst.Height };
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+            {
+                float w = dx[i + 1] - dx[i], h = dy[j + 1] - dy[j];
+                if (w <= 0f || h <= 0f) continue;
+                int si = flipX ? 2 - i : i;
+                var src = new Rectangle(sx[si], sy[j], sx[si + 1] - sx[si], sy[j + 1] - sy[j]);
+                if (flipX) src = new Rectangle(src.X + src.Width, src.Y, -src.Width, src.Height);
+                Raylib.DrawTexturePro(tex, src, new Rectangle(dx[i], dy[j], w, h), Vector2.Zero, 0f, tint);
+            }
+    }
+
+    public static void Filled(Texture2D tex, SpriteRegion region, Rectangle dst, Color tint, FillMethod method, float amount, bool invert, bool flipX)
+    {
+        if (amount <= 0f) return;
+        amount = MathF.Min(amount, 1f);
+        var s = region.Source;
+        switch (method)
+        {
+            case FillMethod.Horizontal:
+                if (region.Sliced)
+                {
+                    // A bar with round ends stays round at any fill: shorten it rather than crop it.
+                    float w = dst.Width * amount;
+                    var d = new Rectangle(invert ? dst.X + dst.Width - w : dst.X, dst.Y, w, dst.Height);
+                    Sliced(tex, region, d, tint, flipX);
+                }
+                else
+                {
+                    float w = dst.Width * amount, sw = s.Width * amount;
+                    var src = invert ? new Rectangle(s.X + s.Width - sw, s.Y, sw, s.Height) : new Rectangle(s.X, s.Y, sw, s.Height);
+                    var d = invert ? new Rectangle(dst.X + dst.Width - w, dst.Y, w, dst.Height) : new Rectangle(dst.X, dst.Y, w, dst.Height);
+                    Simple(tex, src, d, tint, flipX);
+                }
+                break;
+            case FillMethod.Vertical:
+            {
+                float h = dst.Height * amount, sh = s.Height * amount;
+                // From the bottom unless inverted (Raylib's y grows downward).
+                var src = invert ? new Rectangle(s.X, s.Y, s.Width, sh) : new Rectangle(s.X, s.Y + s.Height - sh, s.Width, sh);
+                var d = invert ? new Rectangle(dst.X, dst.Y, dst.Width, h) : new Rectangle(dst.X, dst.Y + dst.Height - h, dst.Width, h);
+                Simple(tex, src, d, tint, flipX);
+                break;
+            }
+            default:
+                Radial(tex, s, dst, tint, amount, invert);
+                break;
+        }
+    }
+
+    /// <summary>A pie from twelve o'clock, clockwise (anticlockwise when inverted), as a textured fan.</summary>
+    private static void Radial(Texture2D tex, Rectangle s, Rectangle dst, Color tint, float amount, bool invert)
+    {
+        if (amount >= 0.999f) { Simple(tex, s, dst, tint, false); return; }
+        const int steps = 48;
+        int n = Math.Max(1, (int)MathF.Ceiling(steps * amount));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        // Quads with a repeated corner, as Raylib draws its own textured triangles, keep the batch's texture.
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (int i = 0; i < n; i++)
+        {
+            float a0 = amount * i / n, a1 = amount * (i + 1) / n;
+            var p0 = Edge(a0, invert);
+            var p1 = Edge(a1, invert);
+            Vertex(tex, s, dst, 0.5f, 0.5f);
+            Vertex(tex, s, dst, p0.X, p0.Y);
+            Vertex(tex, s, dst, p1.X, p1.Y);
+            Vertex(tex, s, dst, p1.X, p1.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Vertex(Texture2D tex, Rectangle s, Rectangle dst, float u, float v)
+    {
+        Rlgl.TexCoord2f((s.X + u * s.Width) / tex.Width, (s.Y + v * s.Height) / tex.Height);
+        Rlgl.Vertex2f(dst.X + u * dst.Width, dst.Y + v * dst.Height);
+    }
+
+    // A point on the square's edge at a fraction of a turn from the top; x right, y down, 0..1.
+    private static Vector2 Edge(float turn, bool anticlockwise)
+    {
+        float a = turn * MathF.Tau;
+        float dx = MathF.Sin(a), dy = -MathF.Cos(a);
+        if (anticlockwise) dx = -dx;
+        float m = MathF.Max(MathF.Abs(dx), MathF.Abs(dy));
+        return new Vector2(0.5f + dx / m * 0.5f, 0.5f + dy / m * 0.5f);
+    }
+}

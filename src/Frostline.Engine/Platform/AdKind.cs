@@ -1,0 +1,7 @@
+namespace Frostline.Engine.Platform;
+
+public enum AdKind
+{
+    Interstitial,
+    Rewarded,
+}

@@ -1,0 +1,6 @@
+namespace Frostline.Engine.Platform;
+
+public interface IReviewService
+{
+    void RequestReview();
+}

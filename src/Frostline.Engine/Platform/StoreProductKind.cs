@@ -1,0 +1,8 @@
+namespace Frostline.Engine.Platform;
+
+public enum StoreProductKind
+{
+    Coins,
+    Rubies,
+    GiftPack,
+}

@@ -1,0 +1,129 @@
+namespace Frostline.Engine.Tests.Core;
+
+public class MessageTests
+{
+    public readonly record struct DamageRecord(float damage, string type);
+
+    private class Health : Behaviour
+    {
+        public readonly List<string> got = new();
+        public void takeDamage(DamageRecord r) => got.Add($"{GetType().Name} {r.damage} {r.type}");
+        public void die() => got.Add($"{GetType().Name} die");
+    }
+
+    private sealed class Hud : Health { }
+
+    private sealed class Armour : Behaviour
+    {
+        public float last = -1;
+        public void takeDamage(DamageRecord r) => last = r.damage;
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        public int plain, withArg;
+        public void freeze() => plain++;
+        public void setSpecial(int level) => withArg += level;
+    }
+
+    [Fact]
+    public void Every_receiver_on_the_object_gets_the_same_argument()
+    {
+        using var world = new World();
+        var go = new GameObject("zombie");
+        var health = go.AddComponent<Health>();
+        var hud = go.AddComponent<Hud>();
+        var armour = go.AddComponent<Armour>();
+        go.SendMessage("takeDamage", new DamageRecord(7.5f, "Fire"));
+        Assert.Equal(new[] { "Health 7.5 Fire" }, health.got);
+        Assert.Equal(new[] { "Hud 7.5 Fire" }, hud.got);
+        Assert.Equal(7.5f, armour.last);
+    }
+
+    [Fact]
+    public void A_required_message_without_receiver_logs_an_error_and_an_optional_one_is_silent()
+    {
+        using var world = new World();
+        var go = new GameObject("rock");
+        go.AddComponent<Counter>();
+        go.SendMessage("hitCoin", SendMessageOptions.DontRequireReceiver);
+        go.BroadcastMessage("UpdateTexture", SendMessageOptions.DontRequireReceiver);
+        go.SendMessageUpwards("nothing", SendMessageOptions.DontRequireReceiver);
+        Assert.Equal(0, world.Log.errorCount);
+        go.SendMessage("takeDamage", new DamageRecord(1, "Normal"));
+        Assert.Equal(1, world.Log.errorCount);
+        Assert.True(world.Log.Contains("SendMessage takeDamage has no receiver!"));
+    }
+
+    [Fact]
+    public void Upwards_reaches_the_ancestors_and_broadcast_reaches_the_active_descendants()
+    {
+        using var world = new World();
+        var root = new GameObject("enemy");
+        var rootHealth = root.AddComponent<Health>();
+        var body = new GameObject("body", root.transform);
+        var bone = new GameObject("bone", body.transform);
+        var boneHealth = bone.AddComponent<Health>();
+        var hidden = new GameObject("hidden", root.transform);
+        var hiddenHealth = hidden.AddComponent<Health>();
+        hidden.SetActive(false);
+
+        bone.SendMessageUpwards("takeDamage", new DamageRecord(2, "Normal"));
+        Assert.Single(rootHealth.got);
+        Assert.Single(boneHealth.got);
+
+        root.BroadcastMessage("die");
+        Assert.Equal("Health die", rootHealth.got[^1]);
+        Assert.Equal("Health die", boneHealth.got[^1]);
+        Assert.Empty(hiddenHealth.got);
+    }
+
+    [Fact]
+    public void A_receiver_without_a_parameter_takes_a_message_with_one_and_a_message_without_one_gives_the_default()
+    {
+        using var world = new World();
+        var go = new GameObject("bat");
+        var c = go.AddComponent<Counter>();
+        go.SendMessage("freeze", 3.0f);
+        go.SendMessage("setSpecial", 3);
+        go.SendMessage("setSpecial");
+        Assert.Equal(1, c.plain);
+        Assert.Equal(3, c.withArg);
+        Assert.Equal(0, world.Log.errorCount);
+    }
+
+    [Fact]
+    public void Messages_to_a_disabled_behaviour_still_arrive_but_not_to_an_inactive_object()
+    {
+        using var world = new World();
+        var go = new GameObject("x");
+        var c = go.AddComponent<Counter>();
+        c.enabled = false;
+        go.SendMessage("freeze");
+        Assert.Equal(1, c.plain);
+        go.SetActive(false);
+        go.SendMessage("freeze", SendMessageOptions.DontRequireReceiver);
+        Assert.Equal(1, c.plain);
+    }
+
+    [Fact]
+    public void A_send_allocates_nothing_once_the_receiver_is_known()
+    {
+        using var world = new World();
+        var go = new GameObject("x");
+        go.AddComponent<Armour>();
+        go.AddComponent<Counter>();
+        var record = new DamageRecord(1, "Normal");
+        go.SendMessage("takeDamage", record);
+        go.SendMessage("setSpecial", 1);
+        go.SendMessage("freeze");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            go.SendMessage("takeDamage", record);
+            go.SendMessage("setSpecial", 1);
+            go.SendMessage("freeze");
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
