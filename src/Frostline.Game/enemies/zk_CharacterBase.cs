@@ -1,4 +1,5 @@
 using Frostline.Engine;
+using Frostline.Engine.Rendering;
 using Frostline.Game.Combat;
 using Frostline.Game.Core;
 using Frostline.Game.Damage;
@@ -18,7 +19,7 @@ public class zk_CharacterBase : Behaviour
     private bool explosiveSelected = false;
     public Template? normalDeathTemplate, explosionDeathTemplate, fireDeathTemplate, iceDeathTemplate, poisonDeathTemplate, goldCoinTemplate;
     public string? dissolveShader;
-    public object? dissolvePattern;
+    public Texture? dissolvePattern;
     public Color dissolveEmissionColor = Color.white;
     public float dissolveSpeed = 0.1f;
     private float sliceAmount;
@@ -33,6 +34,7 @@ public class zk_CharacterBase : Behaviour
     public AnimatorStateInfo currentBaseState, layer2CurrentState;
     /// <summary>The dissolve's shader value, 0.65 at the start; below 0.1 the body is gone.</summary>
     internal float dissolvePower = 0.65f;
+    private Material? dissolveMaterial;
 
     public override void Awake()
     {
@@ -65,6 +67,13 @@ public class zk_CharacterBase : Behaviour
     /// <summary>Starts the dissolve of the body; nothing in the game calls it yet.</summary>
     private void Dissolve()
     {
+        var renderer = GetComponentInChildren<MeshRenderer>();
+        if (renderer == null) return;
+        dissolveMaterial = renderer.material;
+        if (dissolveShader != null) dissolveMaterial.shader = dissolveShader;
+        dissolveMaterial.SetColor("_DissolveEmissionColor", dissolveEmissionColor);
+        dissolveMaterial.SetFloat("_DissolveEmissionThickness", -0.05f);
+        if (dissolvePattern != null) dissolveMaterial.SetTexture("_DissolveTex", dissolvePattern);
         dissolve = true;
         dissolvePower = 0.65f;
     }
@@ -74,6 +83,7 @@ public class zk_CharacterBase : Behaviour
         if (!dissolve) return;
         sliceAmount -= world.Time.deltaTime * dissolveSpeed;
         dissolvePower = 0.65f + sliceAmount * 0.7833269f;
+        dissolveMaterial?.SetFloat("_DissolvePower", dissolvePower);
         if (dissolvePower < 0.1f) Destroy(gameObject);
     }
 

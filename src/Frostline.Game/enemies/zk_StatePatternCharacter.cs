@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frostline.Engine;
+using Frostline.Engine.Rendering;
 using Frostline.Game.Presentation;
 using Frostline.Game.Combat;
 using Frostline.Game.Damage;
@@ -16,7 +17,7 @@ public class zk_StatePatternCharacter : Behaviour
     public Transform? eyes;
     public Transform? lookAhead;
     public Vector3 offset = new(0, 0.5f, 0);
-    public Component? meshRendererFlag;
+    public MeshRenderer? meshRendererFlag;
     public float observeSpeed = 0.8f;
     public float chaseSpeed = 1.5f;
     public GameObject? emptyOpponent;

@@ -1,3 +1,4 @@
+using Frostline.Game.Combat;
 using System.Numerics;
 using Frostline.Engine;
 using Frostline.Game.Damage;
@@ -140,13 +141,16 @@ internal static class GroundEnemyTemplates
         status.fireDamageTemplate = scene.templates.GetValueOrDefault(StatusEffects.Fire);
         status.poisonDamageTemplate = scene.templates.GetValueOrDefault(StatusEffects.Poison);
         status.iceDamageTemplate = scene.templates.GetValueOrDefault(StatusEffects.Ice);
+        var frozen = StatusEffects.FrozenMatCap(scene);
         if (status is zk_CharacterStatus cs)
         {
+            cs.frozenTexture = frozen;
             cs.initialAttackDistance = t.StatusAttackDistance;
             cs.initialAttackPower = t.AttackPower;
         }
         else if (status is zk_ZombieStatus zs)
         {
+            zs.frozenTexture = frozen;
             zs.initialAttackDistance = t.StatusAttackDistance;
             zs.initialAttackPower = t.AttackPower;
         }
