@@ -42,7 +42,7 @@ public class DayFlowTests
 
         Assert.True(game.BaseStatus.isDead);
         Assert.Equal(1, game.Player.GetComponent<BaseLossRelay>()!.lossesReported);
-        Assert.All(game.LivingEnemies(), e => Assert.True(e.GetComponent<PlaceholderEnemy>()!.isHappy));
+        Assert.All(game.LivingEnemies(), e => Assert.True(e.GetComponent<PlaceholderEnemy>()?.isHappy ?? e.GetComponent<Frostline.Game.Enemies.zk_EnemyLogic>()!.CurrentSubstate == "happy"));
         // The base is never counted as an enemy.
         Assert.Equal(game.LivingEnemies().Count, game.Level.numberOfEnemies);
     }

@@ -99,4 +99,22 @@ public class SpawnManagerTests
         game.World.MakeCurrent();
         Assert.Same(game.Spawner, zk_SpawnManager.Instance);
     }
+
+    [Fact]
+    public void A_self_destructing_effect_goes_back_to_its_pool_on_every_spawn()
+    {
+        using var game = GameHarness.NewGame();
+        game.World.MakeCurrent();
+        var effect = new Template("Puff", go => go.AddComponent<zk_SelfDestruct>().selfDestructTime = 1f);
+        var pool = game.Scene.projectilePool;
+        for (int round = 0; round < 2; round++)
+        {
+            var puff = pool.Spawn(effect).gameObject;
+            game.RunFor(0.9f);
+            Assert.True(pool.IsSpawned(puff));
+            game.RunFor(0.2f);
+            Assert.False(pool.IsSpawned(puff), "round " + round);
+        }
+        Assert.Equal(1, pool.CreatedCount(effect));
+    }
 }
