@@ -147,6 +147,7 @@ public sealed class AroundScenePart : IScenePart
         tap.blinkOnEnable = true;
 
         var title = bg.gameObject.AddComponent<zk_TitleScreen>();
+        bg.gameObject.AddComponent<zk_HideOnDayStart>();
         title.snowflake = new Template("snowflake", go =>
         {
             var s = go.AddComponent<UISprite>();
@@ -241,6 +242,7 @@ public sealed class AroundScenePart : IScenePart
         daily = panel.gameObject.AddComponent<zk_DailyRewardManager>();
 
         menu.gameObject.AddComponent<zk_InterstitialAdMenuScreen>();
+        menu.gameObject.AddComponent<zk_HideOnDayStart>();
         menu.gameObject.SetActive(false);
         return menu.gameObject;
     }
