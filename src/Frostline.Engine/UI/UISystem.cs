@@ -290,6 +290,16 @@ public sealed class UISystem : ILateFrameSystem
         return h != null;
     }
 
+    /// <summary>The press handler under the pointer (a button to light up), from the last pointer move.</summary>
+    public IUIPointerHandler? hoveredHandler { get; private set; }
+
+    /// <summary>The pointer moved (pressed or not): remembers what it is over.</summary>
+    public void Hover(Vector2 position)
+    {
+        var hit = HitTest(position);
+        hoveredHandler = hit == null ? null : FindHandler<IUIPointerHandler>(hit);
+    }
+
     /// <summary>True while a press of this button belongs to the HUD.</summary>
     public bool IsCaptured(int button) => (uint)button < Buttons && _pressed[button] != null;
 }
