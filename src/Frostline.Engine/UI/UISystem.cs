@@ -84,7 +84,7 @@ public sealed class UISystem : ILateFrameSystem
         for (int i = 0; i < _roots.Count; i++)
         {
             var r = _roots[i];
-            if (!r.isActiveAndEnabled) continue;
+            if (!r.isActiveAndEnabled || !r.visible) continue;
             float s = r.scaleFactor;
             r._rect = screen;
             r._refPoint = Vector2.Zero;
