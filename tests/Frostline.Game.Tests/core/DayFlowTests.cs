@@ -23,6 +23,8 @@ public class DayFlowTests
         Assert.Equal(10, game.Waves.totalSpawnedThisLevel);
         Assert.Equal(10, game.Level.totalEnemiesKilled);
         Assert.Equal(0, game.Level.numberOfEnemies);
+        Assert.Equal(1f, game.Scene.waveProgressBar!.sliderValue, 3);
+        Assert.Equal(1f, game.Scene.waveProgressBar.GetComponent<Frostline.Engine.UI.UIProgressBar>()!.value, 3);
         var wave = game.Waves.waves[0].spawnInstructions;
         Assert.Equal(10, wave.Count);
         Assert.All(wave, i => Assert.Same(game.Scene.EnemyKind("zombieBoy"), i.characterConfiguration));
