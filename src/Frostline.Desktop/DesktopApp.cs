@@ -63,8 +63,6 @@ internal static class DesktopApp
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) session.Overlay.Visible = !session.Overlay.Visible;
             bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
             world.Screen.SetSize(session.Width, session.Height);
-            // A screenshot run is not disturbed by a stray pointer over the window.
-            input.Enabled = shot == null && Raylib.IsWindowFocused();
 
             world.Step(dt);
 
