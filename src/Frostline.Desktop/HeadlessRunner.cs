@@ -10,11 +10,13 @@ internal static class HeadlessRunner
 
     public static int Run(LaunchOptions options)
     {
-        string dataDir = DataFolder.Resolve(options.DataDir);
+        string? dataDir = GameLaunch.ResolveDataFolder(options);
+        if (dataDir == null) return 1;
         var gameOptions = GameLaunch.MakeOptions(options, dataDir, headless: true, 1280, 720);
         using var world = GameBootstrap.CreateWorld(gameOptions);
         using var log = new DesktopLog(world.Log, dataDir);
         world.Services.Register(options);
+        GameLaunch.WireBackKey(world);
         GameBootstrap.LoadScene(world, gameOptions);
         int frames = options.Frames ?? 30 * 60;
         for (int i = 0; i < frames && !GameLaunch.QuitRequested(world); i++) world.Step(FrameDelta);
