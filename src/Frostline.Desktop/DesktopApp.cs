@@ -23,7 +23,6 @@ internal static class DesktopApp
         using var world = GameBootstrap.CreateWorld(gameOptions);
         using var log = new DesktopLog(world.Log, dataDir);
         world.Services.Register(o);
-        GameLaunch.WireBackKey(world);
 
         int fps = GameLaunch.TargetFrameRate(world, o);
         using var session = DesktopSession.Open(1280, 720, "Frostline", fps, vsync: true, world.Log.Warning);

@@ -37,9 +37,6 @@ internal static class GameLaunch
         }
     }
 
-    /// <summary>Lets the game's back-key handlers see Escape.</summary>
-    public static void WireBackKey(World world) => QuitService.Of(world).backDown = () => world.Input.backKeyDown;
-
     public static bool QuitRequested(World world) => QuitService.Of(world).quitRequested;
 
     /// <summary>The frame rate the game asks for, unless the command line overrides it.</summary>

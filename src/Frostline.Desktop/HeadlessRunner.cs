@@ -16,7 +16,6 @@ internal static class HeadlessRunner
         using var world = GameBootstrap.CreateWorld(gameOptions);
         using var log = new DesktopLog(world.Log, dataDir);
         world.Services.Register(options);
-        GameLaunch.WireBackKey(world);
         GameBootstrap.LoadScene(world, gameOptions);
         int frames = options.Frames ?? 30 * 60;
         for (int i = 0; i < frames && !GameLaunch.QuitRequested(world); i++) world.Step(FrameDelta);

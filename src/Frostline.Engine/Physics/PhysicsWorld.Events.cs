@@ -11,7 +11,12 @@ public sealed partial class PhysicsWorld
         public ColliderShape a, b;
         public int idA, idB;
         public Vector3 velocityA, velocityB;
-        public bool begunThisStep, ended;
+    }
+
+    private struct Begun
+    {
+        public Arbiter arbiter;
+        public LiveContact contact;
     }
 
     private struct TriggerPair
@@ -21,7 +26,7 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly Dictionary<Arbiter, LiveContact> _live = new();
-    private readonly List<Arbiter> _begun = new();
+    private readonly List<Begun> _begun = new();
     private readonly List<LiveContact> _ended = new();
     private Dictionary<long, TriggerPair> _pairs = new();
     private Dictionary<long, TriggerPair> _pairsNext = new();
@@ -39,21 +44,19 @@ public sealed partial class PhysicsWorld
         ref var data = ref arbiter.Handle.Data;
         if (!_shapesById.TryGetValue(data.Key.Key1, out var s1) || !_shapesById.TryGetValue(data.Key.Key2, out var s2)) return;
         if (s1.RigidBody != arbiter.Body1) (s1, s2) = (s2, s1);
-        _live[arbiter] = new LiveContact
+        var c = new LiveContact
         {
             a = s1, b = s2, idA = s1.collider.id, idB = s2.collider.id,
             velocityA = arbiter.Body1.Velocity.ToNumerics(), velocityB = arbiter.Body2.Velocity.ToNumerics(),
-            begunThisStep = true,
         };
-        _begun.Add(arbiter);
+        _live[arbiter] = c;
+        _begun.Add(new Begun { arbiter = arbiter, contact = c });
     }
 
     private void OnEndCollide(Arbiter arbiter)
     {
-        if (!_live.Remove(arbiter, out var c)) return;
-        c.ended = true;
-        _ended.Add(c);
-        if (c.begunThisStep) _begun.Remove(arbiter);
+        // A contact that begins and ends within one step still reports both, in that order.
+        if (_live.Remove(arbiter, out var c)) _ended.Add(c);
     }
 
     private bool Alive(ColliderShape s, int id) => s.collider.physics == this && s.collider.shape == s && s.collider.id == id;
@@ -62,25 +65,25 @@ public sealed partial class PhysicsWorld
     {
         for (int i = 0; i < _begun.Count; i++)
         {
-            var arbiter = _begun[i];
-            if (!_live.TryGetValue(arbiter, out var c)) continue;
-            c.begunThisStep = false;
-            _live[arbiter] = c;
+            var arbiter = _begun[i].arbiter;
+            var c = _begun[i].contact;
             int n = 0;
-            if (!arbiter.Handle.IsZero)
+            var impulse = Vector3.Zero;
+            // The library reuses arbiters: read points only while this one still stands for this pair.
+            if (_live.TryGetValue(arbiter, out var now) && now.a == c.a && now.b == c.b && !arbiter.Handle.IsZero)
             {
                 ref var data = ref arbiter.Handle.Data;
                 var origin = arbiter.Body1.Position.ToNumerics();
                 uint mask = data.UsageMask;
-                if ((mask & ContactData.MaskContact0) != 0) _points[n++] = Point(origin, data.Contact0, c);
-                if ((mask & ContactData.MaskContact1) != 0) _points[n++] = Point(origin, data.Contact1, c);
-                if ((mask & ContactData.MaskContact2) != 0) _points[n++] = Point(origin, data.Contact2, c);
-                if ((mask & ContactData.MaskContact3) != 0) _points[n++] = Point(origin, data.Contact3, c);
+                if ((mask & ContactData.MaskContact0) != 0) { _points[n++] = Point(origin, data.Contact0, c); impulse += Push(data.Contact0); }
+                if ((mask & ContactData.MaskContact1) != 0) { _points[n++] = Point(origin, data.Contact1, c); impulse += Push(data.Contact1); }
+                if ((mask & ContactData.MaskContact2) != 0) { _points[n++] = Point(origin, data.Contact2, c); impulse += Push(data.Contact2); }
+                if ((mask & ContactData.MaskContact3) != 0) { _points[n++] = Point(origin, data.Contact3, c); impulse += Push(data.Contact3); }
             }
-            SendCollision("OnCollisionEnter", c, n);
+            SendCollision("OnCollisionEnter", c, n, impulse);
         }
         _begun.Clear();
-        for (int i = 0; i < _ended.Count; i++) SendCollision("OnCollisionExit", _ended[i], 0);
+        for (int i = 0; i < _ended.Count; i++) SendCollision("OnCollisionExit", _ended[i], 0, Vector3.Zero);
         _ended.Clear();
     }
 
@@ -88,7 +91,10 @@ public sealed partial class PhysicsWorld
     private static ContactPoint Point(Vector3 origin, in ContactData.Contact contact, in LiveContact c)
         => new(origin + contact.RelativePosition1.ToNumerics(), contact.Normal.ToNumerics(), c.b.collider, c.a.collider, 0f);
 
-    private void SendCollision(string message, in LiveContact c, int pointCount)
+    /// <summary>The normal impulse the solver gave a contact point in its first step, along the stored normal.</summary>
+    private static Vector3 Push(in ContactData.Contact contact) => contact.Normal.ToNumerics() * contact.Impulse;
+
+    private void SendCollision(string message, in LiveContact c, int pointCount, Vector3 impulse)
     {
         // Second collider's side: the normal as stored.
         if (Alive(c.b, c.idB) && Alive(c.a, c.idA))
@@ -96,7 +102,7 @@ public sealed partial class PhysicsWorld
             var col = NextCollision();
             col.collider = c.a.collider;
             col.relativeVelocity = c.velocityA - c.velocityB;
-            col.impulse = Vector3.Zero;
+            col.impulse = impulse;
             col.SetContacts(_points.AsSpan(0, pointCount));
             Send(c.b.collider, message, col);
         }
@@ -111,7 +117,7 @@ public sealed partial class PhysicsWorld
             var col = NextCollision();
             col.collider = c.b.collider;
             col.relativeVelocity = c.velocityB - c.velocityA;
-            col.impulse = Vector3.Zero;
+            col.impulse = -impulse;
             col.SetContacts(_points.AsSpan(0, pointCount));
             Send(c.a.collider, message, col);
         }

@@ -16,14 +16,15 @@ public sealed class FileSaveBackend : ISaveBackend
     private static readonly byte[] s_magic = "FLSV"u8.ToArray();
     private const int HashLength = 32;
 
-    private readonly GameLog? _log;
-
     public FileSaveBackend(string folder, GameLog? log = null)
     {
         this.folder = Path.GetFullPath(folder);
         Directory.CreateDirectory(this.folder);
-        _log = log;
+        this.log = log;
     }
+
+    /// <summary>Where damaged files and failed writes are reported; a world fills it in when left empty.</summary>
+    public GameLog? log { get; set; }
 
     public string folder { get; }
 
@@ -40,24 +41,32 @@ public sealed class FileSaveBackend : ISaveBackend
         bool mainExisted = File.Exists(main);
         if (mainExisted)
         {
-            if (TryLoad(main, out var values, out var why)) return values;
-            SetAside(main, CorruptPathOf(file));
-            _log?.Error($"Save file \"{file}\" is damaged ({why}); kept aside as {Path.GetFileName(CorruptPathOf(file))}.");
+            if (TryLoad(main, out var values, out var why, out bool unreadable)) return values;
+            if (unreadable)
+            {
+                // Locked or unreadable is not damaged: leave it where it is for the next start.
+                log?.Error($"Save file \"{file}\" could not be opened ({why}).");
+            }
+            else
+            {
+                SetAside(main, CorruptPathOf(file));
+                log?.Error($"Save file \"{file}\" is damaged ({why}); kept aside as {Path.GetFileName(CorruptPathOf(file))}.");
+            }
         }
         if (File.Exists(backup))
         {
-            if (TryLoad(backup, out var values, out var why))
+            if (TryLoad(backup, out var values, out var why, out _))
             {
-                _log?.Warning($"Save file \"{file}\": loaded the backup copy.");
+                log?.Warning($"Save file \"{file}\": loaded the backup copy.");
                 return values;
             }
             SetAside(backup, backup + ".corrupt");
-            _log?.Error($"Backup of save file \"{file}\" is damaged ({why}); kept aside as {Path.GetFileName(backup)}.corrupt.");
-            _log?.Error($"Save file \"{file}\" could not be read; starting with default values.");
+            log?.Error($"Backup of save file \"{file}\" is damaged ({why}); kept aside as {Path.GetFileName(backup)}.corrupt.");
+            log?.Error($"Save file \"{file}\" could not be read; starting with default values.");
         }
         else if (mainExisted)
         {
-            _log?.Error($"Save file \"{file}\" could not be read and has no backup; starting with default values.");
+            log?.Error($"Save file \"{file}\" could not be read and has no backup; starting with default values.");
         }
         return new Dictionary<string, SavedValue>();
     }
@@ -75,14 +84,14 @@ public sealed class FileSaveBackend : ISaveBackend
             }
             beforeRename?.Invoke(temp);
             // The file in place is the last good copy (it was read or written whole); it becomes the backup.
-            if (File.Exists(main) && TryLoad(main, out _, out _)) File.Move(main, BackupPathOf(file), overwrite: true);
+            if (File.Exists(main) && TryLoad(main, out _, out _, out _)) File.Move(main, BackupPathOf(file), overwrite: true);
             File.Move(temp, main, overwrite: true);
             FlushFolder(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A full or read-only disk must not end the game; the values stay in memory for the next write.
-            _log?.Error($"Save file \"{file}\" could not be written: {e.Message}");
+            log?.Error($"Save file \"{file}\" could not be written: {e.Message}");
             try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
@@ -174,14 +183,16 @@ public sealed class FileSaveBackend : ISaveBackend
         return true;
     }
 
-    private static bool TryLoad(string path, out Dictionary<string, SavedValue> values, out string reason)
+    private static bool TryLoad(string path, out Dictionary<string, SavedValue> values, out string reason, out bool unreadable)
     {
         byte[] bytes;
+        unreadable = false;
         try { bytes = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             values = new Dictionary<string, SavedValue>();
             reason = e.Message;
+            unreadable = true;
             return false;
         }
         return TryDecode(bytes, out values, out reason);

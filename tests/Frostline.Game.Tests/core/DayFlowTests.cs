@@ -23,6 +23,8 @@ public class DayFlowTests
         Assert.Equal(10, game.Waves.totalSpawnedThisLevel);
         Assert.Equal(10, game.Level.totalEnemiesKilled);
         Assert.Equal(0, game.Level.numberOfEnemies);
+        Assert.Equal(1f, game.Scene.waveProgressBar!.sliderValue, 3);
+        Assert.Equal(1f, game.Scene.waveProgressBar.GetComponent<Frostline.Engine.UI.UIProgressBar>()!.value, 3);
         var wave = game.Waves.waves[0].spawnInstructions;
         Assert.Equal(10, wave.Count);
         Assert.All(wave, i => Assert.Same(game.Scene.EnemyKind("zombieBoy"), i.characterConfiguration));
@@ -41,8 +43,10 @@ public class DayFlowTests
         game.RunFor(0.1f);
 
         Assert.True(game.BaseStatus.isDead);
-        Assert.Equal(1, game.Player.GetComponent<BaseLossRelay>()!.lossesReported);
-        Assert.All(game.LivingEnemies(), e => Assert.True(e.GetComponent<PlaceholderEnemy>()!.isHappy));
+        Assert.NotEmpty(game.LivingEnemies());
+        // loseLevel ran once: the keep-going offer is up, shown a single time.
+        Assert.True(game.Game.levelCompleteHUD!.keepGoingShown);
+        Assert.Single(game.World.Log.recent, l => l.message == "ShowKeepGoing");
         // The base is never counted as an enemy.
         Assert.Equal(game.LivingEnemies().Count, game.Level.numberOfEnemies);
     }
