@@ -124,7 +124,13 @@ public partial class zk_GameManager : Behaviour
     {
         // Until a service records events elsewhere, they go to the log.
         var log = gameObject.world.Log;
-        analyticsEvent ??= (name, day) => log.Info("Analytics: " + name + " " + day);
+        var analytics = gameObject.world.Platform.analytics;
+        analyticsEvent ??= (name, day) =>
+        {
+            log.Info("Analytics: " + name + " " + day);
+            // The desktop's analytics stand-in writes one JSON line per event into the data folder.
+            analytics.LogEvent(name, new Dictionary<string, object?> { [name == "Level Started" ? "levelNumber" : "value"] = day });
+        };
         _ = LevelManager;
         var s = StaticsOf(gameObject.world)!;
         if (s.instance == null || s.instance.destroyed) s.instance = this;
