@@ -29,6 +29,7 @@ public sealed class PhysicsStepScene
 {
     private readonly World _world;
     private readonly Transform[] _characters;
+    public Transform[] characters => _characters;
     private readonly Rigidbody[] _projectiles;
     private readonly float[] _startY = new float[40];
     private readonly float[] _startZ = new float[40];

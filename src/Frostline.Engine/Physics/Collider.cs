@@ -17,6 +17,8 @@ public abstract class Collider : Component
 
     internal PhysicsWorld? physics;
     internal ColliderShape? shape;
+    /// <summary>The transform, held while registered (the hot loops skip the object lookup).</summary>
+    internal Transform? tf;
     internal JBody? staticBody;
     internal Rigidbody? attached;
     internal int registryIndex = -1;

@@ -74,7 +74,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         _layerNames[5] = "UI";
     }
 
-    public void Dispose() => jitter.Dispose();
+    // Registered under two service types, so disposal may come twice.
+    public void Dispose()
+    {
+        if (!jitter.IsDisposed) jitter.Dispose();
+    }
 
     // ---- layers
 
@@ -125,6 +129,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
     internal void Register(Rigidbody rb)
     {
         rb.physics = this;
+        rb.tf = rb.transform;
         rb.CreateBody(jitter);
         rb.stepPosition = rb.lastPosition;
         rb.body!.BeginCollide += _onBeginCollide;
@@ -151,6 +156,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
     internal void Register(Collider c)
     {
         c.physics = this;
+        c.tf = c.transform;
         c.id = ++_nextColliderId;
         c.registryIndex = _colliders.Count;
         _colliders.Add(c);
@@ -340,7 +346,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            var t = rb.transform;
+            var t = rb.tf!;
             int v = t.version;
             if (v != rb.lastVersion)
             {
@@ -424,7 +430,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
     {
         var shape = c.shape;
         if (shape == null) return;
-        var t = c.transform;
+        var t = c.tf!;
         int v = t.version;
         if (v == c.lastVersion) return;
         c.lastVersion = v;
@@ -438,8 +444,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         if (rb != null)
         {
             // On the body's own object the shape never moves in the body's frame.
-            if (rb.gameObject == c.gameObject) return;
-            if (t.parent == rb.transform && t.localPosition == c.lastLocalPosition && t.localRotation == c.lastLocalRotation) return;
+            if (rb.tf == t) return;
+            if (t.parent == rb.tf && t.localPosition == c.lastLocalPosition && t.localRotation == c.lastLocalRotation) return;
             c.lastLocalPosition = t.localPosition;
             c.lastLocalRotation = t.localRotation;
             LocalPose(c, rb, out var lp, out var lr);
@@ -529,8 +535,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
             if (p == rb.lastPosition && r == rb.lastRotation) continue;
             rb.lastPosition = p;
             rb.lastRotation = r;
-            rb.transform.SetPositionAndRotation(p, r);
-            rb.lastVersion = rb.transform.version;
+            rb.tf!.SetPositionAndRotation(p, r);
+            rb.lastVersion = rb.tf.version;
         }
         UpdateTriggers();
         DeliverContacts();

@@ -22,6 +22,8 @@ public sealed class Rigidbody : Component
 
     internal PhysicsWorld? physics;
     internal JBody? body;
+    /// <summary>The transform, held while registered (the hot loops skip the object lookup).</summary>
+    internal Transform? tf;
     internal int registryIndex = -1;
     internal readonly List<Collider> colliders = new(4);
     internal int lastVersion = int.MinValue;
@@ -85,6 +87,19 @@ public sealed class Rigidbody : Component
     /// <summary>Linear drag per second (0 = none).</summary>
     public float drag { get => _drag; set { _drag = MathF.Max(0f, value); ApplyDamping(); } }
     public float angularDrag { get => _angularDrag; set { _angularDrag = MathF.Max(0f, value); ApplyDamping(); } }
+
+    private CollisionDetectionMode _detection;
+
+    /// <summary>Continuous modes keep fast, small bodies (snowballs) from passing through thin colliders.</summary>
+    public CollisionDetectionMode collisionDetectionMode
+    {
+        get => _detection;
+        set
+        {
+            _detection = value;
+            if (body != null) body.EnableCcd = value != CollisionDetectionMode.Discrete;
+        }
+    }
 
     /// <summary>When false the body takes part in no contact (queries and triggers still see its colliders).</summary>
     public bool detectCollisions { get; set; } = true;
@@ -222,6 +237,7 @@ public sealed class Rigidbody : Component
         lastRotation = transform.rotation;
         lastVersion = transform.version;
         body.AffectedByGravity = _useGravity;
+        body.EnableCcd = _detection != CollisionDetectionMode.Discrete;
         body.AllowedMotion = ToMotionAxes(_constraints);
         ApplyMotionType();
         ApplyDamping();

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Frostline.Engine.Rendering;
+using Frostline.Engine.UI;
 
 namespace Frostline.Engine.Tweens;
 
@@ -84,11 +86,11 @@ public sealed class TweenEngine : IFrameSystem
     public Tween ValueTo(GameObject? owner, Color from, Color to, float duration)
         => Add(new Tween(this, owner, TweenKind.Value, duration) { from = C(from), to = C(to), lanes = 4 });
 
-    /// <summary>Drives the colour of every colour target on the object and its children.</summary>
+    /// <summary>Drives the colour of the renderers and colour targets on the object and its children, and of its HUD element.</summary>
     public Tween ColorTo(GameObject go, Color color, float duration)
         => Add(new Tween(this, Need(go), TweenKind.Color, duration) { to = C(color), lanes = 4 });
 
-    /// <summary>Drives only the alpha of every colour target on the object and its children.</summary>
+    /// <summary>Drives only the alpha of what <see cref="ColorTo"/> drives.</summary>
     public Tween FadeTo(GameObject go, float alpha, float duration)
         => Add(new Tween(this, Need(go), TweenKind.Color, duration) { to = new Vector4(0, 0, 0, alpha), alphaOnly = true, lanes = 4 });
 
@@ -294,9 +296,7 @@ public sealed class TweenEngine : IFrameSystem
             }
             case TweenKind.Color:
             {
-                var list = new List<ITweenColorTarget>();
-                go!.GetComponentsInChildren(list, includeInactive: true);
-                t.colorTargets = list.ToArray();
+                t.colorTargets = ColorTargetsOf(go!);
                 t.colorFrom = new Color[t.colorTargets.Length];
                 for (int i = 0; i < t.colorFrom.Length; i++) t.colorFrom[i] = t.colorTargets[i].tweenColor;
                 var first = t.colorFrom.Length > 0 ? t.colorFrom[0] : Color.white;
@@ -385,6 +385,32 @@ public sealed class TweenEngine : IFrameSystem
             case 4: receiver.SendMessage(t.updateMessage, new Color(t.current.X, t.current.Y, t.current.Z, t.current.W)); break;
             default: receiver.SendMessage(t.updateMessage, Xyz(t.current)); break;
         }
+    }
+
+    /// <summary>
+    /// What a colour tween drives: colour targets and renderers (their own material) on the object and below,
+    /// and the object's own HUD element; a HUD element's alpha already multiplies down to its children.
+    /// </summary>
+    private static ITweenColorTarget[] ColorTargetsOf(GameObject go)
+    {
+        var found = new List<ITweenColorTarget>();
+        go.GetComponentsInChildren(found, includeInactive: true);
+        var renderers = new List<Renderer>();
+        go.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var r in renderers) if (r is not ITweenColorTarget) found.Add(new RendererColor(r));
+        var element = go.GetComponent<UIElement>();
+        if (element != null && element is not ITweenColorTarget) found.Add(new ElementColor(element));
+        return found.ToArray();
+    }
+
+    private sealed class RendererColor(Renderer renderer) : ITweenColorTarget
+    {
+        public Color tweenColor { get => renderer.material.color; set => renderer.material.color = value; }
+    }
+
+    private sealed class ElementColor(UIElement element) : ITweenColorTarget
+    {
+        public Color tweenColor { get => element.color; set => element.color = value; }
     }
 
     private static void Orient(Tween t, TweenPath path, float e, Vector3 pos, float step)

@@ -9,7 +9,14 @@ namespace Frostline.Engine.UI;
 public class UISlider : UIProgressBar, IUIPointerHandler, IUIDragHandler
 {
     public int numberOfSteps;
-    public bool interactable;
+    private bool _interactable;
+
+    /// <summary>Takes presses and drags (and so keeps them from the world); a display bar leaves this off.</summary>
+    public bool interactable
+    {
+        get => _interactable;
+        set { _interactable = value; raycastTarget = value; }
+    }
 
     public UISlider() => size = new Vector2(300f, 30f);
 

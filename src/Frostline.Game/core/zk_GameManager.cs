@@ -118,6 +118,9 @@ public partial class zk_GameManager : Behaviour
 
     public override void Awake()
     {
+        // Until a service records events elsewhere, they go to the log.
+        var log = gameObject.world.Log;
+        analyticsEvent ??= (name, day) => log.Info("Analytics: " + name + " " + day);
         _ = LevelManager;
         var s = StaticsOf(gameObject.world)!;
         if (s.instance == null || s.instance.destroyed) s.instance = this;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frostline.Engine;
+using Frostline.Engine.Tweens;
 using Frostline.Game.Presentation;
 
 namespace Frostline.Game.Core;
@@ -26,14 +27,18 @@ public class zk_LevelTextIntro : LevelIntro
     public float bandValue { get; private set; }
     public bool running { get; private set; }
 
-    private float _elapsed;
-    private bool _finishing;
+    private Tween? _valueTween;
+    private Action<float>? _updateBgSlider;
+    private Action? _introFinishing, _textIntroCompleted;
 
     /// <summary>World and stage of a day: ten stages to a world.</summary>
     public static (int world, int stage) WorldAndStage(int day) => ((day - 1) / 10 + 1, (day - 1) % 10 + 1);
 
     public override void Awake()
     {
+        _updateBgSlider = UpdateBgSlider;
+        _introFinishing = IntroFinishing;
+        _textIntroCompleted = TextIntroCompleted;
         centerX = world.Screen.width / 2;
         centerY = world.Screen.height / 2;
         ResetPositions();
@@ -67,39 +72,17 @@ public class zk_LevelTextIntro : LevelIntro
         backgroundBgBeginObject?.SetActive(true);
         backgroundBgDayObject?.SetActive(true);
 
-        _elapsed = 0f;
-        _finishing = false;
         running = true;
-    }
-
-    public override void Update()
-    {
-        if (!running) return;
-        _elapsed += Time.deltaTime;
-        float t = _elapsed;
-        if (!_finishing)
-        {
-            if (t >= 0.5f) UpdateBgSlider(Mathf.Clamp01((t - 0.5f) / 0.5f));
-            float k = Mathf.Clamp01((t - 0.5f) / 2f);
-            float y0 = backgroundBgDay != null ? backgroundBgDay.transform.position.Y : centerY + 100f;
-            float y1 = backgroundBgBegin != null ? backgroundBgBegin.transform.position.Y : centerY;
-            Move(dayIntro, new Vector3(-600f, centerY + 100f, 1f), new Vector3(centerX, y0, 1f), k);
-            Move(beginIntro, new Vector3(2f * centerX + 600f, centerY, 1f), new Vector3(centerX, y1, 1f), k);
-            if (t >= 2.5f) IntroFinishing();
-        }
-        else
-        {
-            float k = Mathf.Clamp01((t - 2.5f) / 2f);
-            float ease = 1f - MathF.Pow(1f - k, 4f);
-            Move(dayIntro, new Vector3(centerX, centerY + 100f, 1f), new Vector3(2f * centerX + 600f, centerY + 100f, 1f), ease);
-            Move(beginIntro, new Vector3(centerX, centerY, 1f), new Vector3(-600f, centerY, 1f), ease);
-            if (t >= 4.5f) TextIntroCompleted();
-        }
-    }
-
-    private static void Move(GameObject? go, Vector3 from, Vector3 to, float k)
-    {
-        if (go != null) go.transform.position = Vector3.Lerp(from, to, k);
+        var tweens = world.Tweens;
+        _valueTween = tweens.ValueTo(gameObject, 0f, 1f, 0.5f).SetDelay(0.5f).SetEase(Ease.Linear).OnUpdate(_updateBgSlider!);
+        float dayY = backgroundBgDay != null ? backgroundBgDay.transform.position.Y : centerY + 100f;
+        float beginY = backgroundBgBegin != null ? backgroundBgBegin.transform.position.Y : centerY;
+        // Both entry moves end together: one completion action is enough.
+        Tween? entry = null;
+        if (dayIntro != null) entry = tweens.MoveTo(dayIntro, new Vector3(centerX, dayY, 1f), 2f).SetDelay(0.5f);
+        if (beginIntro != null) entry = tweens.MoveTo(beginIntro, new Vector3(centerX, beginY, 1f), 2f).SetDelay(0.5f);
+        if (entry != null) entry.OnComplete(_introFinishing!);
+        else world.Timers.After(2.5f, _introFinishing!, owner: this);
     }
 
     public void UpdateBgSlider(float value)
@@ -111,14 +94,20 @@ public class zk_LevelTextIntro : LevelIntro
 
     private void IntroFinishing()
     {
-        _finishing = true;
+        world.Tweens.Stop(_valueTween);
         sliderDayBg?.FadeAlphaToTransparent(0.25f);
         sliderBeginBg?.FadeAlphaToTransparent(0.25f);
+        var tweens = world.Tweens;
+        if (dayIntro != null) tweens.MoveTo(dayIntro, new Vector3(2f * centerX + 600f, centerY + 100f, 1f), 2f).SetEase(Ease.OutQuart);
+        if (beginIntro != null) tweens.MoveTo(beginIntro, new Vector3(-600f, centerY, 1f), 2f).SetEase(Ease.OutQuart).OnComplete(_textIntroCompleted!);
+        else world.Timers.After(2f, _textIntroCompleted!, owner: this);
     }
 
     private void TextIntroCompleted()
     {
         running = false;
+        if (dayIntro != null) world.Tweens.Stop(dayIntro);
+        if (beginIntro != null) world.Tweens.Stop(beginIntro);
         ResetPositions();
         sliderDayBg?.FadeAlphaToOpaque(0.25f);
         sliderBeginBg?.FadeAlphaToOpaque(0.25f);

@@ -159,4 +159,31 @@ public class RigidbodyTests
         Assert.Equal("Head", hit.collider.name);
         Assert.Same(rb, hit.rigidbody);
     }
+
+    [Theory]
+    [InlineData(CollisionDetectionMode.Continuous, true)]
+    [InlineData(CollisionDetectionMode.Discrete, false)]
+    public void A_fast_small_body_in_continuous_mode_does_not_pass_through_a_thin_wall(CollisionDetectionMode mode, bool stopped)
+    {
+        using var world = new World();
+        world.Physics.gravity = Vector3.Zero;
+        Box("Wall", new Vector3(0f, 0f, 0f), new Vector3(0.1f, 4f, 4f));
+        var ball = Ball("Snowball", new Vector3(-3f, 0f, 0f), radius: 0.05f);
+        ball.collisionDetectionMode = mode;
+        ball.velocity = new Vector3(100f, 0f, 0f);
+
+        world.RunFor(0.2f);
+
+        Assert.Equal(stopped, ball.transform.position.X < 0f);
+    }
+
+    [Fact]
+    public void Disposing_a_world_with_physics_is_clean()
+    {
+        var world = new World();
+        Ball("Ball", Vector3.Zero);
+        world.Step(0.02f);
+        world.Dispose();
+        Assert.True(world.IsDisposed);
+    }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Frostline.Engine.Rendering;
 using Frostline.Engine.Tweens;
+using Frostline.Engine.UI;
 
 namespace Frostline.Engine.Tests.Tweens;
 
@@ -259,5 +261,25 @@ public class TweenTests
         Assert.True(Tween.IsTweening(go));
         world.RunFor(0.3f, Frame);
         Assert.Equal(new Vector3(2, 2, 2), go.transform.localScale);
+    }
+
+    [Fact]
+    public void A_fade_drives_renderers_below_the_object_but_only_the_object_own_hud_element()
+    {
+        using var world = new World();
+        var coin = new GameObject("coin");
+        var face = new GameObject("face", coin.transform).AddComponent<MeshRenderer>();
+        face.material.color = new Color(1, 0.8f, 0, 1);
+        world.Tweens.FadeTo(coin, 0.25f, 0.5f).SetEase(Ease.InExpo);
+
+        var panel = new GameObject("panel");
+        var back = panel.AddComponent<UIElement>();
+        var label = new GameObject("label", panel.transform).AddComponent<UIElement>();
+        world.Tweens.ColorTo(panel, new Color(0, 0, 0, 0.5f), 0.5f);
+
+        world.RunFor(0.6f, Frame);
+        Assert.Equal(new Color(1, 0.8f, 0, 0.25f), face.material.color);
+        Assert.Equal(new Color(0, 0, 0, 0.5f), back.color);
+        Assert.Equal(Color.white, label.color); // its alpha follows the panel's through the layout
     }
 }

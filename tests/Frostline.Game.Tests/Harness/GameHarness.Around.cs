@@ -3,7 +3,7 @@ using Frostline.Engine.Stores;
 using Frostline.Game.Combat;
 using Frostline.Game.LevelEnd;
 using Frostline.Game.Presentation;
-using Frostline.Game.Scene.Screens;
+using Frostline.Engine.UI;
 using Frostline.Game.Services;
 using Frostline.Game.Shop;
 using Frostline.Game.Tutorial;
@@ -61,7 +61,10 @@ public sealed partial class GameHarness
     public bool Click(string name)
     {
         World.MakeCurrent();
-        return Screen(name)?.GetComponent<ScreenButton>()?.Click() ?? false;
+        var b = Screen(name)?.GetComponent<UIButton>();
+        if (b == null || !b.isActiveAndEnabled || !b.isEnabled) return false;
+        b.Click();
+        return true;
     }
 
     public zk_LevelCompleteHUD EndScreen => Screen("LevelCompleteHUD")!.GetComponent<zk_LevelCompleteHUD>()!;

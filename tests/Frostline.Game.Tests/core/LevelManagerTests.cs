@@ -124,9 +124,19 @@ public class LevelManagerTests
         Assert.False(game.Level.canFire);
         game.RunFor(0.2f);
         Assert.True(game.Level.canFire);
-        Assert.True(game.Scene.levelIntro!.running);
-        game.RunFor(2.5f);
-        Assert.False(game.Scene.levelIntro!.running);
+        var intro = game.Scene.levelIntro!;
+        Assert.True(intro.running);
+        Assert.Equal(1f, intro.bandValue, 3);
+        game.RunFor(0.35f);
+        // The texts meet in the middle at 2.5 s, then slide out at opposite sides.
+        Assert.InRange(intro.dayIntro!.transform.position.X, 600f, 660f);
+        Assert.InRange(intro.beginIntro!.transform.position.X, 600f, 680f);
+        game.RunFor(1.5f);
+        Assert.True(intro.dayIntro.transform.position.X > 1280f);
+        Assert.True(intro.beginIntro.transform.position.X < 0f);
+        game.RunFor(0.7f);
+        Assert.False(intro.running);
+        Assert.Equal(-600f, intro.dayIntro.transform.position.X, 1);
     }
 
     [Theory]

@@ -12,7 +12,7 @@ public class TutorialSceneTests
     {
         using var game = GameHarness.FirstLaunch();
         Assert.True(game.Shown("Title"));
-        Assert.True(game.Click("Title"));
+        Assert.True(game.Click("TitleTapArea"));
         Assert.Equal(100000, game.Saved("totGold")!.Value.Whole);
         game.RunFor(1f);
         Assert.True(game.Shown("TapToThrowLabel"));
@@ -64,7 +64,7 @@ public class TutorialSceneTests
     public void A_second_beginner_start_does_nothing()
     {
         using var game = GameHarness.FirstLaunch();
-        game.Click("Title");
+        game.Click("TitleTapArea");
         game.World.MakeCurrent();
         int before = game.World.Log.recent.FindAll(l => l.message == "StartBasicTutorial").Count;
         game.Tutorial.StartBeginnerTutorial();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frostline.Engine;
 using Frostline.Engine.Tweens;
+using Frostline.Engine.UI;
 using Frostline.Game.Presentation;
 using Frostline.Game.Tutorial;
 
@@ -54,8 +55,9 @@ public class zk_TitleScreen : Behaviour
         StaticSceneClass.HasSceneTitle = true;
     }
 
-    private int W => world.Screen.width;
-    private int H => world.Screen.height;
+    // The falling snow works in the units of the HUD it is drawn in (screen pixels without one).
+    private int W => (int)(GetComponentInParent<UIRoot>()?.logicalSize.X ?? world.Screen.width);
+    private int H => (int)(GetComponentInParent<UIRoot>()?.logicalSize.Y ?? world.Screen.height);
 
     private void StartSnowballs()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frostline.Engine;
+using Frostline.Engine.UI;
 using Frostline.Game.Combat;
 using Frostline.Game.Core;
 using Frostline.Game.LevelEnd;
@@ -7,49 +8,51 @@ using Frostline.Game.Loot;
 using Frostline.Game.Presentation;
 using Frostline.Game.Services;
 using Frostline.Game.Tutorial;
+using static Frostline.Game.Scene.Screens.ScreenKit;
 
 namespace Frostline.Game.Scene.Screens;
 
 /// <summary>
-/// The screens around the day: title, menu, loading, tutorial labels, the end-of-day screen with its
-/// keep-going and double-coins offers, the video break, and the sound manager. Laid out for 16:9 in
-/// units of a 1920 by 1080 window, anchored so they follow the window's size.
+/// The screens around the day: title, menu, loading, the play HUD's displays, tutorial labels, the end-of-day
+/// screen with its keep-going and double-coins offers, the video break, and the sound manager. Laid out for
+/// 16:9 in units of a 1080-high window and anchored, so they follow the window's size.
 /// </summary>
 public sealed class AroundScenePart : IScenePart
 {
     public int order => ScenePartOrder.Around;
 
-    private static readonly Color Ice = Color.FromHex("#DDF1FF");
-    private static readonly Color Navy = Color.FromHex("#14233C");
-    private static readonly Color Gold = Color.FromHex("#FFC83D");
-    private static readonly Color Ruby = Color.FromHex("#E8345A");
-    private static readonly Color Green = Color.FromHex("#3CC46B");
-    private static readonly Color Panel = new(0.09f, 0.16f, 0.28f, 0.92f);
-    private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
+    // Draw order of the HUD roots: play HUD, then screens, then covers and the video break on top.
+    private const int HudDepth = 0, ScreenDepth = 100, OverlayDepth = 200;
+
+    private static readonly Vector2 C = new(0.5f, 0.5f);
 
     public void Build(GameSceneContext scene)
     {
+        HudGraphics.Install();
+        var kit = new ScreenKit(scene);
         var gm = scene.gameManager;
-        var hud = scene.hudRoot ?? scene.CreateRoot("HUD");
 
         var soundObject = scene.CreateRoot("SoundManager");
         var sound = soundObject.AddComponent<zk_SoundManager>();
         sound.UseSynthesisedSounds();
 
-        var screens = scene.CreateRoot("Screens");
+        var hud = PlayHud(scene, kit);
+        var screens = kit.Root("Screens", ScreenDepth);
+        var overlay = kit.Root("Overlay", OverlayDepth);
 
-        // Cover faders: black at day start, white behind the title.
-        var blackBg = Fader(scene, screens, "BlackBg", Color.black, 0.1f);
-        var whiteBg = Fader(scene, screens, "WhiteBg", Ice, 1f);
+        var blackBg = kit.Cover(overlay.transform, "BlackBg", Color.black.WithAlpha(0.85f), 1).gameObject.AddComponent<zk_TweenUI>();
+        var whiteBg = kit.Cover(overlay.transform, "WhiteBg", Ice, 2).gameObject.AddComponent<zk_TweenUI>();
+        blackBg.gameObject.SetActive(false);
 
-        var tutorial = BuildTutorial(scene, hud, gm);
-        var menu = BuildMenu(scene, screens, gm, out var goldDisplay, out var rubyDisplay, out var daily);
-        var title = BuildTitle(scene, screens, hud, menu, tutorial, blackBg, whiteBg);
-        var loading = BuildLoading(scene, screens);
-        var (ads, videoBreak) = BuildAds(scene, screens);
-        var end = BuildLevelEnd(scene, screens, hud, ads);
+        var tutorial = Tutorial(scene, kit, hud);
+        var menu = Menu(scene, kit, screens, out var goldDisplay, out var rubyDisplay, out var daily);
+        Title(scene, kit, screens, hud, menu, tutorial, blackBg, whiteBg);
+        var loading = Loading(kit, overlay);
+        var ads = Ads(scene, kit, overlay);
+        var end = LevelEnd(scene, kit, screens, hud, ads);
 
-        screens.AddComponent<zk_QuitOnBack>();
+        screens.gameObject.AddComponent<zk_QuitOnBack>();
+        scene.world.Services.GetOrAdd<IReviewService>(() => new LoggedReviewService(scene.world.Log));
 
         if (gm != null)
         {
@@ -62,70 +65,96 @@ public sealed class AroundScenePart : IScenePart
             gm.rubyDisplay = rubyDisplay;
             gm.dailyRewardManager = daily;
         }
-        _ = title;
-        _ = videoBreak;
-        scene.world.Services.GetOrAdd<IReviewService>(() => new LoggedReviewService(scene.world.Log));
     }
 
-    private static GameObject Element(GameSceneContext scene, GameObject parent, string name, Vector2 anchor, Vector2 offset,
-        Vector2 size, Color color, string text = "", float fontSize = 40f, string sprite = "", int depth = 0)
+    /// <summary>The in-play HUD: base health, the day's gold, the pause control; the wave bar is the waves'.</summary>
+    private static GameObject PlayHud(GameSceneContext scene, ScreenKit kit)
     {
-        var go = scene.Create(name, parent.transform);
-        var g = go.AddComponent<ScreenGraphic>();
-        g.anchor = anchor;
-        g.offset = offset;
-        g.size = size;
-        g.color = color;
-        g.text = text;
-        g.fontSize = fontSize;
-        g.sprite = sprite;
-        g.depth = depth;
-        return go;
+        var hud = scene.hudRoot ?? scene.CreateRoot("HUD");
+        var root = hud.GetComponent<UIRoot>();
+        if (root == null)
+        {
+            root = hud.AddComponent<UIRoot>();
+            root.scaleMode = UIScaleMode.ScaleWithScreenHeight;
+            root.referenceHeight = ReferenceHeight;
+            root.depth = HudDepth;
+        }
+        var t = hud.transform;
+        var topLeft = new Vector2(0f, 1f);
+
+        // Base health: a heart and a red bar, top left.
+        kit.Icon(t, "HealthIcon", SpriteNames.Heart, topLeft, new(70, -62), 70, Color.white, 11);
+        var health = kit.Bar(t, "BaseHealthBar", topLeft, new(290, -62), new(360, 34), Ruby, 10, value: 1f);
+        health.gameObject.AddComponent<zk_HealthBar>().healthSlider = health.gameObject;
+
+        // The day's gold, under it.
+        kit.Icon(t, "CoinsIcon", SpriteNames.Coin, topLeft, new(70, -140), 62, Color.white, 11);
+        var coins = kit.Text(t, zk_LevelGoldCounter.ObjectName, "0", topLeft, new(230, -140), 52, Gold, 11, width: 260f);
+        coins.alignment = TextAlignment.MiddleLeft;
+        coins.gameObject.AddComponent<zk_LevelGoldCounter>();
+
+        // Pause, top right, with its cover and resume control.
+        var pauseCover = kit.Root("PauseScreen", OverlayDepth - 10);
+        var cover = kit.Cover(pauseCover.transform, "PauseDim", Dim, 0);
+        kit.Text(cover.transform, "PausedLabel", "Paused", C, new(0, 120), 110, Ice, 2);
+        pauseCover.gameObject.SetActive(false);
+        var wc = scene.player?.GetComponent<zk_WeaponController>();
+        kit.Button(t, "PauseButton", "II", new(1f, 1f), new(-80, -70), new(100, 100), PanelTint, 20, () =>
+        {
+            var c = wc ?? scene.player?.GetComponent<zk_WeaponController>();
+            c?.Pause();
+            if (c == null) Time.timeScale = 0f;
+            pauseCover.gameObject.SetActive(true);
+        }, 52);
+        kit.Button(cover.transform, "ResumeButton", "Resume", C, new(0, -40), new(420, 120), Green, 3, () =>
+        {
+            var c = wc ?? scene.player?.GetComponent<zk_WeaponController>();
+            c?.UnPause();
+            Time.timeScale = 1f;
+            pauseCover.gameObject.SetActive(false);
+        });
+
+        // The waves' own progress bar gets its look here when it has none: top centre, with a thumb.
+        var wave = scene.waveProgressBar;
+        if (wave != null && wave.GetComponent<UIElement>() == null)
+        {
+            var bar = kit.Bar(t, "WaveBar", new(0.5f, 1f), new(0, -60), new(560, 28), Frost, 10, SpriteNames.Snowflake);
+            kit.Icon(t, "WaveFlag", SpriteNames.Star, new(0.5f, 1f), new(310, -60), 54, Gold, 12);
+            wave.waveProgressSlider = bar.gameObject;
+            if (bar.thumb != null) wave.thumb = bar.thumb.gameObject;
+        }
+        return hud;
     }
 
-    private static zk_TweenUI Fader(GameSceneContext scene, GameObject parent, string name, Color color, float alpha)
-    {
-        var go = Element(scene, parent, name, new(0.5f, 0.5f), Vector2.Zero, new(1920 * 2, 1080), color.WithAlpha(alpha), depth: 90);
-        return go.AddComponent<zk_TweenUI>();
-    }
-
-    private static ScreenButton Button(GameSceneContext scene, GameObject parent, string name, Vector2 anchor, Vector2 offset,
-        Vector2 size, Color color, string text, Action onClick)
-    {
-        var go = Element(scene, parent, name, anchor, offset, size, color, text, 44f, "button", 20);
-        var b = go.AddComponent<ScreenButton>();
-        b.Bind(onClick);
-        return b;
-    }
-
-    private static zk_TweenUI Label(GameSceneContext scene, GameObject parent, string name, string text, Vector2 anchor,
-        Vector2 offset, float fontSize, Color color, bool hidden = true)
-    {
-        var go = Element(scene, parent, name, anchor, offset, new(900, fontSize * 1.4f), color, text, fontSize, depth: 30);
-        var t = go.AddComponent<zk_TweenUI>();
-        if (hidden) go.SetActive(false);
-        return t;
-    }
-
-    private static zk_TitleScreen BuildTitle(GameSceneContext scene, GameObject screens, GameObject hud, GameObject menu,
+    private static zk_TitleScreen Title(GameSceneContext scene, ScreenKit kit, UIRoot screens, GameObject hud, GameObject menu,
         zk_HowToPlayManager tutorial, zk_TweenUI blackBg, zk_TweenUI whiteBg)
     {
-        var titleObject = Element(scene, screens, "Title", new(0.5f, 0.5f), Vector2.Zero, new(1920 * 2, 1080), Navy, depth: 40);
-        var fader = titleObject.AddComponent<zk_TweenUI>();
-        Element(scene, titleObject, "TitleName", new(0.5f, 0.62f), Vector2.Zero, new(1200, 200), Ice, "FROSTLINE", 160f, depth: 45);
-        Element(scene, titleObject, "TitleTagline", new(0.5f, 0.5f), Vector2.Zero, new(1200, 60), Ice.WithAlpha(0.8f), "Hold the line against the cold", 44f, depth: 45);
-        var tap = Label(scene, titleObject, "TapToStart", "Tap anywhere to start", new(0.5f, 0.22f), Vector2.Zero, 52f, Gold, hidden: false);
+        var bg = kit.Cover(screens.transform, "Title", Deep, 40);
+        var t = bg.transform;
+        var fader = bg.gameObject.AddComponent<zk_TweenUI>();
+        kit.Cover(t, "TitleSky", new Color(0.16f, 0.32f, 0.55f, 0.55f), 41);
+        kit.Text(t, "TitleName", "FROSTLINE", C, new(0, 170), 190, Ice, 46, width: 1600f);
+        kit.Text(t, "TitleTagline", "Hold the line against the long winter", C, new(0, 40), 46, Frost, 46, bold: false, width: 1400f);
+        var tap = kit.Fading(t, "TapToStart", "Tap anywhere to start", new(0.5f, 0.2f), Vector2.Zero, 58, Gold, 47, hidden: false);
         tap.blinkOnEnable = true;
-        var title = titleObject.AddComponent<zk_TitleScreen>();
+
+        var title = bg.gameObject.AddComponent<zk_TitleScreen>();
         title.snowflake = new Template("snowflake", go =>
         {
-            var g = go.AddComponent<ScreenGraphic>();
-            g.anchor = Vector2.Zero; g.size = new(28, 28); g.color = Color.white.WithAlpha(0.9f); g.sprite = "snowflake"; g.depth = 42;
+            var s = go.AddComponent<UISprite>();
+            s.anchorMin = s.anchorMax = Vector2.Zero;
+            s.size = new(34, 34);
+            s.spriteName = SpriteNames.Snowflake;
+            s.color = Color.white.WithAlpha(0.85f);
+            s.depth = 43;
         });
         title.snowball = new Template("snowball", go =>
         {
-            var g = go.AddComponent<ScreenGraphic>();
-            g.anchor = Vector2.Zero; g.size = new(90, 90); g.color = Color.white; g.sprite = "snowball"; g.depth = 41;
+            var s = go.AddComponent<UISprite>();
+            s.anchorMin = s.anchorMax = Vector2.Zero;
+            s.size = new(110, 110);
+            s.spriteName = SpriteNames.Snowball;
+            s.depth = 42;
         });
         title.howToPlayPanel = tutorial;
         title.uiRoot = hud;
@@ -133,230 +162,279 @@ public sealed class AroundScenePart : IScenePart
         title.whiteBg = whiteBg;
         title.menuScreen = menu;
         title.furyBar = scene.Find("Fury Bar");
-        var tapArea = titleObject.AddComponent<ScreenButton>();
-        tapArea.Bind(title.OnClickButton);
+
+        // The whole title is the button: a tap anywhere.
+        var tapArea = kit.Button(t, "TitleTapArea", "", C, Vector2.Zero, Vector2.Zero, Color.clear, 48, title.OnClickButton);
+        tapArea.SetAnchor(UIAnchor.Stretch);
+        tapArea.size = Vector2.Zero;
+        tapArea.normalTint = tapArea.pressedTint = Color.white;
+        tapArea.spriteName = SpriteNames.White;
         _ = fader;
         return title;
     }
 
-    private static GameObject BuildMenu(GameSceneContext scene, GameObject screens, zk_GameManager? gm,
+    private static GameObject Menu(GameSceneContext scene, ScreenKit kit, UIRoot screens,
         out zk_GoldDisplay gold, out zk_RubyDisplay rubies, out zk_DailyRewardManager daily)
     {
-        var menu = Element(scene, screens, "MenuScreen", new(0.5f, 0.5f), Vector2.Zero, new(1920 * 2, 1080), new Color(0.05f, 0.1f, 0.2f, 0.55f), depth: 10);
-        Element(scene, menu, "MenuTitle", new(0.5f, 0.8f), Vector2.Zero, new(1000, 150), Ice, "FROSTLINE", 120f, depth: 12);
+        var menu = kit.Cover(screens.transform, "MenuScreen", new Color(0.03f, 0.07f, 0.14f, 0.45f), 10);
+        var t = menu.transform;
+        var topLeft = new Vector2(0f, 1f);
+        kit.Text(t, "MenuTitle", "FROSTLINE", new(0.5f, 1f), new(0, -210), 150, Ice, 14, width: 1400f);
 
-        var goldChip = Element(scene, menu, "GoldChip", new(0f, 1f), new(180, -60), new(300, 70), Panel, "", 40f, "panel", 12);
-        Element(scene, goldChip, "GoldIcon", new(0f, 1f), new(70, -60), new(56, 56), Gold, "", 40f, "coin", 13);
-        var goldLabel = Element(scene, goldChip, "Label (gold)", new(0f, 1f), new(200, -60), new(200, 60), Gold, "0", 44f, depth: 13);
-        gold = goldLabel.AddComponent<zk_GoldDisplay>();
-        var rubyChip = Element(scene, menu, "RubyChip", new(0f, 1f), new(500, -60), new(260, 70), Panel, "", 40f, "panel", 12);
-        Element(scene, rubyChip, "RubyIcon", new(0f, 1f), new(390, -60), new(50, 50), Ruby, "", 40f, "ruby", 13);
-        var rubyLabel = Element(scene, rubyChip, "Label (rubies)", new(0f, 1f), new(510, -60), new(180, 60), Ruby, "0", 44f, depth: 13);
-        rubies = rubyLabel.AddComponent<zk_RubyDisplay>();
+        var goldChip = kit.Box(t, "GoldChip", topLeft, new(190, -64), new(310, 84), PanelTint, 12);
+        kit.Icon(goldChip.transform, "GoldIcon", SpriteNames.Coin, new(0f, 0.5f), new(44, 0), 62, Color.white, 13);
+        var goldLabel = kit.Text(goldChip.transform, "Label (gold)", "0", new(0f, 0.5f), new(180, 0), 46, Gold, 13, width: 200f);
+        gold = goldLabel.gameObject.AddComponent<zk_GoldDisplay>();
+        var rubyChip = kit.Box(t, "RubyChip", topLeft, new(520, -64), new(260, 84), PanelTint, 12);
+        kit.Icon(rubyChip.transform, "RubyIcon", SpriteNames.Ruby, new(0f, 0.5f), new(42, 0), 58, Color.white, 13);
+        var rubyLabel = kit.Text(rubyChip.transform, "Label (rubies)", "0", new(0f, 0.5f), new(155, 0), 46, Ruby, 13, width: 160f);
+        rubies = rubyLabel.gameObject.AddComponent<zk_RubyDisplay>();
 
-        var xp = Element(scene, menu, "XpBar", new(1f, 1f), new(-300, -60), new(420, 36), Gold, "", 30f, "bar", 12);
-        var xpLevel = Element(scene, menu, "XpLevel", new(1f, 1f), new(-560, -60), new(80, 70), Ice, "1", 44f, "star", 13);
-        var xpBar = menu.AddComponent<zk_XpBar>();
-        xpBar.XpSlider = xp;
-        xpBar.XpLevelText = xpLevel;
+        var xpChip = kit.Box(t, "XpChip", new(1f, 1f), new(-300, -64), new(520, 84), PanelTint, 12);
+        var xpLevel = kit.Icon(xpChip.transform, "XpLevelStar", SpriteNames.Star, new(0f, 0.5f), new(48, 0), 80, Gold, 13);
+        var xpText = kit.Text(xpLevel.transform, "XpLevel", "1", C, Vector2.Zero, 38, Navy, 14, width: 80f);
+        var xp = kit.Bar(xpChip.transform, "XpBar", new(0f, 0.5f), new(290, 0), new(360, 28), Gold, 13);
+        var xpBar = menu.gameObject.AddComponent<zk_XpBar>();
+        xpBar.XpSlider = xp.gameObject;
+        xpBar.XpLevelText = xpText.gameObject;
 
-        Button(scene, menu, "PlayButton", new(0.5f, 0.42f), Vector2.Zero, new(460, 140), Green, "PLAY", () =>
+        kit.Button(t, "PlayButton", "PLAY", C, new(0, -10), new(480, 150), Green, 20, () =>
         {
-            menu.SetActive(false);
-            var hud = scene.hudRoot;
-            hud?.SetActive(true);
+            menu.gameObject.SetActive(false);
+            scene.hudRoot?.SetActive(true);
             zk_SoundManager.instance?.PlayMenuClickSound();
             zk_GameManager.Instance?.playLevel(0);
-        });
-        // Filled by the upgrade and shop screens when they exist.
-        Button(scene, menu, "UpgradesButton", new(0.5f, 0.25f), new(-250, 0), new(400, 110), Panel, "UPGRADES", () => zk_SoundManager.instance?.PlayMenuClickSound());
-        Button(scene, menu, "ShopButton", new(0.5f, 0.25f), new(250, 0), new(400, 110), Panel, "SHOP", () => zk_SoundManager.instance?.PlayMenuClickSound());
-        Button(scene, menu, "SettingsButton", new(1f, 0f), new(-90, 90), new(110, 110), Panel, "⚙", () => zk_SoundManager.instance?.PlayMenuClickSound());
+        }, 76);
+        // The upgrade and shop screens fill these when they exist.
+        kit.Button(t, "UpgradesButton", "UPGRADES", C, new(-260, -200), new(420, 110), PanelTint, 20, () => zk_SoundManager.instance?.PlayMenuClickSound());
+        kit.Button(t, "ShopButton", "SHOP", C, new(260, -200), new(420, 110), PanelTint, 20, () => zk_SoundManager.instance?.PlayMenuClickSound());
+        kit.Button(t, "SettingsButton", "⚙", new(1f, 0f), new(-90, 90), new(120, 120), PanelTint, 20, () => zk_SoundManager.instance?.PlayMenuClickSound(), 64, SpriteNames.ButtonRound);
 
-        var dailyPanel = Element(scene, menu, "DailyRewardPanel", new(0f, 0.5f), new(260, 0), new(380, 420), Panel, "Daily Reward", 40f, "panel", 14);
-        daily = dailyPanel.AddComponent<zk_DailyRewardManager>();
-        menu.AddComponent<zk_InterstitialAdMenuScreen>();
-        menu.SetActive(false);
-        _ = gm;
-        return menu;
+        var panel = kit.Box(t, "DailyRewardPanel", new(0f, 0.5f), new(250, -20), new(380, 440), PanelTint, 30);
+        kit.Text(panel.transform, "DailyRewardTitle", "Daily Reward", new(0.5f, 1f), new(0, -50), 44, Gold, 31, width: 360f);
+        kit.Icon(panel.transform, "DailyRewardChest", SpriteNames.Chest, C, new(0, 20), 170, Color.white, 31);
+        var prize = kit.Text(panel.transform, "DailyRewardAmount", "", C, new(0, -90), 50, Ice, 32, width: 300f);
+        var claimed = kit.Button(panel.transform, "DailyRewardClaimed", "Claimed!", new(0.5f, 0f), new(0, 60), new(260, 80), Green, 32, () => panel.gameObject.SetActive(false), 40);
+        var coinIcon = kit.Icon(panel.transform, "DailyRewardCoin", SpriteNames.Coin, C, new(-110, -90), 60, Color.white, 32);
+        var rubyIcon = kit.Icon(panel.transform, "DailyRewardRuby", SpriteNames.Ruby, C, new(-110, -90), 60, Color.white, 32);
+        var prizeButton = kit.Button(panel.transform, "DailyRewardButton", "Open", new(0.5f, 0f), new(0, 60), new(260, 80), Gold, 33, () => { }, 44);
+        var reward = prizeButton.gameObject.AddComponent<zk_RewardButton>();
+        reward.amountText = prize.gameObject;
+        reward.claimButton = claimed.gameObject;
+        reward.coinIcon = coinIcon.gameObject;
+        reward.rubyIcon = rubyIcon.gameObject;
+        prizeButton.onClick += _ => { reward.OnClick(); reward.DisableButton(); };
+        claimed.gameObject.SetActive(false);
+        coinIcon.gameObject.SetActive(false);
+        rubyIcon.gameObject.SetActive(false);
+        prize.gameObject.SetActive(false);
+        daily = panel.gameObject.AddComponent<zk_DailyRewardManager>();
+
+        menu.gameObject.AddComponent<zk_InterstitialAdMenuScreen>();
+        menu.gameObject.SetActive(false);
+        return menu.gameObject;
     }
 
-    private static zk_LoadingScreen BuildLoading(GameSceneContext scene, GameObject screens)
+    private static zk_LoadingScreen Loading(ScreenKit kit, UIRoot overlay)
     {
-        var root = Element(scene, screens, "LoadingScreen", new(0.5f, 0.5f), Vector2.Zero, new(1920 * 2, 1080), Navy, depth: 95);
-        root.AddComponent<zk_TweenUI>();
-        Element(scene, root, "LoadingText", new(0.5f, 0.55f), Vector2.Zero, new(800, 80), Ice, "Loading", 64f, depth: 96);
-        var bar = Element(scene, root, "LoadingBar", new(0.5f, 0.45f), Vector2.Zero, new(900, 36), Gold, "", 30f, "bar", 96);
-        bar.GetComponent<ScreenGraphic>()!.value = 0f;
-        var pct = Element(scene, root, "LoadingPercent", new(0.5f, 0.38f), Vector2.Zero, new(300, 60), Ice, "0%", 44f, depth: 96);
-        var loading = root.AddComponent<zk_LoadingScreen>();
-        loading.uiSlider = bar;
-        loading.percentLoadedText = pct;
-        root.SetActive(false);
+        var bg = kit.Cover(overlay.transform, "LoadingScreen", Deep, 50);
+        bg.gameObject.AddComponent<zk_TweenUI>();
+        kit.Icon(bg.transform, "LoadingFlake", SpriteNames.Snowflake, C, new(0, 150), 120, Frost, 51);
+        kit.Text(bg.transform, "LoadingText", "Loading", C, new(0, 40), 64, Ice, 51);
+        var bar = kit.Bar(bg.transform, "LoadingBar", C, new(0, -60), new(900, 34), Gold, 51);
+        var pct = kit.Text(bg.transform, "LoadingPercent", "0%", C, new(0, -130), 44, Frost, 51);
+        var loading = bg.gameObject.AddComponent<zk_LoadingScreen>();
+        loading.uiSlider = bar.gameObject;
+        loading.percentLoadedText = pct.gameObject;
+        bg.gameObject.SetActive(false);
         return loading;
     }
 
-    private static (zk_AdsComponent, zk_VideoBreak) BuildAds(GameSceneContext scene, GameObject screens)
+    private static zk_AdsComponent Ads(GameSceneContext scene, ScreenKit kit, UIRoot overlay)
     {
-        var adsObject = scene.CreateRoot(zk_AdsComponent.ObjectName);
-        var ads = adsObject.AddComponent<zk_AdsComponent>();
-        var panel = Element(scene, screens, "VideoBreak", new(0.5f, 0.5f), Vector2.Zero, new(1920 * 2, 1080), Color.black.WithAlpha(0.94f), depth: 99);
-        var breakTitle = Element(scene, panel, "VideoBreakTitle", new(0.5f, 0.6f), Vector2.Zero, new(1200, 80), Ice, "", 52f, depth: 100);
-        Element(scene, panel, "VideoBreakNote", new(0.5f, 0.52f), Vector2.Zero, new(1200, 60), Ice.WithAlpha(0.7f), "Ad break (desktop stand-in)", 36f, depth: 100);
-        var count = Element(scene, panel, "VideoBreakCountdown", new(0.5f, 0.4f), Vector2.Zero, new(200, 140), Gold, "5", 120f, depth: 100);
-        var vb = panel.AddComponent<zk_VideoBreak>();
-        vb.panel = panel;
-        vb.countdownLabel = count;
-        vb.titleLabel = breakTitle;
-        Button(scene, panel, "VideoBreakClose", new(1f, 1f), new(-80, -80), new(90, 90), Panel, "✕", vb.Close);
-        panel.SetActive(false);
+        var ads = scene.CreateRoot(zk_AdsComponent.ObjectName).AddComponent<zk_AdsComponent>();
+        var panel = kit.Cover(overlay.transform, "VideoBreak", new Color(0.01f, 0.02f, 0.05f, 0.96f), 80);
+        var t = panel.transform;
+        kit.Icon(t, "VideoBreakIcon", SpriteNames.Star, C, new(0, 250), 120, Gold, 81);
+        var title = kit.Text(t, "VideoBreakTitle", "", C, new(0, 120), 56, Ice, 81, width: 1400f);
+        kit.Text(t, "VideoBreakNote", "Ad break: this desktop edition shows no real advertisements", C, new(0, 40), 34, Frost, 81, bold: false, width: 1400f);
+        var count = kit.Text(t, "VideoBreakCountdown", "5", C, new(0, -110), 150, Gold, 81);
+        var vb = panel.gameObject.AddComponent<zk_VideoBreak>();
+        vb.panel = panel.gameObject;
+        vb.countdownLabel = count.gameObject;
+        vb.titleLabel = title.gameObject;
+        kit.Button(t, "VideoBreakClose", "", new(1f, 1f), new(-80, -80), new(90, 90), Color.white, 82, vb.Close, 40, SpriteNames.Close);
+        panel.gameObject.SetActive(false);
         ads.videoBreak = vb;
-        return (ads, vb);
+        return ads;
     }
 
-    private static zk_HowToPlayManager BuildTutorial(GameSceneContext scene, GameObject hud, zk_GameManager? gm)
+    private static zk_HowToPlayManager Tutorial(GameSceneContext scene, ScreenKit kit, GameObject hud)
     {
-        var panel = scene.Create("HowToPlayPanel", hud.transform);
-        var m = panel.AddComponent<zk_HowToPlayManager>();
-        var center = new Vector2(0.5f, 0.7f);
-        m.tapToThrowLabel = Label(scene, panel, "TapToThrowLabel", "Tap to throw!", center, Vector2.Zero, 72f, Ice);
-        m.dragToScrollLabel = Label(scene, panel, "DragToScrollLabel", "Drag to look around", center, Vector2.Zero, 72f, Ice);
-        m.tapSpecialWeaponLabl = Label(scene, panel, "TapSpecialWeaponLabel", "Tap the dynamite!", center, Vector2.Zero, 72f, Ice);
-        m.tapToThrowExplosiveLabel = Label(scene, panel, "TapToThrowExplosiveLabel", "Now tap to throw it!", center, Vector2.Zero, 72f, Ice);
-        m.readyToGoLabel = Label(scene, panel, "ReadyToGoLabel", "Ready? Go!", center, Vector2.Zero, 96f, Gold);
-        m.holdForBoostLabel = Label(scene, panel, "HoldForBoostLabel", "Hold to charge a boost shot", center, Vector2.Zero, 72f, Ice);
-        m.releaseForBoostShotLabel = Label(scene, panel, "ReleaseForBoostLabel", "Release to fire!", center, Vector2.Zero, 72f, Ice);
-        var hand = Element(scene, panel, "Hand", new(0.55f, 0.45f), Vector2.Zero, new(140, 160), Color.white, "", 40f, "hand", 35);
-        m.handTexture = hand.AddComponent<zk_TweenUI>();
-        hand.SetActive(false);
-        var finger = Element(scene, hand, "FingerPressed", new(0.55f, 0.45f), new(-20, 50), new(60, 60), Gold.WithAlpha(0.8f), "", 40f, "ring", 36);
-        m.fingerPressedTexture = finger.AddComponent<zk_TweenUI>();
+        var panelElement = kit.Cover(hud.transform, "HowToPlayPanel", Color.clear, 60);
+        panelElement.raycastTarget = false;
+        var panel = panelElement.transform;
+        var m = panelElement.gameObject.AddComponent<zk_HowToPlayManager>();
+        var at = new Vector2(0.5f, 0.72f);
+        m.tapToThrowLabel = kit.Fading(panel, "TapToThrowLabel", "Tap to throw!", at, Vector2.Zero, 84, Ice, 61);
+        m.dragToScrollLabel = kit.Fading(panel, "DragToScrollLabel", "Drag to look along the lane", at, Vector2.Zero, 76, Ice, 61);
+        m.tapSpecialWeaponLabl = kit.Fading(panel, "TapSpecialWeaponLabel", "Tap the dynamite!", at, Vector2.Zero, 84, Ice, 61);
+        m.tapToThrowExplosiveLabel = kit.Fading(panel, "TapToThrowExplosiveLabel", "Now tap the lane to throw it!", at, Vector2.Zero, 76, Ice, 61);
+        m.readyToGoLabel = kit.Fading(panel, "ReadyToGoLabel", "Ready? Go!", new(0.5f, 0.6f), Vector2.Zero, 130, Gold, 62);
+        m.holdForBoostLabel = kit.Fading(panel, "HoldForBoostLabel", "Hold to charge a boost shot", at, Vector2.Zero, 76, Ice, 61);
+        m.releaseForBoostShotLabel = kit.Fading(panel, "ReleaseForBoostLabel", "Release to fire!", at, Vector2.Zero, 84, Orange, 61);
+        var hand = kit.Icon(panel, "Hand", SpriteNames.HandPointer, new(0.56f, 0.42f), Vector2.Zero, 170, Color.white, 64);
+        m.handTexture = hand.gameObject.AddComponent<zk_TweenUI>();
+        var finger = kit.Icon(hand.transform, "FingerPressed", SpriteNames.HandPressed, C, Vector2.Zero, 170, Color.white, 65);
+        m.fingerPressedTexture = finger.gameObject.AddComponent<zk_TweenUI>();
+        hand.gameObject.SetActive(false);
         m.waveManager = scene.waveManager;
         m.weaponController = scene.player?.GetComponent<zk_WeaponController>();
         m.specialWeaponTransform = scene.Find("ExplosiveSlot1")?.transform;
-        _ = gm;
         return m;
     }
 
-    private static zk_LevelCompleteHUD BuildLevelEnd(GameSceneContext scene, GameObject screens, GameObject hud, zk_AdsComponent ads)
+    private static zk_LevelCompleteHUD LevelEnd(GameSceneContext scene, ScreenKit kit, UIRoot screens, GameObject hud, zk_AdsComponent ads)
     {
-        var dark = Element(scene, screens, "DarkBackground", new(0.5f, 0.5f), Vector2.Zero, new(1920 * 2, 1080), Dim, depth: 50);
-        dark.SetActive(false);
+        var s = screens.transform;
+        var dark = kit.Cover(s, "DarkBackground", Dim, 50);
+        dark.gameObject.SetActive(false);
 
-        var root = Element(scene, screens, "LevelCompleteHUD", new(0.5f, 0.5f), Vector2.Zero, new(1100, 760), Panel, "", 40f, "panel", 60);
-        var end = root.AddComponent<zk_LevelCompleteHUD>();
-        root.AddComponent<zk_TweenUI>();
-        end.darkBackground = dark;
+        var root = kit.Box(s, "LevelCompleteHUD", C, new(0, 20), new(1120, 780), PanelTint, 60);
+        var end = root.gameObject.AddComponent<zk_LevelCompleteHUD>();
+        root.gameObject.AddComponent<zk_TweenUI>();
+        var r = root.transform;
+        end.darkBackground = dark.gameObject;
         end.gamePlayPanel = hud;
         end.furyBar = scene.Find("Fury Bar");
 
-        // The XP panel: bar, level, the next reward and the unlock wall.
-        var wall = Element(scene, root, "NextUpgradeWall", new(0.5f, 0.5f), new(0, 120), new(1000, 420), Panel, "", 40f, "panel", 61);
-        wall.AddComponent<zk_TweenUI>();
-        end.nextUpgradeWall = wall;
-        end.wallUpgradeTitleText = Element(scene, wall, "WallUpgradeTitle", new(0.5f, 0.5f), new(0, 290), new(900, 70), Gold, "Next: Tower Upgrade", 56f, depth: 62);
-        end.wallUpgradeText = Element(scene, wall, "WallUpgradeText", new(0.5f, 0.5f), new(0, 220), new(900, 50), Ice, "Reach the next level to unlock", 38f, depth: 62);
-        end.wallLevelUpProgressBar = Element(scene, wall, "WallProgress", new(0.5f, 0.5f), new(0, 140), new(820, 40), Navy, "", 30f, "bar", 62);
-        end.endXpSlider = Element(scene, wall, "EndXpSlider", new(0.5f, 0.5f), new(0, 140), new(800, 30), Gold, "", 30f, "bar", 63);
-        end.endXpLevel = Element(scene, wall, "EndXpLevel", new(0.5f, 0.5f), new(-470, 140), new(120, 80), Ice, "1", 48f, "star", 63);
-        end.thumbSliderText = Element(scene, wall, "ThumbSliderText", new(0.5f, 0.5f), new(430, 190), new(160, 50), Gold, "", 34f, depth: 63);
-        var upgraded = Element(scene, wall, "WallUpgradedText", new(0.5f, 0.5f), new(0, 220), new(900, 70), Green, "Level up!", 56f, depth: 64);
-        upgraded.AddComponent<zk_TweenUI>();
-        upgraded.SetActive(false);
-        end.wallUpgradedText = upgraded;
-        string[] icons = { "boost", "tower", "tower", "icebomb", "tower", "tower", "crossbow", "tower", "tower", "axe", "tower", "tower" };
+        // The XP panel: the bar with its level star, the next reward and the unlock wall.
+        var wall = kit.Box(r, "NextUpgradeWall", C, new(0, 60), new(1040, 560), new Color(0.06f, 0.12f, 0.22f, 0.95f), 61);
+        wall.gameObject.AddComponent<zk_TweenUI>();
+        var w = wall.transform;
+        end.nextUpgradeWall = wall.gameObject;
+        end.wallUpgradeTitleText = kit.Text(w, "WallUpgradeTitle", "Tower Upgrade", new(0.5f, 1f), new(0, -60), 60, Gold, 62).gameObject;
+        end.wallUpgradeText = kit.Text(w, "WallUpgradeText", "Next level brings", new(0.5f, 1f), new(0, -125), 38, Frost, 62, bold: false).gameObject;
+        var progressGroup = kit.Box(w, "WallProgress", new(0.5f, 0f), new(0, 90), new(900, 110), Color.clear, 62, SpriteNames.White);
+        end.wallLevelUpProgressBar = progressGroup.gameObject;
+        var xpBar = kit.Bar(w, "EndXpSlider", new(0.5f, 0f), new(40, 90), new(760, 38), Gold, 63, SpriteNames.Xp);
+        end.endXpSlider = xpBar.gameObject;
+        var star = kit.Icon(w, "EndXpStar", SpriteNames.Star, new(0.5f, 0f), new(-430, 90), 110, Gold, 63);
+        end.endXpLevel = kit.Text(star.transform, "EndXpLevel", "1", C, Vector2.Zero, 40, Navy, 64, width: 140f).gameObject;
+        end.thumbSliderText = kit.Text(w, "ThumbSliderText", "", new(0.5f, 0f), new(380, 150), 34, Gold, 64, width: 200f).gameObject;
+        var upgraded = kit.Text(w, "WallUpgradedText", "Level up!", new(0.5f, 1f), new(0, -100), 64, Green, 65, width: 1000f);
+        upgraded.gameObject.AddComponent<zk_TweenUI>();
+        upgraded.gameObject.SetActive(false);
+        end.wallUpgradedText = upgraded.gameObject;
+        string[] icons =
+        {
+            SpriteNames.ThumbsUp, SpriteNames.Fury, SpriteNames.Heart, SpriteNames.Heart, SpriteNames.FreezeBomb, SpriteNames.Heart,
+            SpriteNames.Heart, SpriteNames.Crosshair, SpriteNames.Heart, SpriteNames.Heart, SpriteNames.Pickaxe, SpriteNames.Heart,
+        };
         end.nextWallIcon = new GameObject?[icons.Length];
         for (int i = 0; i < icons.Length; i++)
         {
-            var icon = Element(scene, wall, "WallIcon" + (i + 1), new(0.5f, 0.5f), new(0, 10), new(160, 160), Color.white, "", 40f, icons[i], 63);
-            icon.SetActive(false);
-            end.nextWallIcon[i] = icon;
+            var icon = kit.Icon(w, "WallIcon" + (i + 1), icons[i], C, new(0, 20), 170, Color.white, 63);
+            icon.gameObject.SetActive(false);
+            end.nextWallIcon[i] = icon.gameObject;
         }
-        wall.SetActive(false);
+        wall.gameObject.SetActive(false);
 
         // The tally.
-        var child = Element(scene, root, "PanelChild", new(0.5f, 0.5f), Vector2.Zero, new(1000, 700), Color.clear, depth: 61);
-        end.panelChild = child;
-        end.levelLabel = Element(scene, child, "LevelLabel", new(0.5f, 0.5f), new(0, 330), new(600, 80), Ice, "1-1", 64f, depth: 65);
-        var won = Element(scene, child, "LevelWinLabel", new(0.5f, 0.5f), new(0, 250), new(800, 90), Gold, "Day Complete!", 80f, depth: 65);
-        won.SetActive(false);
-        end.levelWinLabel = won;
-        var lost = Element(scene, child, "LevelLostPanel", new(0.5f, 0.5f), new(0, 250), new(800, 90), Ruby, "The base has fallen", 72f, depth: 65);
-        lost.SetActive(false);
-        end.levelLostPanel = lost;
-        var coinsGroup = Element(scene, child, "CoinsGroup", new(0.5f, 0.5f), new(-180, 40), new(380, 100), Panel, "", 40f, "panel", 64);
-        Element(scene, coinsGroup, "CoinsIcon", new(0.5f, 0.5f), new(-300, 40), new(70, 70), Gold, "", 40f, "coin", 65);
-        end.coinsGainedLabel = Element(scene, coinsGroup, "CoinsGainedLabel", new(0.5f, 0.5f), new(-150, 40), new(240, 80), Gold, "0", 64f, depth: 65);
-        coinsGroup.SetActive(false);
-        var rubyGroup = Element(scene, child, "RubiesGroup", new(0.5f, 0.5f), new(220, 40), new(280, 100), Panel, "", 40f, "panel", 64);
-        Element(scene, rubyGroup, "RubiesIcon", new(0.5f, 0.5f), new(140, 40), new(60, 60), Ruby, "", 40f, "ruby", 65);
-        end.rubiesGainedLabel = Element(scene, rubyGroup, "RubiesGainedLabel", new(0.5f, 0.5f), new(250, 40), new(160, 80), Ruby, "0", 64f, depth: 65);
-        rubyGroup.SetActive(false);
-        var bonus = Element(scene, child, "LevelCompleteBonusLabel", new(0.5f, 0.5f), new(-180, 130), new(300, 70), Green, "", 56f, depth: 66);
-        bonus.AddComponent<zk_TweenUI>();
-        bonus.SetActive(false);
-        end.levelCompleteBonusLabel = bonus;
-        child.SetActive(false);
+        var child = kit.Cover(r, "PanelChild", Color.clear, 61);
+        var c = child.transform;
+        end.panelChild = child.gameObject;
+        var lbl = kit.Text(c, "LevelLabel", "1-1", new(0.5f, 1f), new(0, -70), 56, Frost, 65);
+        end.levelLabel = lbl.gameObject;
+        var won = kit.Text(c, "LevelWinLabel", "Day Complete!", new(0.5f, 1f), new(0, -160), 96, Gold, 65, width: 1100f);
+        won.gameObject.SetActive(false);
+        end.levelWinLabel = won.gameObject;
+        var lost = kit.Text(c, "LevelLostPanel", "The base has fallen", new(0.5f, 1f), new(0, -160), 84, Ruby, 65, width: 1100f);
+        lost.gameObject.SetActive(false);
+        end.levelLostPanel = lost.gameObject;
+        var coinsGroup = kit.Box(c, "CoinsGroup", C, new(-170, 10), new(440, 130), new Color(0.05f, 0.1f, 0.2f, 0.9f), 64);
+        kit.Icon(coinsGroup.transform, "CoinsTallyIcon", SpriteNames.Coin, new(0f, 0.5f), new(70, 0), 90, Color.white, 65);
+        end.coinsGainedLabel = kit.Text(coinsGroup.transform, "CoinsGainedLabel", "0", new(0f, 0.5f), new(270, 0), 76, Gold, 65, width: 280f).gameObject;
+        coinsGroup.gameObject.SetActive(false);
+        var rubyGroup = kit.Box(c, "RubiesGroup", C, new(260, 10), new(300, 130), new Color(0.05f, 0.1f, 0.2f, 0.9f), 64);
+        kit.Icon(rubyGroup.transform, "RubiesTallyIcon", SpriteNames.Ruby, new(0f, 0.5f), new(66, 0), 84, Color.white, 65);
+        end.rubiesGainedLabel = kit.Text(rubyGroup.transform, "RubiesGainedLabel", "0", new(0f, 0.5f), new(200, 0), 76, Ruby, 65, width: 160f).gameObject;
+        rubyGroup.gameObject.SetActive(false);
+        var bonus = kit.Text(c, "LevelCompleteBonusLabel", "", C, new(-170, 120), 64, Green, 66, width: 400f);
+        bonus.gameObject.AddComponent<zk_TweenUI>();
+        bonus.gameObject.SetActive(false);
+        end.levelCompleteBonusLabel = bonus.gameObject;
+        child.gameObject.SetActive(false);
 
-        void Continue() => zk_GameManager.Instance?.ReloadScene();
-        var wonContinue = Button(scene, root, "LevelWonContinueButton", new(0.5f, 0.5f), new(0, -300), new(420, 110), Green, "CONTINUE", Continue);
+        static void Continue() => zk_GameManager.Instance?.ReloadScene();
+        var wonContinue = kit.Button(r, "LevelWonContinueButton", "CONTINUE", new(0.5f, 0f), new(0, 90), new(440, 120), Green, 70, Continue);
         wonContinue.gameObject.SetActive(false);
         end.levelWonContinueButton = wonContinue.gameObject;
-        var lostContinue = Button(scene, root, "LevelLostContinueButton", new(0.5f, 0.5f), new(0, -300), new(420, 110), Green, "CONTINUE", Continue);
+        var lostContinue = kit.Button(r, "LevelLostContinueButton", "CONTINUE", new(0.5f, 0f), new(0, 90), new(440, 120), Green, 70, Continue);
         lostContinue.gameObject.SetActive(false);
         end.levelLostContinueButton = lostContinue.gameObject;
-        var nextWon = Button(scene, root, "NextButtonWon", new(0.5f, 0.5f), new(0, -300), new(360, 100), Gold, "NEXT", () => { }).gameObject;
-        var nextLost = Button(scene, root, "NextButtonLost", new(0.5f, 0.5f), new(0, -300), new(360, 100), Gold, "NEXT", () => { }).gameObject;
-        nextWon.GetComponent<ScreenButton>()!.Bind(() => { nextWon.SetActive(false); wall.SetActive(false); end.FinishWonLevel(); });
-        nextLost.GetComponent<ScreenButton>()!.Bind(() => { nextLost.SetActive(false); wall.SetActive(false); end.FinishLostLevel(); });
-        nextWon.SetActive(false);
-        nextLost.SetActive(false);
-        end.nextButtonWon = nextWon;
-        end.nextButtonLost = nextLost;
+        UIButton? nextWon = null, nextLost = null;
+        nextWon = kit.Button(r, "NextButtonWon", "NEXT", new(0.5f, 0f), new(0, 90), new(380, 110), Gold, 70, () =>
+        {
+            nextWon!.gameObject.SetActive(false);
+            wall.gameObject.SetActive(false);
+            end.FinishWonLevel();
+        });
+        nextLost = kit.Button(r, "NextButtonLost", "NEXT", new(0.5f, 0f), new(0, 90), new(380, 110), Gold, 70, () =>
+        {
+            nextLost!.gameObject.SetActive(false);
+            wall.gameObject.SetActive(false);
+            end.FinishLostLevel();
+        });
+        nextWon.gameObject.SetActive(false);
+        nextLost.gameObject.SetActive(false);
+        end.nextButtonWon = nextWon.gameObject;
+        end.nextButtonLost = nextLost.gameObject;
 
-        // The ruby pop-up of day 1 and every tenth day.
-        var popup = Element(scene, screens, "DayCompletionPopup", new(0.5f, 0.5f), new(620, 200), new(360, 300), Panel, "", 40f, "panel", 70);
-        popup.AddComponent<zk_TweenUI>();
-        end.dayCompletionBonusLabel = Element(scene, popup, "DayCompletionBonusLabel", new(0.5f, 0.5f), new(620, 300), new(340, 60), Gold, "Day Bonus!", 40f, depth: 71);
-        end.dayCompleteionBonusRubies = Element(scene, popup, "DayCompletionBonusRubies", new(0.5f, 0.5f), new(620, 190), new(200, 90), Ruby, "0", 80f, "ruby", 71);
-        popup.SetActive(false);
-        end.dayCompletionPopup = popup;
+        // The ruby pop-up of day 1 and every tenth day, beside the panel.
+        var popup = kit.Box(s, "DayCompletionPopup", C, new(720, 120), new(340, 340), PanelTint, 75);
+        popup.gameObject.AddComponent<zk_TweenUI>();
+        end.dayCompletionBonusLabel = kit.Text(popup.transform, "DayCompletionBonusLabel", "Day Bonus!", new(0.5f, 1f), new(0, -50), 42, Gold, 76, width: 320f).gameObject;
+        kit.Icon(popup.transform, "DayCompletionRubyIcon", SpriteNames.Ruby, C, new(0, 10), 110, Color.white, 76);
+        end.dayCompleteionBonusRubies = kit.Text(popup.transform, "DayCompletionBonusRubies", "0", new(0.5f, 0f), new(0, 60), 64, Ruby, 76, width: 300f).gameObject;
+        popup.gameObject.SetActive(false);
+        end.dayCompletionPopup = popup.gameObject;
 
-        // The double-coins offer.
-        var dbl = Element(scene, screens, "DoubleGoldPanel", new(0.5f, 0.5f), new(0, -430), new(520, 120), Gold, "", 40f, "panel", 70);
-        dbl.AddComponent<zk_TweenUI>();
-        var dblButton = dbl.AddComponent<zk_DoubleCoinsRewardButton>();
+        // The double-coins offer, under the panel.
+        var dbl = kit.Button(s, "DoubleGoldPanel", "", C, new(0, -450), new(560, 120), Gold, 75, () => { });
+        dbl.gameObject.AddComponent<zk_TweenUI>();
+        var dblButton = dbl.gameObject.AddComponent<zk_DoubleCoinsRewardButton>();
         dblButton.levelCompleteHud = end;
         dblButton.adsComponent = ads;
-        dblButton.label = Element(scene, dbl, "DoubleCoinsLabel", new(0.5f, 0.5f), new(40, -430), new(380, 80), Navy, "Double your coins", 40f, depth: 71);
-        dblButton.coinTexture = Element(scene, dbl, "DoubleCoinsIcon", new(0.5f, 0.5f), new(-200, -430), new(70, 70), Color.white, "", 40f, "video", 71);
-        dbl.AddComponent<ScreenButton>().Bind(dblButton.ShowRewardedVideo);
-        dbl.SetActive(false);
-        end.doubleGoldPanel = dbl;
+        dblButton.label = kit.Text(dbl.transform, "DoubleCoinsLabel", "Double your coins", C, new(40, 0), 44, Navy, 76, width: 440f).gameObject;
+        dblButton.coinTexture = kit.Icon(dbl.transform, "DoubleCoinsIcon", SpriteNames.Coin, new(0f, 0.5f), new(60, 0), 70, Color.white, 76).gameObject;
+        dbl.onClick += _ => dblButton.ShowRewardedVideo();
+        dbl.gameObject.SetActive(false);
+        end.doubleGoldPanel = dbl.gameObject;
 
         // The keep-going offer with its countdown.
-        var retry = Element(scene, screens, "RetryPanel", new(0.5f, 0.5f), Vector2.Zero, new(900, 620), Panel, "", 40f, "panel", 80);
-        retry.AddComponent<zk_TweenUI>();
-        Element(scene, retry, "KeepGoingTitle", new(0.5f, 0.5f), new(0, 230), new(800, 90), Ice, "Keep going?", 80f, depth: 81);
-        var countLabel = Element(scene, retry, "CountdownLabel", new(0.5f, 0.5f), new(0, 60), new(220, 200), Gold, "5", 180f, depth: 81);
-        var countdown = retry.AddComponent<zk_KeepGoingCountDown>();
-        countdown.countdownLabel = countLabel;
+        var retry = kit.Box(s, "RetryPanel", C, Vector2.Zero, new(900, 640), PanelTint, 80);
+        retry.gameObject.AddComponent<zk_TweenUI>();
+        var rt = retry.transform;
+        kit.Text(rt, "KeepGoingTitle", "Keep going?", new(0.5f, 1f), new(0, -80), 88, Ice, 81);
+        var ring = kit.Icon(rt, "CountdownRing", SpriteNames.ButtonRound, C, new(0, 60), 220, Ruby, 81);
+        var countLabel = kit.Text(ring.transform, "CountdownLabel", "5", C, Vector2.Zero, 150, Ice, 82, width: 220f);
+        var countdown = retry.gameObject.AddComponent<zk_KeepGoingCountDown>();
+        countdown.countdownLabel = countLabel.gameObject;
         countdown.levelCompleteHUD = end;
-        var yes = Button(scene, retry, "KeepGoingButton", new(0.5f, 0.5f), new(0, -140), new(520, 120), Green, "Watch a video", () => { });
+        var yes = kit.Button(rt, "KeepGoingButton", "Watch a video", new(0.5f, 0f), new(0, 190), new(560, 120), Green, 82, () => { });
         var keep = yes.gameObject.AddComponent<zk_KeepPlayingRewardButton>();
         keep.levelCompleteHUD = end;
         keep.adsComponent = ads;
         keep.countDown = countdown;
         keep.keepPlayingPanel = retry.GetComponent<zk_TweenUI>();
-        yes.Bind(keep.ShowRewardedVideo);
-        Button(scene, retry, "NoThanksButton", new(0.5f, 0.5f), new(0, -260), new(360, 80), Panel, "No thanks", keep.Decline);
-        retry.SetActive(false);
-        end.retryPanel = retry;
+        yes.onClick += _ => keep.ShowRewardedVideo();
+        kit.Button(rt, "NoThanksButton", "No thanks", new(0.5f, 0f), new(0, 70), new(340, 80), new Color(0.3f, 0.36f, 0.46f, 1f), 82, keep.Decline, 38);
+        retry.gameObject.SetActive(false);
+        end.retryPanel = retry.gameObject;
 
-        root.SetActive(false);
-        // Enabled for its subscriptions, but drawn only once it grows in.
+        // Live for its subscriptions from the start, drawn only once it grows in.
         root.transform.localScale = Vector3.Zero;
-        scene.AfterBuild(() => root.SetActive(true));
         return end;
     }
 }

@@ -14,7 +14,7 @@ public class TitleSceneTests
         using var game = GameHarness.Returning(day: 4);
         Assert.True(game.Shown("Title"));
         Assert.NotEmpty(game.Screen("Title")!.GetComponent<zk_TitleScreen>()!.fallingObjects);
-        game.Click("Title");
+        game.Click("TitleTapArea");
         game.Step();
         Assert.True(game.Shown("MenuScreen"));
         Assert.False(game.Shown("Title"));
@@ -30,7 +30,7 @@ public class TitleSceneTests
     public void Continue_after_a_day_reloads_into_the_menu_without_the_snow()
     {
         using var game = GameHarness.Returning(day: 1, save: s => s.Save("zk_qlm?tag=xpLevel", 13));
-        game.Click("Title");
+        game.Click("TitleTapArea");
         game.Click("PlayButton");
         Assert.True(game.RunUntil(() => game.Level.levelState == LevelState.Win, 150, killEverySpawn: true));
         Assert.True(game.RunUntil(() => game.Shown("LevelWonContinueButton"), 10));
@@ -90,7 +90,7 @@ public class TitleSceneTests
         Calendar.Of(game.World).now = () => clock;
         var panel = game.Screen("DailyRewardPanel")!;
         void Reopen() { panel.SetActive(false); panel.SetActive(true); }
-        game.Click("Title");
+        game.Click("TitleTapArea");
         game.Save.Delete(zk_DailyRewardManager.Key);
         Reopen();
         Assert.False(panel.activeSelf); // the first launch stores today and offers nothing
