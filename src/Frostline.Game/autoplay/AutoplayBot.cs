@@ -26,6 +26,7 @@ public sealed class AutoplayBot
     private float _releaseAt;
     private float _nextActionAt;
     private Vector2 _pressPosition;
+    private float _nextLookAt;
 
     public AutoplayBot(World world, ScriptedInputBackend input, AutoplayOptions options)
     {
@@ -53,11 +54,15 @@ public sealed class AutoplayBot
         }
         if (now < _nextActionAt) return;
 
-        // Controls of the screen first: offers, end screens, menus, the title.
-        if (_controls.TryFindControl(_options.keepGoing, out var control))
+        // Controls of the screen first: offers, end screens, menus, the title. A person glances, not stares.
+        if (now >= _nextLookAt)
         {
-            Tap(control, now, settle: 0.4f);
-            return;
+            _nextLookAt = now + 0.25f;
+            if (_controls.TryFindControl(_options.keepGoing, out var control))
+            {
+                Tap(control, now, settle: 0.4f);
+                return;
+            }
         }
 
         var level = zk_LevelManager.instanceExists ? zk_LevelManager.instance : null;

@@ -11,11 +11,12 @@ namespace Frostline.Game.Autoplay;
 internal sealed class ScreenControls
 {
     // In order of precedence: an offer or a break in front of everything, then end screens, menus, the title.
-    private static readonly string[] AcceptKeepGoing = { "keepplaying", "keepgoing", "watchvideo", "revive" };
-    private static readonly string[] DeclineKeepGoing = { "nothanks", "decline", "giveup" };
+    private static readonly string[] AcceptKeepGoing = { "keepgoingbutton", "keepplaying" };
+    private static readonly string[] DeclineKeepGoing = { "nothanks" };
+    // The video break's close control is left alone: closing early forfeits the reward.
     private static readonly string[] Flow =
     {
-        "finishvideo", "videodone", "claim", "collect", "continue", "next", "ok", "play", "taptostart", "tapanywhere", "title",
+        "dailyrewardbutton", "continuebutton", "nextbutton", "playbutton", "titletaparea",
     };
     private static readonly string[] ExplosiveSlots = { "dynamite", "freezebomb", "pickaxe", "explosive" };
 
@@ -39,22 +40,39 @@ internal sealed class ScreenControls
         return ui != null && TryFind(ui, ExplosiveSlots, out point);
     }
 
-    private static bool TryFind(UISystem ui, string[] names, out Vector2 point)
+    private bool TryFind(UISystem ui, string[] names, out Vector2 point)
     {
-        var list = ui.drawList;
+        var objects = _world.Objects;
         for (int n = 0; n < names.Length; n++)
         {
-            for (int i = list.Count - 1; i >= 0; i--)
+            for (int i = objects.Count - 1; i >= 0; i--)
             {
-                if (list[i] is not UIButton b || !b.isEnabled || b.worldAlpha < 0.5f) continue;
-                if (!Matches(b.gameObject.name, names[n])) continue;
-                var r = b.screenRect;
-                var c = new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
-                var top = ui.HitTest(c);
-                if (top == null || !top.transform.IsChildOf(b.transform)) continue;
-                point = c;
-                return true;
+                var go = objects[i];
+                if (!go.activeInHierarchy || !Matches(go.name, names[n])) continue;
+                var b = go.GetComponent<UIButton>();
+                if (b == null || !b.isEnabled || !b.isActiveAndEnabled || !b.visible) continue;
+                if (TryUncoveredPoint(ui, b, out point)) return true;
             }
+        }
+        point = default;
+        return false;
+    }
+
+    // The centre first, then a grid over the rest, as a person would tap the part of a control they can see.
+    private static readonly Vector2[] Probes =
+    {
+        new(0.5f, 0.5f), new(0.3f, 0.5f), new(0.7f, 0.5f), new(0.5f, 0.3f), new(0.5f, 0.7f),
+        new(0.2f, 0.2f), new(0.8f, 0.2f), new(0.2f, 0.8f), new(0.8f, 0.8f),
+    };
+
+    private static bool TryUncoveredPoint(UISystem ui, UIButton b, out Vector2 point)
+    {
+        var r = b.screenRect;
+        foreach (var p in Probes)
+        {
+            var c = new Vector2(r.x + r.width * p.X, r.y + r.height * p.Y);
+            var top = ui.HitTest(c);
+            if (top != null && top.transform.IsChildOf(b.transform)) { point = c; return true; }
         }
         point = default;
         return false;
