@@ -25,7 +25,13 @@ public sealed class AutoplaySession
     private float _dayStartTime;
     private readonly Stopwatch _dayWall = new();
 
+    private readonly List<WorldCensus> _censuses = new();
+
     public IReadOnlyList<DayResult> results => _results;
+    /// <summary>The scene and pools as each day ended, beside <see cref="results"/>.</summary>
+    public IReadOnlyList<WorldCensus> censuses => _censuses;
+    /// <summary>Also print the census line of each day (soaks).</summary>
+    public bool reportCensus { get; set; }
     public AutoplayBot? bot => _bot;
 
     /// <summary>The bot plays; the world's input is a script that the bot writes.</summary>
@@ -102,7 +108,10 @@ public sealed class AutoplaySession
             _dayWall.Elapsed.TotalSeconds,
             StateDigest.Compute(_world));
         _results.Add(result);
+        var census = WorldCensus.Take(_world);
+        _censuses.Add(census);
         _output?.WriteLine(result.Line);
         _output?.WriteLine(result.DigestLine);
+        if (reportCensus) _output?.WriteLine(census.Line(result.day));
     }
 }
