@@ -16,7 +16,7 @@ public readonly record struct WorldCensus(int sceneObjects, string pools, long m
             if (sb.Length > 0) sb.Append(", ");
             sb.Append(CultureInfo.InvariantCulture, $"{pool.poolName} {pool.spawnedCount} out/{pool.group.childCount} held");
         }
-        return new WorldCensus(world.Objects.Count, sb.ToString(), GC.GetTotalMemory(false));
+        return new WorldCensus(world.Objects.Count, sb.ToString(), GC.GetTotalMemory(true));
     }
 
     public string Line(int day) => string.Create(CultureInfo.InvariantCulture,
