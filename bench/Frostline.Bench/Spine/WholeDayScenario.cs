@@ -40,13 +40,22 @@ public sealed class WholeDayScenario : IBenchScenario
         }
         Console.WriteLine($"spine-day: mean {totalMs / days:F1} ms, worst {worstMs:F1} ms per 120 s day (target < 2000 ms)");
 
-        // Steady play after the win: the per-frame cost of the idle scene.
+        // Steady play: the idle scene after the day is won, and a day's frame with enemies out and no kills.
         var (w2, _) = GameBootstrap.Start(new GameOptions { seed = 9 });
         w2.Step(1f / 30f);
         zk_GameManager.Instance!.playLevel(0);
-        var r = FrameMeter.Measure(() => { w2.Step(1f / 30f); ScriptedKills.KillAll(w2, scratch); }, warmup: 300, frames: quick ? 300 : 3000);
-        Console.WriteLine($"spine-day frame during the day: {r}");
+        while (zk_LevelManager.instance!.levelState != LevelState.Win) { w2.Step(1f / 30f); ScriptedKills.KillAll(w2, scratch); }
+        var idle = FrameMeter.Measure(() => w2.Step(1f / 30f), warmup: 100, frames: quick ? 300 : 3000);
+        Console.WriteLine($"spine-day frame after the win: {idle}");
         w2.Dispose();
+
+        var (w3, _) = GameBootstrap.Start(new GameOptions { seed = 10 });
+        w3.Step(1f / 30f);
+        zk_GameManager.Instance!.playLevel(0);
+        for (int f = 0; f < 30 * 30; f++) w3.Step(1f / 30f);
+        var walking = FrameMeter.Measure(() => w3.Step(1f / 30f), warmup: 30, frames: quick ? 150 : 600);
+        Console.WriteLine($"spine-day frame with {w3.FindObjectsOfType<Frostline.Game.Scene.PlaceholderEnemy>().Length} enemies out: {walking}");
+        w3.Dispose();
         return worstMs < 2000 ? 0 : 1;
     }
 }

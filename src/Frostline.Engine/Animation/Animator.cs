@@ -15,6 +15,7 @@ public sealed partial class Animator : Behaviour
     private readonly Dictionary<int, int> _paramIndex = new();
     private LayerRun[] _layers = Array.Empty<LayerRun>();
     private readonly Dictionary<AnimatorState, StateMachineBehaviour[]> _hooks = new();
+    private readonly HashSet<int> _warned = new();
     internal AnimationSystem? system;
     internal int registryIndex = -1;
     internal PoseRig? rig;
@@ -121,7 +122,8 @@ public sealed partial class Animator : Behaviour
     {
         Bind();
         if (_paramIndex.TryGetValue(hash, out int i) && _params[i].type == type) return i;
-        if (_controller != null && gameObject != null)
+        // Once per parameter: a component setting a missing one every frame must not flood the log.
+        if (_controller != null && _warned.Add(hash))
             world.Log.Warning($"Animator on {name}: no {type} parameter {(nameForLog ?? hash.ToString())}.");
         return -1;
     }

@@ -18,6 +18,13 @@ public sealed partial class World
         return folder;
     }
 
-    public SaveStore Save => _save ??= new SaveStore(StoreBackend, Log);
-    public PreferenceStore Prefs => _prefs ??= new PreferenceStore(StoreBackend, Log);
+    public SaveStore Save => _save ??= new SaveStore(Wired(StoreBackend), Log);
+    public PreferenceStore Prefs => _prefs ??= new PreferenceStore(Wired(StoreBackend), Log);
+
+    // A file backend made before the world (game options) reports into this world's log.
+    private ISaveBackend Wired(ISaveBackend backend)
+    {
+        if (backend is FileSaveBackend f && f.log == null) f.log = Log;
+        return backend;
+    }
 }

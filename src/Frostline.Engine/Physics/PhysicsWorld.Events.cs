@@ -11,7 +11,12 @@ public sealed partial class PhysicsWorld
         public ColliderShape a, b;
         public int idA, idB;
         public Vector3 velocityA, velocityB;
-        public bool begunThisStep, ended;
+    }
+
+    private struct Begun
+    {
+        public Arbiter arbiter;
+        public LiveContact contact;
     }
 
     private struct TriggerPair
@@ -21,7 +26,7 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly Dictionary<Arbiter, LiveContact> _live = new();
-    private readonly List<Arbiter> _begun = new();
+    private readonly List<Begun> _begun = new();
     private readonly List<LiveContact> _ended = new();
     private Dictionary<long, TriggerPair> _pairs = new();
     private Dictionary<long, TriggerPair> _pairsNext = new();
@@ -39,21 +44,19 @@ public sealed partial class PhysicsWorld
         ref var data = ref arbiter.Handle.Data;
         if (!_shapesById.TryGetValue(data.Key.Key1, out var s1) || !_shapesById.TryGetValue(data.Key.Key2, out var s2)) return;
         if (s1.RigidBody != arbiter.Body1) (s1, s2) = (s2, s1);
-        _live[arbiter] = new LiveContact
+        var c = new LiveContact
         {
             a = s1, b = s2, idA = s1.collider.id, idB = s2.collider.id,
             velocityA = arbiter.Body1.Velocity.ToNumerics(), velocityB = arbiter.Body2.Velocity.ToNumerics(),
-            begunThisStep = true,
         };
-        _begun.Add(arbiter);
+        _live[arbiter] = c;
+        _begun.Add(new Begun { arbiter = arbiter, contact = c });
     }
 
     private void OnEndCollide(Arbiter arbiter)
     {
-        if (!_live.Remove(arbiter, out var c)) return;
-        c.ended = true;
-        _ended.Add(c);
-        if (c.begunThisStep) _begun.Remove(arbiter);
+        // A contact that begins and ends within one step still reports both, in that order.
+        if (_live.Remove(arbiter, out var c)) _ended.Add(c);
     }
 
     private bool Alive(ColliderShape s, int id) => s.collider.physics == this && s.collider.shape == s && s.collider.id == id;
@@ -62,12 +65,11 @@ public sealed partial class PhysicsWorld
     {
         for (int i = 0; i < _begun.Count; i++)
         {
-            var arbiter = _begun[i];
-            if (!_live.TryGetValue(arbiter, out var c)) continue;
-            c.begunThisStep = false;
-            _live[arbiter] = c;
+            var arbiter = _begun[i].arbiter;
+            var c = _begun[i].contact;
             int n = 0;
-            if (!arbiter.Handle.IsZero)
+            // The library reuses arbiters: read points only while this one still stands for this pair.
+            if (_live.TryGetValue(arbiter, out var now) && now.a == c.a && now.b == c.b && !arbiter.Handle.IsZero)
             {
                 ref var data = ref arbiter.Handle.Data;
                 var origin = arbiter.Body1.Position.ToNumerics();

@@ -650,8 +650,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
             if (!s.RayCast(o, d, out JVector normal, out float lambda) || !(lambda > 0f) || lambda > maxDistance) continue;
             var hit = new RaycastHit { collider = s.collider, distance = lambda, point = ray.origin + dir * lambda, normal = normal.ToNumerics() };
             // Insertion keeps the buffer sorted and holds the nearest when it is full.
-            int j = n < results.Length ? n++ : n - 1;
-            if (j == n - 1 && n == results.Length && results[j].collider != null && results[j].distance <= lambda) continue;
+            int j;
+            if (n < results.Length) j = n++;
+            else if (results[n - 1].distance <= lambda) continue;
+            else j = n - 1;
             while (j > 0 && results[j - 1].distance > lambda) { results[j] = results[j - 1]; j--; }
             results[j] = hit;
         }

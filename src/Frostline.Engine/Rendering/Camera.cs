@@ -16,6 +16,8 @@ public sealed class Camera : Behaviour
     public Color backgroundColor = new(0.5f, 0.7f, 0.9f);
     /// <summary>Higher depth draws later; the main camera is the one tagged "MainCamera", else the first.</summary>
     public float depth;
+    /// <summary>Layers this camera draws, one bit per layer (all by default).</summary>
+    public int cullingMask = ~0;
 
     public float aspect => world.Screen.height <= 0 ? 1f : (float)world.Screen.width / world.Screen.height;
 
@@ -27,6 +29,18 @@ public sealed class Camera : Behaviour
             var tagged = w.FindWithTag("MainCamera");
             return tagged?.GetComponent<Camera>() ?? w.FindObjectOfType<Camera>();
         }
+    }
+
+    /// <summary>True when this camera draws objects on the layer.</summary>
+    public bool DrawsLayer(int layer) => layer is >= 0 and < 32 && (cullingMask & (1 << layer)) != 0;
+
+    /// <summary>The deepest enabled camera of the current world that draws the layer, or null.</summary>
+    public static Camera? FindCameraForLayer(int layer)
+    {
+        Camera? best = null;
+        foreach (var c in World.Current.FindObjectsOfType<Camera>())
+            if (c.isActiveAndEnabled && c.DrawsLayer(layer) && (best == null || c.depth > best.depth)) best = c;
+        return best;
     }
 
     private float TanHalf => MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);

@@ -16,14 +16,15 @@ public sealed class FileSaveBackend : ISaveBackend
     private static readonly byte[] s_magic = "FLSV"u8.ToArray();
     private const int HashLength = 32;
 
-    private readonly GameLog? _log;
-
     public FileSaveBackend(string folder, GameLog? log = null)
     {
         this.folder = Path.GetFullPath(folder);
         Directory.CreateDirectory(this.folder);
-        _log = log;
+        this.log = log;
     }
+
+    /// <summary>Where damaged files and failed writes are reported; a world fills it in when left empty.</summary>
+    public GameLog? log { get; set; }
 
     public string folder { get; }
 
@@ -42,22 +43,22 @@ public sealed class FileSaveBackend : ISaveBackend
         {
             if (TryLoad(main, out var values, out var why)) return values;
             SetAside(main, CorruptPathOf(file));
-            _log?.Error($"Save file \"{file}\" is damaged ({why}); kept aside as {Path.GetFileName(CorruptPathOf(file))}.");
+            log?.Error($"Save file \"{file}\" is damaged ({why}); kept aside as {Path.GetFileName(CorruptPathOf(file))}.");
         }
         if (File.Exists(backup))
         {
             if (TryLoad(backup, out var values, out var why))
             {
-                _log?.Warning($"Save file \"{file}\": loaded the backup copy.");
+                log?.Warning($"Save file \"{file}\": loaded the backup copy.");
                 return values;
             }
             SetAside(backup, backup + ".corrupt");
-            _log?.Error($"Backup of save file \"{file}\" is damaged ({why}); kept aside as {Path.GetFileName(backup)}.corrupt.");
-            _log?.Error($"Save file \"{file}\" could not be read; starting with default values.");
+            log?.Error($"Backup of save file \"{file}\" is damaged ({why}); kept aside as {Path.GetFileName(backup)}.corrupt.");
+            log?.Error($"Save file \"{file}\" could not be read; starting with default values.");
         }
         else if (mainExisted)
         {
-            _log?.Error($"Save file \"{file}\" could not be read and has no backup; starting with default values.");
+            log?.Error($"Save file \"{file}\" could not be read and has no backup; starting with default values.");
         }
         return new Dictionary<string, SavedValue>();
     }
@@ -82,7 +83,7 @@ public sealed class FileSaveBackend : ISaveBackend
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A full or read-only disk must not end the game; the values stay in memory for the next write.
-            _log?.Error($"Save file \"{file}\" could not be written: {e.Message}");
+            log?.Error($"Save file \"{file}\" could not be written: {e.Message}");
             try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }

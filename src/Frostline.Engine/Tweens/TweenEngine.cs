@@ -391,7 +391,7 @@ public sealed class TweenEngine : IFrameSystem
     /// What a colour tween drives: colour targets and renderers (their own material) on the object and below,
     /// and the object's own HUD element; a HUD element's alpha already multiplies down to its children.
     /// </summary>
-    private static ITweenColorTarget[] ColorTargetsOf(GameObject go)
+    internal static ITweenColorTarget[] ColorTargetsOf(GameObject go)
     {
         var found = new List<ITweenColorTarget>();
         go.GetComponentsInChildren(found, includeInactive: true);

@@ -1,7 +1,7 @@
 namespace Frostline.Engine.UI;
 
 /// <summary>Text in a rectangle; the desktop shapes and draws it, wrapping at the width when asked.</summary>
-public class UILabel : UIElement
+public class UILabel : UIElement, Tweens.ITweenColorTarget
 {
     private string _text = "";
 
@@ -33,4 +33,7 @@ public class UILabel : UIElement
     public UILabel() => size = new System.Numerics.Vector2(200f, 40f);
 
     public override bool isGraphic => true;
+
+    /// <summary>Colour and fade tweens drive the colour; children inherit the alpha, so fade a panel, not each child.</summary>
+    public Color tweenColor { get => color; set => color = value; }
 }

@@ -1,7 +1,7 @@
 namespace Frostline.Engine.UI;
 
 /// <summary>A named sprite of the generated atlas (see <see cref="SpriteNames"/>), tinted by its colour.</summary>
-public class UISprite : UIElement
+public class UISprite : UIElement, Tweens.ITweenColorTarget
 {
     public string spriteName = SpriteNames.White;
     public SpriteType type = SpriteType.Simple;
@@ -18,4 +18,7 @@ public class UISprite : UIElement
     }
 
     public override bool isGraphic => true;
+
+    /// <summary>Colour and fade tweens drive the colour; children inherit the alpha, so fade a panel, not each child.</summary>
+    public Color tweenColor { get => color; set => color = value; }
 }

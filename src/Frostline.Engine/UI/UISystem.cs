@@ -15,7 +15,8 @@ public sealed class UISystem : ILateFrameSystem
     private readonly List<UIRoot> _roots = new();
     private readonly List<UIElement> _draw = new();
     private readonly List<UIElement> _hit = new();
-    private readonly DrawOrder _orderComparer = new();
+    // A cached delegate: sorting through an IComparer wraps it in a new delegate on every call.
+    private static readonly Comparison<UIElement> s_drawOrder = DrawOrder.Compare;
     private bool _dirty = true;
     private int _lastWidth, _lastHeight;
     private int _order;
@@ -98,8 +99,8 @@ public sealed class UISystem : ILateFrameSystem
             if (r.raycastTarget) _hit.Add(r);
             Walk(r.transform, ctx);
         }
-        _draw.Sort(_orderComparer);
-        _hit.Sort(_orderComparer);
+        _draw.Sort(s_drawOrder);
+        _hit.Sort(s_drawOrder);
         for (int i = 0; i < _draw.Count; i++) _draw[i]._order = i;
     }
 
@@ -178,11 +179,11 @@ public sealed class UISystem : ILateFrameSystem
         return new Ctx(rect, e._worldScale, e._worldAlpha, p.rootDepth, panelDepth, clip, hasClip);
     }
 
-    private sealed class DrawOrder : IComparer<UIElement>
+    private static class DrawOrder
     {
-        public int Compare(UIElement? a, UIElement? b)
+        public static int Compare(UIElement a, UIElement b)
         {
-            int c = a!._rootDepth.CompareTo(b!._rootDepth);
+            int c = a._rootDepth.CompareTo(b._rootDepth);
             if (c != 0) return c;
             c = a._panelDepth.CompareTo(b._panelDepth);
             if (c != 0) return c;

@@ -1,10 +1,21 @@
 using Frostline.Engine;
+using Frostline.Game.Core;
 
 namespace Frostline.Game.Combat;
 
-/// <summary>The day's broadcast events as the weapons use them.</summary>
+/// <summary>The game manager's day events as the combat components use them (per world, through the ambient one).</summary>
 internal static class CombatEvents
 {
-    public static void SubscribeLevelStart(World world, Action handler) { }
-    public static void UnsubscribeLevelStart(World world, Action handler) { }
+    // The game manager's events resolve through the current world; make ours current for the call.
+    public static void SubscribeLevelStart(World world, Action handler) { world.MakeCurrent(); zk_GameManager.LevelStart += Wrap(world, handler); }
+    public static void UnsubscribeLevelStart(World world, Action handler) { world.MakeCurrent(); zk_GameManager.LevelStart -= Wrap(world, handler); }
+    public static void SubscribeLevelWon(World world, Action handler) { world.MakeCurrent(); zk_GameManager.LevelWon += Wrap(world, handler); }
+    public static void UnsubscribeLevelWon(World world, Action handler) { world.MakeCurrent(); zk_GameManager.LevelWon -= Wrap(world, handler); }
+    public static void SubscribeLevelLost(World world, Action handler) { world.MakeCurrent(); zk_GameManager.LevelLost += Wrap(world, handler); }
+    public static void UnsubscribeLevelLost(World world, Action handler) { world.MakeCurrent(); zk_GameManager.LevelLost -= Wrap(world, handler); }
+
+    // One LevelAction per handler, so unsubscribing removes what subscribing added.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Action, LevelAction> s_wrapped = new();
+
+    private static LevelAction Wrap(World world, Action handler) => s_wrapped.GetValue(handler, static h => new LevelAction(h));
 }

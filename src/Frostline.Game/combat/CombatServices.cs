@@ -5,34 +5,65 @@ namespace Frostline.Game.Combat;
 /// <summary>Haptic pulses, through the platform's haptic service when the player has them on.</summary>
 internal static class CombatHaptics
 {
-    public static bool Enabled(World world) => true;
-    public static void Vibrate(World world) { }
+    public static bool Enabled(World world) => Frostline.Game.Core.zk_GameManager.Instance?.hapticEnabled ?? false;
+    public static void Vibrate(World world) => Pulse(world, HapticStrength.Heavy);
+    public static void ImpactMedium(World world) { if (Enabled(world)) Pulse(world, HapticStrength.Medium); }
+
+    private static void Pulse(World world, HapticStrength strength) => world.Services.GetOrAdd<IHaptics>(static () => new NoHaptics()).Pulse(strength);
 }
 
 /// <summary>Analytics events of the combat tutorials.</summary>
 internal static class CombatAnalytics
 {
-    public static void Event(World world, string name) => world.Log.Info("Analytics: " + name);
-    public static void TutorialComplete(World world) => world.Log.Info("Analytics: tutorial complete");
-}
+    public static void Event(World world, string name)
+    {
+        var gm = Frostline.Game.Core.zk_GameManager.Instance;
+        gm?.analyticsEvent?.Invoke(name, gm.CurrentLevel);
+    }
 
-/// <summary>The tutorial manager as the weapon controller reaches it.</summary>
-internal static class CombatTutorial
-{
-    public static void Call(World world, string operation) => Frostline.Game.Tutorial.TutorialLink.Call(world, operation);
-    public static void SetDragMode(World world, bool on) => Frostline.Game.Tutorial.TutorialLink.SetDragMode(world, on);
-    public static void ViewedTutorialComplete(World world) => Frostline.Game.Core.zk_GameManager.Instance?.ViewedTutorialComplete();
+    public static void TutorialComplete(World world) => Event(world, "tutorial_complete");
 }
 
 /// <summary>The gesture service's switches.</summary>
 internal static class Gestures
 {
-    public static void SetTwistAndPinch(World world, bool on) { }
+    public static void SetTwistAndPinch(World world, bool on) { SetTwist(world, on); SetPinch(world, on); }
+    public static void SetTwist(World world, bool on) => world.Gestures.enableTwist = on;
+    public static void SetPinch(World world, bool on) => world.Gestures.enablePinch = on;
+}
+
+/// <summary>The desktop controls the camera reads every physics step, and the ground probe of its bounds.</summary>
+internal static class CameraInput
+{
+    public static System.Numerics.Vector2 Axes(World world) => new(world.Input.GetAxis("Horizontal"), world.Input.GetAxis("Vertical"));
+    public static float Wheel(World world) => world.Input.GetAxis("Mouse ScrollWheel");
+    public static bool PointerInsideScreen(World world) => world.Input.pointerInsideScreen;
+    public static bool GroundBelow(World world, System.Numerics.Vector3 from, float distance, out float y)
+    {
+        y = 0f;
+        if (!world.Physics.Raycast(from, VectorMath.Down, out var hit, distance, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)) return false;
+        y = hit.point.Y;
+        return true;
+    }
 }
 
 /// <summary>The boost gauge: a slider with a flashing tween and the thumbs-up sprite.</summary>
 internal static class BoostGauge
 {
-    public static void Show(GameObject? gauge, float value) { }
-    public static void FlashThumbsUp(World world, GameObject? thumbsUp) { }
+    public static void Show(GameObject? gauge, float value)
+    {
+        if (gauge == null) return;
+        var slider = gauge.GetComponent<Frostline.Engine.UI.UISlider>();
+        if (slider != null) slider.value = value;
+        // The flash quickens as the gauge fills.
+        var blink = gauge.GetComponentInChildren<Blink>(true);
+        if (blink != null) blink.period = 1f - value;
+    }
+
+    public static void FlashThumbsUp(World world, GameObject? thumbsUp)
+    {
+        if (thumbsUp == null) return;
+        var fade = thumbsUp.GetComponent<FadeIn>() ?? thumbsUp.AddComponent<FadeIn>();
+        fade.Restart(1f);
+    }
 }

@@ -18,4 +18,5 @@ internal static class CombatSound
 internal static class CombatGame
 {
     public static bool Muted(World world) => zk_SoundManager.muteSource(world);
+    public static void LoseLevel(World world) => Frostline.Game.Core.zk_GameManager.Instance?.loseLevel();
 }

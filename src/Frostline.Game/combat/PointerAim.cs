@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frostline.Engine;
+using Frostline.Engine.Rendering;
 
 namespace Frostline.Game.Combat;
 
@@ -9,13 +10,24 @@ public readonly record struct AimHit(GameObject gameObject, Vector3 point, float
 /// <summary>The aiming ray: from the main camera through the pointer (the last touch).</summary>
 internal static class PointerAim
 {
-    public const int AllLayers = -1;
+    public const int AllLayers = Physics.AllLayers;
+    /// <summary>What the throwing ray may hit: everything but the "Ignore Raycast" layer (flame and dome volumes).</summary>
+    public const int TouchLayers = Physics.DefaultRaycastLayers;
 
-    public static Vector2 PointerPosition(World world) => Vector2.Zero;
+    public static Vector2 PointerPosition(World world) => world.Input.pointerPosition;
 
     public static bool RaycastFromPointer(World world, float maxDistance, int mask, out AimHit hit)
+        => RaycastFromScreen(world, PointerPosition(world), maxDistance, mask, out hit);
+
+    public static bool RaycastFromScreen(World world, Vector2 screen, float maxDistance, int mask, out AimHit hit)
     {
         hit = default;
-        return false;
+        var cam = Camera.main;
+        if (cam == null) return false;
+        var ray = cam.ScreenPointToRay(screen);
+        // Hit zones and pick-ups may be trigger volumes; the aim must find them too.
+        if (!world.Physics.Raycast(ray, out var h, maxDistance, mask, QueryTriggerInteraction.Collide)) return false;
+        hit = new AimHit(h.collider.gameObject, h.point, h.distance);
+        return true;
     }
 }

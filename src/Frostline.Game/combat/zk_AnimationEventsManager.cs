@@ -9,7 +9,7 @@ namespace Frostline.Game.Combat;
 /// </summary>
 public class zk_AnimationEventsManager : Behaviour
 {
-    private ThrowerAnimator? animator;
+    private Animator? animator;
     public GameObject? snowball;
     public GameObject? dynamite;
     public GameObject? frostBomb;
@@ -26,13 +26,12 @@ public class zk_AnimationEventsManager : Behaviour
 
     public bool TossingUp => tossingUp;
     public bool TossingDown => tossingDown;
-    public string? LastPlayedState => animator?.lastState;
-    public float AnimatorSpeed => animator?.speed ?? 1f;
+    public Animator? Animator => animator;
 
     public override void Start()
     {
         localBallInHandPosition = new Vector3(-0.101f, 0.081f, 0.014f);
-        animator = new ThrowerAnimator(gameObject);
+        animator = GetComponentInChildren<Animator>(true);
         hand = snowball?.transform.parent;
     }
 
@@ -85,24 +84,24 @@ public class zk_AnimationEventsManager : Behaviour
     {
         tossingUp = tossingDown = false;
         BallInHand();
-        animator?.Play("Throw", 0.36f);
-        animator?.SetSpeed(1f);
+        animator?.Play("Throw", 0, 0.36f);
+        SetSpeed(1f);
     }
 
     public void StartBoostThrow()
     {
         snowball?.SetActive(true);
         BallInHand();
-        animator?.Play("BoostThrow", 0f);
+        animator?.Play("BoostThrow", 0, 0f);
     }
 
-    public void PauseBoostThrowingPosition() => animator?.SetSpeed(0f);
-    public void BoostThrow() => animator?.SetSpeed(1f);
+    public void PauseBoostThrowingPosition() => SetSpeed(0f);
+    public void BoostThrow() => SetSpeed(1f);
 
     public void PauseAtThrowingPosition()
     {
         world.Log.Debug("PauseAtThrowingPosition");
-        animator?.SetSpeed(0f);
+        SetSpeed(0f);
     }
 
     public void EquipDynamite()
@@ -120,14 +119,14 @@ public class zk_AnimationEventsManager : Behaviour
     public void Damaged()
     {
         HideAll();
-        animator?.Play("Damaged", 0f);
+        animator?.Play("Damaged", 0, 0f);
     }
 
-    public void PauseDamagedAtKneel() => animator?.SetSpeed(0.01f);
+    public void PauseDamagedAtKneel() => SetSpeed(0.01f);
 
     public void ReviveFromKneel()
     {
-        animator?.SetSpeed(1f);
+        SetSpeed(1f);
         snowball?.SetActive(true);
     }
 
@@ -135,7 +134,12 @@ public class zk_AnimationEventsManager : Behaviour
     {
         HideAll();
         item?.SetActive(true);
-        animator?.Play("Throw", 0f);
+        animator?.Play("Throw", 0, 0f);
+    }
+
+    private void SetSpeed(float s)
+    {
+        if (animator != null) animator.speed = s;
     }
 
     private void HideAll()

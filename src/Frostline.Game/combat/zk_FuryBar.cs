@@ -1,5 +1,6 @@
 using Frostline.Game.Presentation;
 using Frostline.Engine;
+using Frostline.Engine.UI;
 
 namespace Frostline.Game.Combat;
 
@@ -13,6 +14,7 @@ public class zk_FuryBar : Behaviour
     public const float FillStep = 0.1f;
     public const float TweenSeconds = 0.75f;
 
+    private UISlider? furyBarSlider;
     public bool inFuryMode;
     public GameObject? flashingFx;
     private float progress;
@@ -24,6 +26,12 @@ public class zk_FuryBar : Behaviour
     /// <summary>The bar's shown value, 0 to 1.</summary>
     public float value => _value;
     public float Progress => progress;
+
+    public override void Start()
+    {
+        furyBarSlider = GetComponent<UISlider>();
+        if (furyBarSlider != null) furyBarSlider.value = _value;
+    }
 
     public override void Update()
     {
@@ -71,6 +79,7 @@ public class zk_FuryBar : Behaviour
     public void updateFromValue(float v)
     {
         _value = Mathf.Clamp01(v);
+        if (furyBarSlider != null) furyBarSlider.value = _value;
     }
 
     private void TweenTo(float target)

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Frostline.Engine;
+using Frostline.Game.Core;
 using Frostline.Game.Shop;
+using Frostline.Game.Tutorial;
 
 namespace Frostline.Game.Combat;
 
@@ -41,6 +43,7 @@ public partial class zk_WeaponController : Behaviour
     public bool inLearnToEquipSpecialMode;
     public bool inLearnToThrowExplosiveMode;
     public bool inLewrnToBoostMode;
+    public zk_HowToPlayManager? howToPlayManager;
     public GameObject? dragCameraFollowObject;
 
     private float _gaugeValue;
@@ -105,7 +108,7 @@ public partial class zk_WeaponController : Behaviour
     {
         if (isPaused || explosive == null) return false;
         world.Log.Info("Exlosive selected: " + explosive.gameObject.name);
-        if (inLearnToEquipSpecialMode) TutorialCall("EnableTapToThrowExplosiveLabel");
+        if (inLearnToEquipSpecialMode) HowToPlay?.EnableTapToThrowExplosiveLabel();
         switch (explosive.gameObject.name)
         {
             case "dynamite_stick": animationEventsManager?.EquipDynamite(); break;
@@ -118,6 +121,12 @@ public partial class zk_WeaponController : Behaviour
         if (inv == null || !inv.isEquipedIn(explosive, ItemType.Explosive)) return false;
         return inv.equipItem(explosive);
     }
+
+    /// <summary>Reached by the level manager's "SetCanFire" message.</summary>
+    public void SetCanFire(bool value) => canFire = value;
+
+    /// <summary>Reached by the game manager's "ActivateSelectedPowerup" message.</summary>
+    public void ActivateSelectedPowerup() => selectedWeapon?.ActivatePowerup();
 
     public void SelectExplosive(zk_WeaponBase? explosive)
     {
@@ -178,7 +187,7 @@ public partial class zk_WeaponController : Behaviour
         if (explosiveSelected) explosiveSelectedOnTouch = true;
         if (selectedWeapon != null && selectedWeapon.canBoost && boostStarted)
         {
-            if (inLewrnToBoostMode) TutorialCall("ShowReleaseForBoostThrowLabel");
+            if (inLewrnToBoostMode) HowToPlay?.ShowReleaseForBoostThrowLabel();
             tapTime += Engine.Time.deltaTime;
         }
         if (dragCameraFollowObject != null)
@@ -213,8 +222,8 @@ public partial class zk_WeaponController : Behaviour
     {
         if (!inLearnToScrollMode) return;
         inLearnToScrollMode = false;
-        TutorialSetDragMode(false);
-        TutorialCall("StartBoostShotTutorial");
+        if (HowToPlay != null) HowToPlay.inDragMode = false;
+        HowToPlay?.StartBoostShotTutorial();
     }
 
     internal void HandleTwoFingerSwipeStart(Vector3 worldPoint)
@@ -258,7 +267,7 @@ public partial class zk_WeaponController : Behaviour
                     inLearnToThrowExplosiveMode = false;
                     inLearnToEquipSpecialMode = false;
                     LogSpecialWeaponTutorialCompleteEvent();
-                    TutorialCall("ReadyToGo");
+                    HowToPlay?.ReadyToGo();
                 }
                 return;
             }
@@ -278,6 +287,8 @@ public partial class zk_WeaponController : Behaviour
                     if (pickedObject != null)
                     {
                         pickedPowerup = true;
+                        // The pick-up is collected here so a tap on it works whatever weapon is held.
+                        pickedObject.SendMessage(pickedObject.CompareTag("Potion") ? "hitPotion" : "hitCoin", SendMessageOptions.DontRequireReceiver);
                         return;
                     }
                     if (boostStarted) return;
@@ -348,7 +359,7 @@ public partial class zk_WeaponController : Behaviour
             inLewrnToBoostMode = false;
             world.Save.Save(CombatKeys.viewedBoostTutorial, true);
             LogBoostShotTutorialCompleteEvent();
-            TutorialCall("ReadyToGo");
+            HowToPlay?.ReadyToGo();
         }
         boostStarted = false;
         tapTime = 0f;
@@ -360,11 +371,10 @@ public partial class zk_WeaponController : Behaviour
         isSwiping = false;
         if (!inLearnToThrowMode) return;
         inLearnToThrowMode = false;
-        CombatTutorial.ViewedTutorialComplete(world);
-        TutorialCall("ReadyToGo");
+        zk_GameManager.Instance?.ViewedTutorialComplete();
+        HowToPlay?.ReadyToGo();
         LogBasicTutorialCompleteEvent();
     }
 
-    private void TutorialCall(string operation) => CombatTutorial.Call(world, operation);
-    private void TutorialSetDragMode(bool on) => CombatTutorial.SetDragMode(world, on);
+    private zk_HowToPlayManager? HowToPlay => howToPlayManager ??= world.FindObjectOfType<zk_HowToPlayManager>(includeInactive: true);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frostline.Engine;
+using Frostline.Game.Combat;
 
 namespace Frostline.Game.Damage;
 
@@ -55,8 +56,8 @@ public class zk_Damage : Component
         private float damageOverTime;
         private float damageOverTimeLength;
         private float stoppingPower;
-        private object? projectile;
-        private object? explosion;
+        private zk_Projectile? projectile;
+        private zk_Explosion? explosion;
 
         /// <summary>The hit is not the player's own; a kill by it earns the player nothing.</summary>
         public bool isThirdPartyAttack;
@@ -69,10 +70,9 @@ public class zk_Damage : Component
         public float DamageOverTime => damageOverTime;
         public float DamageOverTimeLength => damageOverTimeLength;
         public float StoppingPower => stoppingPower;
-        /// <summary>The delivering projectile component, where the form records one.</summary>
-        public object? Projectile => projectile;
-        /// <summary>The delivering explosion component.</summary>
-        public object? Explosion => explosion;
+        /// <summary>The delivering projectile, where the deliverer records one.</summary>
+        public zk_Projectile? Projectile => projectile;
+        public zk_Explosion? Explosion => explosion;
 
         public DamageSender(float damage, DamageType type)
         {
@@ -92,7 +92,7 @@ public class zk_Damage : Component
             this.damageOverTimeLength = damageOverTimeLength;
         }
 
-        public DamageSender(float damage, DamageType type, float damageOverTime, float damageOverTimeLength, object? explosion)
+        public DamageSender(float damage, DamageType type, float damageOverTime, float damageOverTimeLength, zk_Explosion? explosion)
             : this(damage, type, damageOverTime, damageOverTimeLength) => this.explosion = explosion;
 
         public DamageSender(float damage, DamageType type, float damageOverTime, float damageOverTimeLength, float stoppingPower)
@@ -121,7 +121,7 @@ public class zk_Damage : Component
             : this(damage, type, damagedArea, damageOverTime, damageOverTimeLength) => this.hitPosition = hitPosition;
 
         /// <summary>Records the delivering projectile (the projectile sets it on the record it builds).</summary>
-        public DamageSender WithProjectile(object? p)
+        public DamageSender WithProjectile(zk_Projectile? p)
         {
             projectile = p;
             return this;

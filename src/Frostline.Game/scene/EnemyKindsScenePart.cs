@@ -93,9 +93,6 @@ public sealed class EnemyKindsScenePart : IScenePart
             enemy.speed = t.speed;
             enemy.timeBetweenAttacks = t.timeBetweenAttacks;
             enemy.flying = t.flying;
-            var look = go.AddComponent<EnemyLook>();
-            look.color = t.color;
-            look.flying = t.flying;
             // Moved by its own logic; the kinematic body lets projectiles strike the hit zones.
             var rb = go.AddComponent<Rigidbody>();
             rb.isKinematic = true;

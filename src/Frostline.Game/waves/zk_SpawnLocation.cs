@@ -42,7 +42,8 @@ public class zk_SpawnLocation : Behaviour
         if (pool != null)
         {
             var offset = new Vector3(Rand.Range(-spawnRadiusX, spawnRadiusX), 0f, Rand.Range(-spawnRadiusZ, spawnRadiusZ));
-            var spawned = pool.Spawn(template, transform.position + offset, Quaternion.Identity);
+            // The enemies live under the spawn manager's object, where the day counts them.
+            var spawned = pool.Spawn(template, transform.position + offset, Quaternion.Identity, manager != null ? manager.transform : null);
             zk_GameManager.Instance?.teamCharacters2.Add(spawned.gameObject);
         }
         cooldownTime = Time.time + spawnerCooldown;

@@ -94,6 +94,12 @@ public class QueryTests
         var solid = world.Physics.RaycastAll(ray, 100f, Engine.Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
         Assert.Equal(new[] { "A", "C" }, solid.Select(h => h.collider.name));
         Assert.Equal(new[] { "A" }, world.Physics.RaycastAll(ray, 5f).Select(h => h.collider.name));
+
+        // A buffer too small for every hit keeps the nearest, whatever it held before.
+        var buffer = new RaycastHit[2];
+        Assert.Equal(2, world.Physics.RaycastNonAlloc(ray, buffer));
+        Assert.Equal(2, world.Physics.RaycastNonAlloc(ray, buffer));
+        Assert.Equal(new[] { "A", "B" }, buffer.Select(h => h.collider.name));
     }
 
     [Fact]

@@ -186,4 +186,36 @@ public class RigidbodyTests
         world.Dispose();
         Assert.True(world.IsDisposed);
     }
+
+    /// <summary>Switches off the collider that touched it and looks around, as a dying enemy's handler may.</summary>
+    private sealed class Meddler : Behaviour
+    {
+        public readonly List<string> heard = new();
+        public void OnCollisionEnter(Collision c)
+        {
+            heard.Add(c.collider.name);
+            c.collider.enabled = false;
+            world.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out _);
+        }
+    }
+
+    [Fact]
+    public void Handlers_that_switch_colliders_off_and_query_during_delivery_do_not_lose_other_contacts()
+    {
+        using var world = new World();
+        var ground = Ground();
+        var meddler = ground.gameObject.AddComponent<Meddler>();
+        var recs = new List<Recorder>();
+        for (int i = 0; i < 3; i++)
+        {
+            var b = Ball("Ball" + i, new Vector3(i * 2f - 2f, 1f, 0f));
+            recs.Add(b.gameObject.AddComponent<Recorder>());
+        }
+
+        world.RunFor(1f);
+
+        Assert.Equal(new[] { "Ball0", "Ball1", "Ball2" }, meddler.heard.OrderBy(n => n));
+        // Each ball fell through once its collider was switched off; none was told twice.
+        Assert.All(recs, r => Assert.True(r.log.Count <= 1));
+    }
 }

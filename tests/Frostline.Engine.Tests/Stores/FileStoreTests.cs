@@ -165,4 +165,14 @@ public sealed class FileStoreTests : IDisposable
         Assert.Equal(40, next.Save.LoadInt("zk_qlm?tag=xp"));
         Assert.Equal(3, next.Prefs.GetInt("LifePotions"));
     }
+
+    [Fact]
+    public void A_backend_made_before_its_world_reports_into_the_world_log()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, "zk_qlm"), "garbage");
+        using var world = new World { StoreBackend = new FileSaveBackend(_dir) };
+        Assert.False(world.Save.Exists("zk_qlm?tag=day"));
+        Assert.True(world.Log.Contains("kept aside as zk_qlm.corrupt"));
+    }
 }

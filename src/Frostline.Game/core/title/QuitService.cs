@@ -3,8 +3,8 @@ using Frostline.Engine;
 namespace Frostline.Game.Core;
 
 /// <summary>
-/// The back key and quitting as the game sees them. The window's input backend sets
-/// <see cref="backDown"/> for the frame Escape goes down; the host reads <see cref="quitRequested"/>.
+/// The back key and quitting as the game sees them: Escape from the input service (or a test's
+/// <see cref="backDown"/>); the host's loop ends once <see cref="quitRequested"/> is set.
 /// </summary>
 public sealed class QuitService
 {
@@ -14,7 +14,7 @@ public sealed class QuitService
 
     public static QuitService Of(World world) => world.Services.GetOrAdd(static () => new QuitService());
 
-    public static bool BackPressed(World world) => Of(world).backDown?.Invoke() ?? false;
+    public static bool BackPressed(World world) => Of(world).backDown?.Invoke() ?? world.Input.backKeyDown;
 
     public static void Quit(World world)
     {

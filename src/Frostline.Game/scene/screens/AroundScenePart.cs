@@ -97,7 +97,8 @@ public sealed class AroundScenePart : IScenePart
         var pauseCover = kit.Root("PauseScreen", OverlayDepth - 10);
         var cover = kit.Cover(pauseCover.transform, "PauseDim", Dim, 0);
         kit.Text(cover.transform, "PausedLabel", "Paused", C, new(0, 120), 110, Ice, 2);
-        pauseCover.gameObject.SetActive(false);
+        // Roots are switched on once the scene is built; this one waits for the pause control.
+        scene.AfterBuild(() => pauseCover.gameObject.SetActive(false));
         var wc = scene.player?.GetComponent<zk_WeaponController>();
         kit.Button(t, "PauseButton", "II", new(1f, 1f), new(-80, -70), new(100, 100), PanelTint, 20, () =>
         {
@@ -111,7 +112,8 @@ public sealed class AroundScenePart : IScenePart
             var c = wc ?? scene.player?.GetComponent<zk_WeaponController>();
             c?.UnPause();
             Time.timeScale = 1f;
-            pauseCover.gameObject.SetActive(false);
+            // Roots are switched on once the scene is built; this one waits for the pause control.
+        scene.AfterBuild(() => pauseCover.gameObject.SetActive(false));
         });
 
         // The waves' own progress bar gets its look here when it has none: top centre, with a thumb.

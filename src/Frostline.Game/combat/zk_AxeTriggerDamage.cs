@@ -1,0 +1,29 @@
+using System.Numerics;
+using Frostline.Engine;
+using Frostline.Game.Damage;
+using static Frostline.Game.Damage.zk_Damage;
+
+namespace Frostline.Game.Combat;
+
+/// <summary>The pickaxe's blade: cuts every enemy body it passes through without stopping.</summary>
+public partial class zk_AxeTriggerDamage : Behaviour
+{
+    public zk_Projectile? projectile;
+
+    public override void Start() => projectile = transform.parent?.gameObject.GetComponent<zk_Projectile>();
+
+    public void OnTriggerEnter(Collider other) => HandleEnter(other.gameObject);
+
+    internal void HandleEnter(GameObject other)
+    {
+        world.Log.Debug("AXE Trigger hits ..." + other.tag);
+        if (!other.CompareTag("EnemyBody") || projectile == null) return;
+        world.Log.Debug("AXE Trigger hits enemybodu");
+        var rec = new DamageSender(projectile.damage * world.Random.Range(1.0f, 1.25f), projectile.damageType,
+            projectile.damageOverTime, projectile.damageOverTimeLength, CriticalType.None);
+        other.SendMessageUpwards("takeDamage", rec, SendMessageOptions.DontRequireReceiver);
+        world.Log.Debug("Ememybody taking damage: " + other.name);
+        CombatEffect.Show(world, projectile.enemyImpact, transform.position);
+        CombatHaptics.ImpactMedium(world);
+    }
+}

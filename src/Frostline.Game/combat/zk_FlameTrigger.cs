@@ -1,0 +1,58 @@
+using Frostline.Engine;
+using Frostline.Game.Damage;
+using static Frostline.Game.Damage.zk_Damage;
+
+namespace Frostline.Game.Combat;
+
+/// <summary>The flamethrower's volume: sets enemy bodies that enter it on fire, and the base twice as hard.</summary>
+public partial class zk_FlameTrigger : Behaviour
+{
+    private int burnDamageLevel = 1;
+    public float damageOverTime = 0.1f;
+    public float damageOverTimeLength = 10f;
+    public float delayBetweenAttacks;
+    public Template? leaveFireTemplate;
+    public GameObject? playerObject;
+
+    public int BurnDamageLevel => burnDamageLevel;
+
+    public override void Start()
+    {
+        if (transform.parent != null && transform.parent.gameObject.name == "FlameThrower")
+        {
+            UpdateBurnDamageLevel();
+            UpdateBurnSlowAttackLevel();
+        }
+        playerObject = world.FindWithTag("Player");
+    }
+
+    public void UpdateBurnDamageLevel()
+    {
+        if (world.Save.Exists(CombatKeys.FlamethrowerBurnlevel)) burnDamageLevel = world.Save.LoadInt(CombatKeys.FlamethrowerBurnlevel) + 1;
+        damageOverTime = burnDamageLevel;
+    }
+
+    public void UpdateBurnSlowAttackLevel()
+    {
+        if (world.Save.Exists(CombatKeys.FlamethrowerSlowlevel)) delayBetweenAttacks = 0.5f * world.Save.LoadInt(CombatKeys.FlamethrowerSlowlevel);
+    }
+
+    public void OnTriggerEnter(Collider other) => HandleEnter(other.gameObject);
+
+    internal void HandleEnter(GameObject other)
+    {
+        if (other.CompareTag("EnemyBody"))
+        {
+            other.SendMessageUpwards("takeDamage", new DamageSender(0f, DamageType.Fire, damageOverTime, damageOverTimeLength, CriticalType.None),
+                SendMessageOptions.DontRequireReceiver);
+        }
+        else if (other.CompareTag("Base"))
+        {
+            world.Log.Info("Ememybody taking damage: " + other.name);
+            world.Log.Info("FIRE ON BASE!!");
+            var p = playerObject ?? world.FindWithTag("Player");
+            p?.SendMessageUpwards("takeDamage", new DamageSender(0f, DamageType.Fire, 2f * damageOverTime, damageOverTimeLength, CriticalType.None),
+                SendMessageOptions.DontRequireReceiver);
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Frostline.Engine;
+using Frostline.Game.Damage;
+using static Frostline.Game.Damage.zk_Damage;
+
+namespace Frostline.Game.Combat;
+
+/// <summary>A hit-scan weapon: each pellet's ray from the camera through the pointer hits whatever it meets.</summary>
+public class zk_RaycastWeapon : zk_WeaponBase
+{
+    public float weaponPower = 5f;
+    public float criticalChance = 0.1f;
+    public int pellets = 1;
+    public float spread = 0.5f;
+    public Template? enemyImpact;
+    public Template? defaultImpact;
+    public Template? woodImpact;
+    public Template? iceImpact;
+
+    public override void Update()
+    {
+        WeaponStep();
+        if (isAutomatic && pulledtrigger) fire(Vector3.Zero);
+    }
+
+    public override void pullTrigger(float boostPower, Vector3 touchPos)
+    {
+        base.pullTrigger(boostPower, touchPos);
+        if (!isAutomatic) fire(touchPos);
+    }
+
+    public override void fire(Vector3 touchPos)
+    {
+        base.fire(touchPos);
+        if (!fired) return;
+        var pointer = PointerAim.PointerPosition(world);
+        var rng = world.Random;
+        for (int i = 0; i < pellets; i++)
+        {
+            var at = pointer;
+            if (i > 0) at += new Vector2(rng.Range(-spread, spread), rng.Range(-spread, spread));
+            if (!PointerAim.RaycastFromScreen(world, at, float.PositiveInfinity, PointerAim.AllLayers, out var hit)) continue;
+            var go = hit.gameObject;
+            DamageSender? rec = null;
+            Template? impact;
+            switch (go.tag)
+            {
+                case "EnemyHead":
+                {
+                    float r = rng.value;
+                    float m = r < criticalChance ? rng.Range(1.25f, 1.75f) : rng.Range(1.0f, 1.5f);
+                    rec = new DamageSender(weaponPower * m, DamageType.Normal, CriticalType.Head);
+                    impact = enemyImpact;
+                    break;
+                }
+                case "EnemyBody":
+                {
+                    float r = rng.value;
+                    rec = new DamageSender(weaponPower * rng.Range(0.75f, 1.25f), DamageType.Normal,
+                        r < criticalChance ? CriticalType.Critical : CriticalType.None);
+                    impact = enemyImpact;
+                    break;
+                }
+                case "EnemyLeg":
+                    rec = new DamageSender(weaponPower * rng.Range(0.5f, 1.0f), DamageType.Normal);
+                    impact = enemyImpact;
+                    break;
+                case "Coin":
+                    go.SendMessage("hitCoin", SendMessageOptions.DontRequireReceiver);
+                    continue;
+                case "Box":
+                    rec = new DamageSender(weaponPower * rng.Range(0.5f, 1.0f), DamageType.Normal);
+                    impact = woodImpact;
+                    break;
+                case "Ice":
+                    rec = new DamageSender(weaponPower * rng.Range(0.5f, 1.0f), DamageType.Normal);
+                    impact = iceImpact;
+                    break;
+                default:
+                    impact = defaultImpact;
+                    break;
+            }
+            if (rec != null) go.SendMessage("takeDamage", rec, SendMessageOptions.DontRequireReceiver);
+            if (impact != null) Instantiate(impact, hit.point, Quaternion.Identity);
+        }
+    }
+
+    public override void upgrade()
+    {
+        base.upgrade();
+        HitScanUpgrade.Apply(ref weaponPower, ref criticalChance, weaponLevel);
+    }
+}

@@ -1,0 +1,50 @@
+using Frostline.Game.Core;
+using Frostline.Game.Tests.Harness;
+
+namespace Frostline.Game.Tests.Core;
+
+public class DayStartTests
+{
+    public static TheoryData<int, bool, int?, bool?, bool, string?> Cases => new()
+    {
+        // day, first tutorial viewed, "BoostShotlevel", "viewedBoostTutorial", intro starts, tutorial started
+        { 1, true, null, null, true, null },
+        { 2, true, null, null, false, "Special Weapon Tutorial Start" },
+        { 2, false, null, null, false, "Special Weapon Tutorial Start" },
+        { 3, true, 1, null, false, "Boost Shot Tutorial Start" },
+        { 3, true, 1, false, false, "Boost Shot Tutorial Start" },
+        { 3, true, 1, true, true, null },
+        { 3, true, 0, null, true, null },
+        { 7, true, 2, null, false, "Boost Shot Tutorial Start" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_day_starts_its_intro_or_hands_it_to_a_tutorial(int day, bool viewed, int? boost, bool? viewedBoost, bool introStarts, string? tutorial)
+    {
+        using var game = GameHarness.NewGame(save: s =>
+        {
+            s.Save(zk_GameManager.Key("day"), day);
+            s.Save(zk_GameManager.Key("viewedTutorial"), viewed);
+            if (boost.HasValue) s.Save(zk_GameManager.Key("BoostShotlevel"), boost.Value);
+            if (viewedBoost.HasValue) s.Save(zk_GameManager.Key("viewedBoostTutorial"), viewedBoost.Value);
+        });
+        game.PlayLevel(0);
+        game.RunFor(1.2f);
+
+        Assert.Equal(introStarts, game.Scene.levelIntro!.running);
+        Assert.Equal(introStarts ? LevelState.SpawningEnemies : LevelState.Intro, game.Level.levelState);
+        if (tutorial != null) Assert.True(game.World.Log.Contains("Analytics: " + tutorial));
+        else Assert.False(game.World.Log.Contains("Tutorial Start"));
+        if (day == 2) Assert.True(game.World.Log.Contains("Current lvl = 2"));
+    }
+
+    [Fact]
+    public void Play_level_reports_the_level_start()
+    {
+        using var game = GameHarness.NewGame(save: s => s.Save(zk_GameManager.Key("day"), 6));
+        game.PlayLevel(0);
+        Assert.True(game.World.Log.Contains("Analytics: Level Started 6"));
+        Assert.True(game.World.Log.Contains("Analytics: level_start 6"));
+    }
+}
