@@ -16,7 +16,7 @@ public sealed class EngineFrameScenario : IBenchScenario
     {
         using var world = new World(seed: 5);
         var scene = EngineFrameScene.Build(world, objects: 500, messagesPerFrame: 200);
-        var r = FrameMeter.Measure(() => world.Step(1f / 30f), warmup: quick ? 50 : 2000, frames: quick ? 100 : 5000);
+        var r = FrameMeter.Measure(() => world.Step(1f / 30f), warmup: quick ? 50 : 8000, frames: quick ? 100 : 5000);
         Console.WriteLine($"engine-frame: {r}");
         Console.WriteLine($"  objects {world.Objects.Count}, messages received {scene.received}, frames {world.Time.frameCount}");
         return 0;

@@ -52,39 +52,65 @@ public sealed class CoroutineRunner
     internal void Tick(Phase phase)
     {
         _walking++;
-        int n = _running.Count;
-        int frame = _world.Time.frameCount;
-        for (int i = 0; i < n; i++)
+        try
         {
-            var co = _running[i];
-            if (co.isDone) continue;
-            if (phase == Phase.EndOfFrame)
+            int n = _running.Count;
+            int frame = _world.Time.frameCount;
+            for (int i = 0; i < n; i++)
             {
-                if (co.waitEndOfFrame) { co.waitEndOfFrame = false; Advance(co); }
-                continue;
+                var co = _running[i];
+                if (co.isDone) continue;
+                if (phase == Phase.EndOfFrame)
+                {
+                    if (co.waitEndOfFrame) { co.waitEndOfFrame = false; Advance(co); }
+                    continue;
+                }
+                if (co.waitEndOfFrame) continue;
+                if (co.startedFrame == frame && co.resumeAt <= 0f && co.until == null && co.waitingFor == null) continue;
+                if (co.waitingFor != null)
+                {
+                    if (!co.waitingFor.isDone) continue;
+                    co.waitingFor = null;
+                }
+                else if (co.until != null)
+                {
+                    bool holds;
+                    try { holds = co.until(); }
+                    catch (Exception e)
+                    {
+                        co.isDone = true;
+                        _world.ReportException(co.owner, e);
+                        continue;
+                    }
+                    if (holds != co.untilValue) continue;
+                    co.until = null;
+                }
+                else if (co.resumeAt > 0f)
+                {
+                    float now = co.unscaledWait ? _world.Time.unscaledTime : _world.Time.time;
+                    if (now + 1e-6f < co.resumeAt) continue;
+                    co.resumeAt = 0f;
+                }
+                Advance(co);
             }
-            if (co.waitEndOfFrame) continue;
-            if (co.startedFrame == frame && co.resumeAt <= 0f && co.until == null && co.waitingFor == null) continue;
-            if (co.waitingFor != null)
-            {
-                if (!co.waitingFor.isDone) continue;
-                co.waitingFor = null;
-            }
-            else if (co.until != null)
-            {
-                if (co.until() != co.untilValue) continue;
-                co.until = null;
-            }
-            else if (co.resumeAt > 0f)
-            {
-                float now = co.unscaledWait ? _world.Time.unscaledTime : _world.Time.time;
-                if (now + 1e-6f < co.resumeAt) continue;
-                co.resumeAt = 0f;
-            }
-            Advance(co);
         }
-        _walking--;
-        if (_walking == 0) _running.RemoveAll(static c => c.isDone);
+        finally
+        {
+            // A rethrown routine exception (tests) must not leave the runner thinking it is still walking.
+            _walking--;
+            if (_walking == 0) _running.RemoveAll(static c => c.isDone);
+        }
+    }
+
+    private bool Holds(Coroutine co, Func<bool> condition)
+    {
+        try { return condition(); }
+        catch (Exception e)
+        {
+            co.isDone = true;
+            _world.ReportException(co.owner, e);
+            return false;
+        }
     }
 
     private void Advance(Coroutine co)
@@ -124,11 +150,12 @@ public sealed class CoroutineRunner
                     co.waitEndOfFrame = true;
                     return;
                 case WaitUntil u:
-                    if (u.condition()) continue;
+                    if (Holds(co, u.condition)) continue;
+                    if (co.isDone) return;
                     co.until = u.condition; co.untilValue = true;
                     return;
                 case WaitWhile ww:
-                    if (!ww.condition()) continue;
+                    if (!Holds(co, ww.condition)) { if (co.isDone) return; continue; }
                     co.until = ww.condition; co.untilValue = false;
                     return;
                 case Coroutine other:

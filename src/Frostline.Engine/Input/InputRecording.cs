@@ -15,6 +15,9 @@ public sealed class InputRecording
     private readonly List<InputFrame> _frames = new();
     private readonly List<InputEvent> _events = new();
 
+    /// <summary>Facts a replay needs besides input (seed, starting save, build), saved with the recording.</summary>
+    public Dictionary<string, string> properties { get; } = new(StringComparer.Ordinal);
+
     public IReadOnlyList<InputFrame> frames => _frames;
     public int frameCount => _frames.Count;
 
@@ -45,6 +48,8 @@ public sealed class InputRecording
     public void Save(TextWriter w)
     {
         w.WriteLine(Header);
+        foreach (var kv in properties)
+            w.WriteLine($"P {Uri.EscapeDataString(kv.Key)} {Uri.EscapeDataString(kv.Value)}");
         for (int i = 0; i < _frames.Count; i++)
         {
             var f = _frames[i];
@@ -93,6 +98,10 @@ public sealed class InputRecording
             {
                 switch (p[0])
                 {
+                    case "P":
+                        if (open) throw new FormatException("property after the first frame");
+                        rec.properties[Uri.UnescapeDataString(p[1])] = Uri.UnescapeDataString(p[2]);
+                        continue;
                     case "F":
                         if (open) rec.AddFrame(dt, pending);
                         pending.Clear();

@@ -116,6 +116,7 @@ public sealed class InputService : IPreFrameSystem
                 _pointer = e.position;
                 for (int b = 0; b < Buttons; b++)
                     if (_button[b] && _toHud[b]) hud.PointerMove(b, e.position);
+                hud.Hover(e.position);
                 gestures.PointerMove(e.position);
                 break;
             case InputEventKind.PointerUp:

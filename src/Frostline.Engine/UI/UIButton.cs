@@ -7,6 +7,7 @@ namespace Frostline.Engine.UI;
 public class UIButton : UISprite, IUIPointerHandler
 {
     public Color normalTint = Color.white;
+    public Color hoverTint = new(1.08f, 1.08f, 1.08f);
     public Color pressedTint = new(0.8f, 0.8f, 0.8f);
     public Color disabledTint = new(0.5f, 0.5f, 0.5f, 0.8f);
     public bool isEnabled = true;
@@ -25,7 +26,10 @@ public class UIButton : UISprite, IUIPointerHandler
     }
 
     /// <summary>The tint the desktop multiplies the colour by for the button's state.</summary>
-    public Color tint => !isEnabled ? disabledTint : isPressed ? pressedTint : normalTint;
+    public Color tint => !isEnabled ? disabledTint : isPressed ? pressedTint : isHovered ? hoverTint : normalTint;
+
+    /// <summary>The pointer rests over the button (desktop only; touch has no hover).</summary>
+    public bool isHovered => ReferenceEquals(world.Services.TryGet<UISystem>()?.hoveredHandler, this);
 
     /// <summary>Clicks the button as a press would (keyboard shortcuts, the autoplay bot).</summary>
     public void Click()

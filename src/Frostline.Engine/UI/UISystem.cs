@@ -84,7 +84,7 @@ public sealed class UISystem : ILateFrameSystem
         for (int i = 0; i < _roots.Count; i++)
         {
             var r = _roots[i];
-            if (!r.isActiveAndEnabled) continue;
+            if (!r.isActiveAndEnabled || !r.visible) continue;
             float s = r.scaleFactor;
             r._rect = screen;
             r._refPoint = Vector2.Zero;
@@ -288,6 +288,16 @@ public sealed class UISystem : ILateFrameSystem
         var h = FindHandler<IUIScrollHandler>(hit);
         h?.OnScroll(new UIPointerEvent(position, Vector2.Zero, position, 0, amount, hit));
         return h != null;
+    }
+
+    /// <summary>The press handler under the pointer (a button to light up), from the last pointer move.</summary>
+    public IUIPointerHandler? hoveredHandler { get; private set; }
+
+    /// <summary>The pointer moved (pressed or not): remembers what it is over.</summary>
+    public void Hover(Vector2 position)
+    {
+        var hit = HitTest(position);
+        hoveredHandler = hit == null ? null : FindHandler<IUIPointerHandler>(hit);
     }
 
     /// <summary>True while a press of this button belongs to the HUD.</summary>

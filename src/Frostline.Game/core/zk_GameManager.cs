@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Frostline.Engine;
+using Frostline.Engine.Input;
 using Frostline.Engine.Rendering;
 using Frostline.Game.Combat;
 using Frostline.Game.LevelEnd;
@@ -43,7 +44,8 @@ public partial class zk_GameManager : Behaviour
     public List<GameObject> areas = new();
     public GameObject? player;
     public GameObject? spawnManager;
-    public Behaviour? touchGestures;
+    /// <summary>The touch-gesture controller; the world's gesture service when not set.</summary>
+    public GestureService? touchGestures;
     public List<Transform> defensivePositions = new();
     public List<GameObject> teamCharacters1 = new();
     public List<GameObject> teamCharacters2 = new();
@@ -103,6 +105,8 @@ public partial class zk_GameManager : Behaviour
 
     public int CurrentLevel => currentLevel;
 
+    private GestureService Gestures => touchGestures ??= gameObject.world.Gestures;
+
     private zk_InventoryManager? Inventory => inventoryManager != null && !inventoryManager.destroyed ? inventoryManager : zk_InventoryManager.Instance;
 
     public zk_LevelManager? LevelManager
@@ -141,7 +145,7 @@ public partial class zk_GameManager : Behaviour
     {
         if (panAndZoom != null) panAndZoom.enabled = false;
         cameraRig?.SetActive(false);
-        if (touchGestures != null) touchGestures.enabled = false;
+        Gestures.enabled = false;
 
         if (freshStart)
         {
@@ -162,6 +166,25 @@ public partial class zk_GameManager : Behaviour
         if (Save.Exists(hapticEnabledPersistanceString)) hapticEnabled = Save.LoadBool(hapticEnabledPersistanceString);
     }
 
+    private int _shownDay = -1, _shownWorld = -1, _shownLevel = -1;
+
+    public override void Update()
+    {
+        if (!debugging) return;
+        var overlay = gameObject.world.Overlay;
+        if (_shownDay != currentLevel || _shownWorld != world || _shownLevel != level)
+        {
+            // Rebuilt only when it changes, so the frame does not build strings.
+            _shownDay = currentLevel;
+            _shownWorld = world;
+            _shownLevel = level;
+            overlay.Set("Level", world + "-" + level + "(" + currentLevel + ")");
+        }
+        var inventory = Inventory;
+        overlay.Set("Gold", inventory?.Gold ?? 0);
+        overlay.Set("Life Potions", inventory?.LifePotions ?? 0);
+    }
+
     public void playLevel(int lvl)
     {
         var screen = gameObject.world.Screen;
@@ -176,7 +199,7 @@ public partial class zk_GameManager : Behaviour
             cam.transform.position = new Vector3(1.5f * ratio - 11.5f, p.Y, 1.5f * ratio - 20f);
         }
 
-        if (touchGestures != null) touchGestures.enabled = true;
+        Gestures.enabled = true;
         if (panAndZoom != null) panAndZoom.enabled = false;
         cameraRig?.SetActive(false);
 

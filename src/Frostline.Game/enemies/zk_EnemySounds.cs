@@ -1,4 +1,5 @@
 using Frostline.Engine;
+using Frostline.Game.Presentation;
 
 namespace Frostline.Game.Enemies;
 
@@ -7,7 +8,8 @@ internal static class zk_EnemySounds
 {
     public static void Play(World world, string operation)
     {
-        var manager = world.Find("SoundManager");
-        manager?.SendMessage(operation, SendMessageOptions.DontRequireReceiver);
+        var manager = zk_SoundManager.instance;
+        if (manager == null || manager.world != world) return;
+        manager.gameObject.SendMessage(operation, SendMessageOptions.DontRequireReceiver);
     }
 }

@@ -23,7 +23,7 @@ public sealed class SpineScenePart : IScenePart
         _ = scene.projectilePool;
         _ = scene.characterPool;
 
-        var hud = scene.CreateRoot("HUD");
+        var hud = SpineHud.Root(scene);
         scene.hudRoot = hud;
 
         // The camera as the day start places it for this screen.
@@ -82,9 +82,7 @@ public sealed class SpineScenePart : IScenePart
         scene.groundSpawn = ground.transform;
         scene.flyingSpawn = flying.transform;
 
-        var barObject = scene.Create("WaveProgressBar", hud.transform);
-        var bar = barObject.AddComponent<zk_WaveProgressBar>();
-        bar.thumb = scene.Create("WaveProgressThumb", barObject.transform);
+        var bar = SpineHud.WaveBar(scene, hud);
         scene.waveProgressBar = bar;
 
         var waveObject = scene.CreateRoot("WaveManager");
@@ -94,18 +92,7 @@ public sealed class SpineScenePart : IScenePart
         waves.flyingSpawnLocation = flying.transform;
         scene.waveManager = waves;
 
-        var introObject = scene.Create("LevelTextIntro", hud.transform);
-        var intro = introObject.AddComponent<zk_LevelTextIntro>();
-        intro.dayIntro = scene.Create("DayIntro", introObject.transform);
-        intro.beginIntro = scene.Create("BeginIntro", introObject.transform);
-        intro.dayNumberText = scene.Create("DayNumberText", intro.dayIntro.transform);
-        intro.hourNumberText = scene.Create("HourNumberText", intro.beginIntro.transform);
-        intro.backgroundBgDayObject = scene.Create("DayBand", introObject.transform);
-        intro.backgroundBgBeginObject = scene.Create("BeginBand", introObject.transform);
-        intro.backgroundBgDay = scene.Create("DayBandSlider", intro.backgroundBgDayObject.transform);
-        intro.backgroundBgBegin = scene.Create("BeginBandSlider", intro.backgroundBgBeginObject.transform);
-        intro.backgroundBgDay.transform.position = new Vector3(0f, world.Screen.height / 2 + 100f, 1f);
-        intro.backgroundBgBegin.transform.position = new Vector3(0f, world.Screen.height / 2, 1f);
+        var intro = SpineHud.Intro(scene);
         scene.levelIntro = intro;
 
         var levelObject = scene.CreateRoot("LevelManager");

@@ -63,7 +63,8 @@ public class zk_DeSpawnAll : Behaviour
                 Log.Debug("moving non navmesh " + enemy.name);
                 if (flySpawnLocation != null) enemy.transform.position = flySpawnLocation.position;
             }
-            enemy.SendMessage("Warp", SendMessageOptions.DontRequireReceiver);
+            // Called directly: a by-name "Warp" would also reach the agent's Warp(position) with a zero position.
+            enemy.GetComponent<Frostline.Game.Enemies.zk_StatePatternCharacter>()?.Warp();
         }
         _scratch.Clear();
     }

@@ -23,6 +23,18 @@ public class TimeTests
             log.Add("end of frame");
         }
         public override void LateUpdate() => log.Add("late");
+        public GameObject? target = null;
+        public IEnumerator WaitForTarget()
+        {
+            yield return null;
+            yield return new WaitUntil(() => target!.activeSelf);
+            log.Add("target up");
+        }
+        public IEnumerator Fails()
+        {
+            yield return null;
+            throw new InvalidOperationException("bad step");
+        }
         public void Ping() => log.Add("ping");
     }
 
@@ -173,5 +185,19 @@ public class TimeTests
         for (int i = 0; i < 50; i++) a.VisualRandom.NextUInt();
         for (int i = 0; i < 100; i++) Assert.Equal(a.Random.NextUInt(), b.Random.NextUInt());
         Assert.Equal(1f, new GameRandom(1).Range(1f, 1f));
+    }
+
+    [Fact]
+    public void A_failing_routine_or_wait_condition_is_reported_and_ends_without_stopping_the_world()
+    {
+        using var world = new World();
+        var r = new GameObject("r").AddComponent<Routines>();
+        r.StartCoroutine(r.WaitForTarget()); // target is null: the condition throws
+        r.StartCoroutine(r.Fails());
+        world.RunFor(0.5f, Frame);
+        Assert.Equal(2, world.exceptionCount);
+        Assert.Equal(0, world.Coroutines.runningCount);
+        Assert.DoesNotContain("target up", r.log);
+        Assert.Contains("late", r.log);
     }
 }

@@ -36,6 +36,8 @@ public class InputReplayTests
             world.Gestures.longTapTime = 0.2f;
             var log = new GestureLog(world.Gestures);
             var rec = new InputRecording();
+            rec.properties["seed"] = "11";
+            rec.properties["save"] = "day=3; totGold=100 000\nline two";
             world.Input.recording = rec;
             PlaySession(world, input);
             text = rec.SaveToString();
@@ -47,6 +49,8 @@ public class InputReplayTests
         replayWorld.Gestures.longTapTime = 0.2f;
         var replayLog = new GestureLog(replayWorld.Gestures);
         var loaded = InputRecording.LoadFromString(text);
+        Assert.Equal("11", loaded.properties["seed"]);
+        Assert.Equal("day=3; totGold=100 000\nline two", loaded.properties["save"]);
         loaded.Play(replayWorld);
         Assert.Equal(original, replayLog.lines);
         Assert.Equal(text, loaded.SaveToString());
@@ -57,6 +61,7 @@ public class InputReplayTests
     [InlineData("frostline-input 1\nD 0 1 2\n", "line 2")]
     [InlineData("frostline-input 1\nF 0.1\nD 0 x 2\n", "line 3")]
     [InlineData("frostline-input 1\nF 0.1\nK NoSuchKey\n", "line 3")]
+    [InlineData("frostline-input 1\nF 0.1\nP seed 1\n", "line 3")]
     public void A_damaged_recording_is_refused_with_the_line_at_fault(string text, string mention)
     {
         var e = Assert.Throws<FormatException>(() => InputRecording.LoadFromString(text));

@@ -76,6 +76,24 @@ public class HudPressTests : IDisposable
     }
 
     [Fact]
+    public void A_button_lights_up_while_the_pointer_rests_over_it_and_darkens_while_pressed()
+    {
+        var b = Button("b", new Vector2(100, 100));
+        _world.Step(Dt);
+        _input.MoveTo(new Vector2(150, 150));
+        _world.Step(Dt);
+        Assert.True(b.isHovered);
+        Assert.Equal(b.hoverTint, b.tint);
+        _input.Press();
+        _world.Step(Dt);
+        Assert.Equal(b.pressedTint, b.tint);
+        _input.Release().MoveTo(new Vector2(500, 500));
+        _world.Step(Dt);
+        Assert.False(b.isHovered);
+        Assert.Equal(b.normalTint, b.tint);
+    }
+
+    [Fact]
     public void A_button_made_this_frame_takes_a_press_before_any_frame_has_drawn_it()
     {
         var b = Button("fresh", new Vector2(0, 0));

@@ -23,6 +23,8 @@ public class DayFlowTests
         Assert.Equal(10, game.Waves.totalSpawnedThisLevel);
         Assert.Equal(10, game.Level.totalEnemiesKilled);
         Assert.Equal(0, game.Level.numberOfEnemies);
+        Assert.Equal(1f, game.Scene.waveProgressBar!.sliderValue, 3);
+        Assert.Equal(1f, game.Scene.waveProgressBar.GetComponent<Frostline.Engine.UI.UIProgressBar>()!.value, 3);
         var wave = game.Waves.waves[0].spawnInstructions;
         Assert.Equal(10, wave.Count);
         Assert.All(wave, i => Assert.Same(game.Scene.EnemyKind("zombieBoy"), i.characterConfiguration));
@@ -42,7 +44,7 @@ public class DayFlowTests
 
         Assert.True(game.BaseStatus.isDead);
         Assert.Equal(1, game.Player.GetComponent<BaseLossRelay>()!.lossesReported);
-        Assert.All(game.LivingEnemies(), e => Assert.True(e.GetComponent<PlaceholderEnemy>()!.isHappy));
+        Assert.All(game.LivingEnemies(), e => Assert.True(e.GetComponent<PlaceholderEnemy>()?.isHappy ?? e.GetComponent<Frostline.Game.Enemies.zk_EnemyLogic>()!.CurrentSubstate == "happy"));
         // The base is never counted as an enemy.
         Assert.Equal(game.LivingEnemies().Count, game.Level.numberOfEnemies);
     }

@@ -238,8 +238,9 @@ public class StatusTests
     {
         using var game = GameHarness.NewGame(save: s => s.Save(zk_GameManager.Key("day"), day));
         game.PlayLevel(0);
-        Assert.True(game.RunUntil(() => game.LivingEnemies().Count > 0, seconds: 40));
-        var zombie = game.LivingEnemies()[0].GetComponent<zk_ZombieStatus>()!;
+        // Walking state-pattern kinds carry a character status; the zombie status is the one checked here.
+        Assert.True(game.RunUntil(() => game.LivingEnemies().Exists(e => e.GetComponent<zk_ZombieStatus>() != null), seconds: 40));
+        var zombie = game.LivingEnemies().Find(e => e.GetComponent<zk_ZombieStatus>() != null)!.GetComponent<zk_ZombieStatus>()!;
         var tuning = EnemyTuning.All.First(t => t.kind == zombie.name);
         Assert.Equal(tuning.health + bonus, zombie.maxHealth);
         Assert.Equal(tuning.attackPower + bonus, zombie.AttackPower);

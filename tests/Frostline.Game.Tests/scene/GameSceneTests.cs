@@ -45,8 +45,8 @@ public class GameSceneTests
             Assert.True(status!.initialHealth > 0, kind);
             Assert.True(status.goldPerKill > 0, kind);
             Assert.True(go.CompareTag("Enemy"), kind);
-            Assert.NotNull(go.transform.Find("Head"));
-            Assert.Equal("EnemyBody", go.transform.Find("Body")!.tag);
+            Assert.NotNull(go.transform.FindDeep("Head"));
+            Assert.Equal("EnemyBody", go.transform.FindDeep("Body")!.tag);
             // Every status object must carry a receiver of its death.
             Assert.True(go.GetComponents<Behaviour>().Any(b => b.GetType().GetMethod("die") != null), kind);
             Component.Destroy(go);

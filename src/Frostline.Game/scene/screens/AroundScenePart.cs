@@ -52,6 +52,12 @@ public sealed class AroundScenePart : IScenePart
         var end = LevelEnd(scene, kit, screens, hud, ads);
 
         screens.gameObject.AddComponent<zk_QuitOnBack>();
+        var hudSwitch = screens.gameObject.AddComponent<zk_PlayHudVisibility>();
+        hudSwitch.playRoots = new[] { hud.GetComponent<UIRoot>(), scene.Find("CombatHUD")?.GetComponent<UIRoot>() };
+        hudSwitch.coveringScreens = new[]
+        {
+            scene.Find("Title"), menu, scene.Find("DarkBackground"), scene.Find("LoadingScreen"),
+        };
         scene.world.Services.GetOrAdd<IReviewService>(() => new LoggedReviewService(scene.world.Log));
 
         if (gm != null)
@@ -141,6 +147,7 @@ public sealed class AroundScenePart : IScenePart
         tap.blinkOnEnable = true;
 
         var title = bg.gameObject.AddComponent<zk_TitleScreen>();
+        bg.gameObject.AddComponent<zk_HideOnDayStart>();
         title.snowflake = new Template("snowflake", go =>
         {
             var s = go.AddComponent<UISprite>();
@@ -166,7 +173,8 @@ public sealed class AroundScenePart : IScenePart
         title.furyBar = scene.Find("Fury Bar");
 
         // The whole title is the button: a tap anywhere.
-        var tapArea = kit.Button(t, "TitleTapArea", "", C, Vector2.Zero, Vector2.Zero, Color.clear, 48, title.OnClickButton);
+        // Nearly transparent: the HUD only takes presses on what it can see.
+        var tapArea = kit.Button(t, "TitleTapArea", "", C, Vector2.Zero, Vector2.Zero, Color.white.WithAlpha(0.004f), 48, title.OnClickButton);
         tapArea.SetAnchor(UIAnchor.Stretch);
         tapArea.size = Vector2.Zero;
         tapArea.normalTint = tapArea.pressedTint = Color.white;
@@ -178,8 +186,9 @@ public sealed class AroundScenePart : IScenePart
     private static GameObject Menu(GameSceneContext scene, ScreenKit kit, UIRoot screens,
         out zk_GoldDisplay gold, out zk_RubyDisplay rubies, out zk_DailyRewardManager daily)
     {
-        var menu = kit.Cover(screens.transform, "MenuScreen", new Color(0.03f, 0.07f, 0.14f, 0.45f), 10);
+        var menu = kit.Group(screens.transform, "MenuScreen", 10);
         var t = menu.transform;
+        kit.Cover(t, "MenuDim", new Color(0.03f, 0.07f, 0.14f, 0.45f), 10);
         var topLeft = new Vector2(0f, 1f);
         kit.Text(t, "MenuTitle", "FROSTLINE", new(0.5f, 1f), new(0, -210), 150, Ice, 14, width: 1400f);
 
@@ -233,6 +242,7 @@ public sealed class AroundScenePart : IScenePart
         daily = panel.gameObject.AddComponent<zk_DailyRewardManager>();
 
         menu.gameObject.AddComponent<zk_InterstitialAdMenuScreen>();
+        menu.gameObject.AddComponent<zk_HideOnDayStart>();
         menu.gameObject.SetActive(false);
         return menu.gameObject;
     }
@@ -273,8 +283,7 @@ public sealed class AroundScenePart : IScenePart
 
     private static zk_HowToPlayManager Tutorial(GameSceneContext scene, ScreenKit kit, GameObject hud)
     {
-        var panelElement = kit.Cover(hud.transform, "HowToPlayPanel", Color.clear, 60);
-        panelElement.raycastTarget = false;
+        var panelElement = kit.Group(hud.transform, "HowToPlayPanel", 60);
         var panel = panelElement.transform;
         var m = panelElement.gameObject.AddComponent<zk_HowToPlayManager>();
         var at = new Vector2(0.5f, 0.72f);
@@ -317,7 +326,7 @@ public sealed class AroundScenePart : IScenePart
         end.nextUpgradeWall = wall.gameObject;
         end.wallUpgradeTitleText = kit.Text(w, "WallUpgradeTitle", "Tower Upgrade", new(0.5f, 1f), new(0, -60), 60, Gold, 62).gameObject;
         end.wallUpgradeText = kit.Text(w, "WallUpgradeText", "Next level brings", new(0.5f, 1f), new(0, -125), 38, Frost, 62, bold: false).gameObject;
-        var progressGroup = kit.Box(w, "WallProgress", new(0.5f, 0f), new(0, 90), new(900, 110), Color.clear, 62, SpriteNames.White);
+        var progressGroup = kit.Box(w, "WallProgress", new(0.5f, 0f), new(40, 90), new(780, 54), new Color(0.02f, 0.05f, 0.1f, 0.6f), 62);
         end.wallLevelUpProgressBar = progressGroup.gameObject;
         var xpBar = kit.Bar(w, "EndXpSlider", new(0.5f, 0f), new(40, 90), new(760, 38), Gold, 63, SpriteNames.Xp);
         end.endXpSlider = xpBar.gameObject;
@@ -343,7 +352,7 @@ public sealed class AroundScenePart : IScenePart
         wall.gameObject.SetActive(false);
 
         // The tally.
-        var child = kit.Cover(r, "PanelChild", Color.clear, 61);
+        var child = kit.Group(r, "PanelChild", 61);
         var c = child.transform;
         end.panelChild = child.gameObject;
         var lbl = kit.Text(c, "LevelLabel", "1-1", new(0.5f, 1f), new(0, -70), 56, Frost, 65);

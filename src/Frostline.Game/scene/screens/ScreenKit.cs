@@ -51,6 +51,16 @@ public sealed class ScreenKit
         return e;
     }
 
+    /// <summary>An invisible group stretched over its parent: it lays out and fades its children.</summary>
+    public UIPanel Group(Transform parent, string name, int depth)
+    {
+        var g = Make<UIPanel>(parent, name, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, depth);
+        g.SetAnchor(UIAnchor.Stretch);
+        g.size = Vector2.Zero;
+        g.position = Vector2.Zero;
+        return g;
+    }
+
     /// <summary>A panel stretched over its whole parent.</summary>
     public UISprite Cover(Transform parent, string name, Color color, int depth, string sprite = SpriteNames.White)
     {

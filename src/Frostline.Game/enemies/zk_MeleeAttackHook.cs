@@ -1,0 +1,27 @@
+using Frostline.Engine;
+using Frostline.Game.Combat;
+
+namespace Frostline.Game.Enemies;
+
+/// <summary>
+/// Arms the melee weapon at a bone path for exactly as long as its attack state runs.
+/// </summary>
+public abstract class zk_MeleeAttackHook : StateMachineBehaviour
+{
+    /// <summary>Path from the animator's object to the bone that carries the weapon.</summary>
+    protected abstract string BonePath { get; }
+
+    protected zk_MeleeWeapon? Arm(Animator animator, bool active)
+    {
+        var weapon = Find(animator.transform, BonePath);
+        if (weapon != null) weapon.SetIsAnimActive(active);
+        return weapon;
+    }
+
+    internal static zk_MeleeWeapon? Find(Transform root, string path)
+    {
+        // A path that ends in '/' names the bone before the slash.
+        var bone = path.Length > 0 && path[^1] == '/' ? root.Find(path.AsSpan(0, path.Length - 1).ToString()) : root.Find(path);
+        return bone?.GetComponent<zk_MeleeWeapon>();
+    }
+}

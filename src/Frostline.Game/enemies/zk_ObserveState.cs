@@ -1,0 +1,81 @@
+using Frostline.Engine;
+using System.Numerics;
+
+namespace Frostline.Game.Enemies;
+
+/// <summary>Walks forward at the observe speed and looks ahead for the base or an opponent.</summary>
+public class zk_ObserveState : zk_ICharacterState
+{
+    public readonly zk_StatePatternCharacter character;
+
+    public zk_ObserveState(zk_StatePatternCharacter character) => this.character = character;
+
+    public void UpdateState()
+    {
+        if (Observe()) return;
+        Look();
+    }
+
+    public void OnTriggerEnter(Collider other) { }
+    public void ToIdleState() { }
+    public void ToAttackState() => character.currentState = character.attackState;
+    public void ToObserveState() { }
+
+    public void ToChaseState()
+    {
+        var c = character;
+        c.currentState = c.chaseState;
+        c.SetAnimatorSpeed(c.chaseSpeed);
+        var agent = c.navMeshAgent;
+        if (agent != null && agent.enabled)
+        {
+            agent.speed = c.chaseSpeed;
+            agent.destination = c.LaneGoal(c.target);
+            agent.isStopped = false;
+        }
+    }
+
+    private bool Observe()
+    {
+        var c = character;
+        if (c.HasRealOpponent) { ToChaseState(); return true; }
+        c.SetAnimatorSpeed(c.observeSpeed);
+        var agent = c.navMeshAgent;
+        if (agent != null)
+        {
+            agent.enabled = true;
+            agent.speed = c.observeSpeed;
+            agent.destination = c.LaneGoal(c.eyes);
+            agent.isStopped = false;
+        }
+        return false;
+    }
+
+    private void Look()
+    {
+        var c = character;
+        if (c.HasRealOpponent) { ToChaseState(); return; }
+        if (c.eyes == null) return;
+        if (!c.world.Physics.Raycast(c.eyes.position, c.eyes.forward, out RaycastHit hit, c.sightRange)) return;
+        var collider = hit.collider;
+        if (collider == null) return;
+        var hitObject = collider.gameObject;
+        if (hitObject.tag.Contains("Enemy", StringComparison.Ordinal))
+        {
+            var root = hitObject.transform.root.gameObject;
+            var other = root.GetComponent<zk_StatePatternCharacter>();
+            if (other != null && other != c && c.IsOtherTeam(root))
+            {
+                if (!other.isEngaged || (other.engagedOpponent == c.gameObject && !other.deathCompleted))
+                {
+                    c.engagedOpponent = root;
+                    c.isEngaged = true;
+                    ToChaseState();
+                    return;
+                }
+            }
+        }
+        // The same ray, read again for the base.
+        if (hitObject.CompareTag("Base")) ToChaseState();
+    }
+}

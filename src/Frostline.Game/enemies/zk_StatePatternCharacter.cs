@@ -1,0 +1,262 @@
+using System.Numerics;
+using Frostline.Engine;
+using Frostline.Engine.Rendering;
+using Frostline.Game.Presentation;
+using Frostline.Game.Combat;
+using Frostline.Game.Damage;
+
+namespace Frostline.Game.Enemies;
+
+/// <summary>
+/// A walking fighter driven by five state objects: observe, chase, attack, take damage and die. It deals no
+/// damage itself; its attack animations switch on the melee weapons on its bones.
+/// </summary>
+public class zk_StatePatternCharacter : Behaviour
+{
+    public float sightRange = 20;
+    public Transform? eyes;
+    public Transform? lookAhead;
+    public Vector3 offset = new(0, 0.5f, 0);
+    public MeshRenderer? meshRendererFlag;
+    public float observeSpeed = 0.8f;
+    public float chaseSpeed = 1.5f;
+    public GameObject? emptyOpponent;
+    public float _observeSpeed;
+    public float _chaseSpeed;
+    public float attackDistance = 3;
+    public float timeBetweenAttack = 3;
+    private float cachedTimeBetweenAttack;
+    public float attackTime;
+    public string[] attackName = Array.Empty<string>();
+    public float _timeBetweenAttack;
+    public bool attackInMotion;
+    public bool isEngaged;
+    public GameObject? engagedOpponent;
+    public bool deathCompleted;
+    public float minDamageToPlayAnimation = 1;
+    public Transform? target;
+    public zk_ICharacterState? currentState;
+    public zk_ObserveState observeState = null!;
+    public zk_ChaseState chaseState = null!;
+    public zk_AttackState attackState = null!;
+    public zk_TakeDamageState takeDamageState = null!;
+    public zk_DieState dieState = null!;
+    public NavMeshAgent? navMeshAgent;
+    public Animator? animator;
+    public AnimatorStateInfo currentBaseState;
+    private Collider[] colliders = Array.Empty<Collider>();
+    protected bool frozen;
+    public string poolName = "ZombiePool";
+    public float despawnDelay = 1.1f;
+    private bool hasSlowedAttackDown;
+    public SynthClip? attackSound;
+    public Template? normalDeathTemplate;
+
+    private readonly List<Collider> _colliderScratch = new();
+    private Rigidbody? _body;
+    private bool _bodyUsedGravity;
+    private bool _bodyWasKinematic;
+    private Action? _endKnockBack;
+    private Action? _despawn;
+
+    public bool IsFrozen => frozen;
+    internal bool HasRealOpponent => isEngaged && engagedOpponent != null && engagedOpponent != emptyOpponent;
+
+    public override void Awake()
+    {
+        observeState = new zk_ObserveState(this);
+        chaseState = new zk_ChaseState(this);
+        attackState = new zk_AttackState(this);
+        takeDamageState = new zk_TakeDamageState(this);
+        dieState = new zk_DieState(this);
+        _endKnockBack = EndKnockBack;
+        _despawn = DespawnBody;
+        _body = GetComponent<Rigidbody>();
+        InitVars();
+        cachedTimeBetweenAttack = timeBetweenAttack;
+    }
+
+    public virtual void Warp() => currentState = observeState;
+
+    public override void OnSpawned()
+    {
+        // A previous death clip may have switched the body off for good.
+        enabled = true;
+        if (animator != null) animator.enabled = true;
+        deathCompleted = false;
+        currentState = observeState;
+        InitVars();
+        timeBetweenAttack = cachedTimeBetweenAttack;
+        hasSlowedAttackDown = false;
+        target = FindTarget();
+        FaceTarget();
+        Refresh();
+        if (navMeshAgent != null) navMeshAgent.enabled = true;
+    }
+
+    public override void Start() => currentState ??= observeState;
+
+    public override void Update()
+    {
+        if (deathCompleted || frozen) return;
+        currentState?.UpdateState();
+    }
+
+    public virtual void Refresh()
+    {
+        isEngaged = false;
+        observeSpeed = _observeSpeed;
+        chaseSpeed = _chaseSpeed;
+        currentState = observeState;
+        engagedOpponent = emptyOpponent;
+        target = FindTarget() ?? target;
+        if (navMeshAgent != null && navMeshAgent.enabled) navMeshAgent.isStopped = false;
+    }
+
+    protected void InitVars()
+    {
+        if (colliders.Length == 0)
+        {
+            _colliderScratch.Clear();
+            gameObject.GetComponentsInChildren(_colliderScratch, true);
+            colliders = _colliderScratch.ToArray();
+        }
+        for (int i = 0; i < colliders.Length; i++) colliders[i].enabled = true;
+        navMeshAgent = GetComponent<NavMeshAgent>();
+        animator = GetComponent<Animator>() ?? GetComponentInChildren<Animator>();
+        if (animator != null) currentBaseState = animator.GetCurrentAnimatorStateInfo(0);
+        attackTime = world.Time.time;
+        _timeBetweenAttack = timeBetweenAttack;
+        _observeSpeed = observeSpeed;
+        _chaseSpeed = chaseSpeed;
+        target = eyes;
+    }
+
+    public void takeDamage(zk_Damage.DamageSender record)
+    {
+        if (record.StoppingPower > 0) KnockBack(record.StoppingPower);
+
+        if (record.Type == zk_Damage.DamageType.Fire && !hasSlowedAttackDown && world.Save.Exists(CombatKeys.FlamethrowerSlowlevel))
+        {
+            timeBetweenAttack += world.Save.LoadInt(CombatKeys.FlamethrowerSlowlevel) * 0.5f;
+            hasSlowedAttackDown = true;
+        }
+
+        if (record.Damage > minDamageToPlayAnimation && !deathCompleted)
+        {
+            currentState = takeDamageState;
+            animator?.SetTrigger("Take Damage");
+        }
+    }
+
+    private void KnockBack(float stoppingPower)
+    {
+        if (navMeshAgent != null) navMeshAgent.enabled = false;
+        if (_body == null) return;
+        _bodyUsedGravity = _body.useGravity;
+        _bodyWasKinematic = _body.isKinematic;
+        // Forces move only a body that physics drives.
+        _body.isKinematic = false;
+        _body.useGravity = true;
+        _body.constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
+        _body.AddForce(new Vector3(stoppingPower * 200, 0, 0), ForceMode.Force);
+        world.Timers.After(0, _endKnockBack!);
+    }
+
+    private void EndKnockBack()
+    {
+        if (destroyed) return;
+        if (navMeshAgent != null && !deathCompleted) navMeshAgent.enabled = true;
+        if (_body == null) return;
+        _body.constraints = RigidbodyConstraints.FreezeAll;
+        if (!_bodyUsedGravity) _body.useGravity = false;
+        if (_bodyWasKinematic) _body.isKinematic = true;
+    }
+
+    public void freeze()
+    {
+        frozen = true;
+        if (navMeshAgent != null && navMeshAgent.enabled) navMeshAgent.isStopped = true;
+        if (animator != null) animator.enabled = false;
+    }
+
+    public void thaw()
+    {
+        frozen = false;
+        if (navMeshAgent != null && navMeshAgent.enabled) navMeshAgent.isStopped = false;
+        if (animator != null) animator.enabled = true;
+    }
+
+    public void die()
+    {
+        if (frozen)
+        {
+            thaw();
+            world.Log.Info($"{name} thawed to die");
+            GetComponent<zk_CharacterStatus>()?.initiateThaw();
+        }
+        if (deathCompleted) return;
+
+        string n = name;
+        if (n.Contains("Gb_Scount", StringComparison.Ordinal) || n.Contains("goblin", StringComparison.Ordinal)) zk_EnemySounds.Play(world, "PlayGoblinDeathSound");
+        if (n.Contains("Wolf", StringComparison.Ordinal)) zk_EnemySounds.Play(world, "PlayWolfDeathSound");
+        if (n.Contains("Bear", StringComparison.Ordinal)) zk_EnemySounds.Play(world, "PlayBearDeathSound");
+        if (n.Contains("Bee", StringComparison.Ordinal)) zk_EnemySounds.Play(world, "PlayBeeDeathSound");
+        if (n.Contains("Alien", StringComparison.Ordinal)) zk_EnemySounds.Play(world, "PlayAlienDeathSound");
+        if (n.Contains("Dragon", StringComparison.Ordinal)) zk_EnemySounds.Play(world, "PlayDragonDeathSound");
+
+        currentState = dieState;
+        SetAnimatorSpeed(0);
+        if (navMeshAgent != null) navMeshAgent.enabled = false;
+        animator?.SetTrigger("Die");
+        for (int i = 0; i < colliders.Length; i++) colliders[i].enabled = false;
+
+        if (isEngaged && engagedOpponent != null)
+            engagedOpponent.GetComponent<zk_StatePatternCharacter>()?.Refresh();
+
+        deathCompleted = true;
+        world.Timers.After(despawnDelay, _despawn!, owner: this);
+    }
+
+    private void DespawnBody()
+    {
+        if (destroyed || !deathCompleted) return;
+        if (normalDeathTemplate != null)
+            Instantiate(normalDeathTemplate, transform.position, transform.rotation);
+        if (world.Pools.TryGet(poolName, out var pool) && pool.IsSpawned(gameObject)) pool.Despawn(gameObject);
+        else world.Log.Warning($"{name}: no pool \"{poolName}\" holds this character");
+    }
+
+    internal void SetAnimatorSpeed(float v) => animator?.SetFloat("Speed", v);
+
+    /// <summary>Enemies keep their own height and depth and move only along the lane.</summary>
+    internal Vector3 LaneGoal(Transform? goal)
+    {
+        var p = transform.position;
+        return goal == null ? p : new Vector3(goal.position.X, p.Y, p.Z);
+    }
+
+    internal void FaceTarget()
+    {
+        if (target == null || target == eyes) return;
+        var p = transform.position;
+        var t = target.position;
+        if (MathF.Abs(t.X - p.X) < 1e-4f && MathF.Abs(t.Z - p.Z) < 1e-4f) return;
+        transform.LookAt(new Vector3(t.X, p.Y, t.Z));
+    }
+
+    internal void PlayAttackSound()
+    {
+        if (attackSound != null) CombatSound.PlayClipAtPoint(world, attackSound, transform.position);
+    }
+
+    internal bool IsOtherTeam(GameObject other)
+    {
+        var mine = GetComponent<zk_CharacterBase>();
+        var theirs = other.GetComponent<zk_CharacterBase>();
+        int a = mine?.TEAM ?? 2, b = theirs?.TEAM ?? 2;
+        return a != b;
+    }
+
+    private Transform? FindTarget() => world.FindWithTag("Target")?.transform;
+}
