@@ -10,10 +10,10 @@ using Frostline.Game.Damage;
 namespace Frostline.Game.Autoplay;
 
 /// <summary>
-/// Plays as a person would, only through the pointer: it taps the controls of the screen in front of it, and
-/// in a day it aims at the enemy nearest the base through the camera, taps to throw, holds for boost shots when
-/// the weapon can boost, arms an explosive for a group, and taps coins. It decides after each frame; its
-/// presses reach the game at the next one, as a real mouse's would.
+/// Plays as a person would, only through the pointer: it taps the controls of the screen in front of it,
+/// follows the tutorial's pointing hand, and in a day aims at the enemy nearest the base through the camera,
+/// taps to throw, holds for boost shots when the weapon can boost, arms an explosive for a group, and taps
+/// coins. It decides after each frame; its presses reach the game at the next one, as a real mouse's would.
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -21,11 +21,9 @@ public sealed class AutoplayBot
     private readonly ScriptedInputBackend _input;
     private readonly AutoplayOptions _options;
     private readonly ScreenControls _controls;
+    private readonly PointerPlan _plan = new();
 
-    private bool _pressing;
-    private float _releaseAt;
     private float _nextActionAt;
-    private Vector2 _pressPosition;
     private float _nextLookAt;
 
     public AutoplayBot(World world, ScriptedInputBackend input, AutoplayOptions options)
@@ -44,12 +42,9 @@ public sealed class AutoplayBot
     public void Think()
     {
         float now = _world.Time.unscaledTime;
-        if (_pressing)
+        if (_plan.busy)
         {
-            if (now < _releaseAt) return;
-            _input.Release(_pressPosition);
-            _pressing = false;
-            _nextActionAt = now + 0.05f;
+            _plan.Run(now, _input);
             return;
         }
         if (now < _nextActionAt) return;
@@ -65,16 +60,48 @@ public sealed class AutoplayBot
             }
         }
 
+        var controller = _world.FindWithTag("Player")?.GetComponent<zk_WeaponController>();
+        if (controller == null || !controller.canFire || controller.IsPaused) return;
         var level = zk_LevelManager.instanceExists ? zk_LevelManager.instance : null;
-        if (level == null || level.isGameOver || !level.canFire) return;
-        PlayDay(now);
-    }
-
-    private void PlayDay(float now)
-    {
+        if (level != null && level.isGameOver) return;
         var cam = Camera.main;
         if (cam == null) return;
+        if (FollowTutorial(controller, cam, now)) return;
+        PlayDay(controller, cam, now);
+    }
 
+    /// <summary>Does what the running tutorial step asks; true when it asked for something.</summary>
+    private bool FollowTutorial(zk_WeaponController controller, Camera cam, float now)
+    {
+        var lane = LanePoint(cam);
+        if (controller.inLearnToScrollMode)
+        {
+            _plan.Drag(lane, lane + new Vector2(-260f, 0f), now, 0.5f);
+            _nextActionAt = now + 1f;
+            return true;
+        }
+        if (controller.inLearnToEquipSpecialMode && !controller.ExplosiveSelected && _controls.TryFindExplosiveSlot(out var slot))
+        {
+            explosivesArmed++;
+            Tap(slot, now, settle: 0.5f);
+            return true;
+        }
+        if (controller.inLewrnToBoostMode && controller.selectedWeapon != null && controller.selectedWeapon.canBoost)
+        {
+            boostShots++;
+            Hold(lane, now, MathF.Min(_options.boostHold, controller.selectedWeapon.maxBoostTime), settle: 1f);
+            return true;
+        }
+        if (controller.inLearnToThrowMode || controller.inLearnToThrowExplosiveMode)
+        {
+            Tap(HandPoint(cam) ?? lane, now, settle: 1f);
+            return true;
+        }
+        return false;
+    }
+
+    private void PlayDay(zk_WeaponController controller, Camera cam, float now)
+    {
         if (TryFindCoin(cam, out var coin))
         {
             Tap(coin, now, settle: _options.throwInterval);
@@ -83,26 +110,46 @@ public sealed class AutoplayBot
 
         var lead = FindLeadingEnemy(out int groupSize);
         if (lead == null) return;
-        var aim = AimPoint(lead);
-        var screen = cam.WorldToScreenPoint(aim);
-        if (screen.Z <= 0f || screen.X < 4f || screen.Y < 4f || screen.X > _world.Screen.width - 4f || screen.Y > _world.Screen.height - 4f)
-            return;
+        var screen = cam.WorldToScreenPoint(AimPoint(lead));
+        if (screen.Z <= 0f || !OnScreen(new Vector2(screen.X, screen.Y), 4f)) return;
         var point = new Vector2(screen.X, screen.Y);
 
-        var controller = _world.FindWithTag("Player")?.GetComponent<zk_WeaponController>();
-        if (controller != null && !controller.ExplosiveSelected && groupSize >= _options.groupSizeForExplosive
-            && _controls.TryFindExplosiveSlot(out var slot))
+        if (!controller.ExplosiveSelected && groupSize >= _options.groupSizeForExplosive && _controls.TryFindExplosiveSlot(out var slot))
         {
             explosivesArmed++;
             Tap(slot, now, settle: 0.15f);
             return;
         }
 
-        bool boost = controller?.selectedWeapon != null && controller.selectedWeapon.canBoost && !controller.ExplosiveSelected
-                     && lead.Health >= _options.boostHealth;
-        float hold = boost ? MathF.Min(_options.boostHold, controller!.selectedWeapon!.maxBoostTime) : 0f;
-        if (boost) boostShots++;
-        Press(point, now, hold, settle: _options.throwInterval);
+        var weapon = controller.selectedWeapon;
+        bool boost = weapon != null && weapon.canBoost && !controller.ExplosiveSelected && lead.Health >= _options.boostHealth;
+        if (boost)
+        {
+            boostShots++;
+            Hold(point, now, MathF.Min(_options.boostHold, weapon!.maxBoostTime), settle: _options.throwInterval);
+            return;
+        }
+        Tap(point, now, settle: _options.throwInterval);
+    }
+
+    private bool OnScreen(Vector2 p, float margin)
+        => p.X >= margin && p.Y >= margin && p.X <= _world.Screen.width - margin && p.Y <= _world.Screen.height - margin;
+
+    /// <summary>A point on the lane in the middle of the view, where a throw lands among the enemies' path.</summary>
+    private Vector2 LanePoint(Camera cam)
+    {
+        var s = cam.WorldToScreenPoint(new Vector3(cam.transform.position.X + 6f, 1f, -0.78f));
+        var p = new Vector2(s.X, s.Y);
+        return OnScreen(p, 20f) ? p : new Vector2(_world.Screen.width * 0.6f, _world.Screen.height * 0.45f);
+    }
+
+    /// <summary>Where the tutorial's pointing hand is, when it is showing.</summary>
+    private Vector2? HandPoint(Camera cam)
+    {
+        var hand = _world.Find("Hand")?.GetComponent<UIElement>();
+        if (hand == null || !hand.isActiveAndEnabled || !hand.visible) return null;
+        var c = hand.screenRect.center;
+        return OnScreen(c, 4f) ? c : null;
     }
 
     private zk_Status? FindLeadingEnemy(out int groupSize)
@@ -137,14 +184,14 @@ public sealed class AutoplayBot
     /// <summary>The enemy's body, a little ahead of it along the lane for the throw's flight.</summary>
     private static Vector3 AimPoint(zk_Status enemy)
     {
-        var body = enemy.transform.position + new Vector3(0f, 1f, 0f);
         var t = enemy.transform;
+        var body = t.position + new Vector3(0f, 1f, 0f);
         for (int i = 0; i < t.childCount; i++)
         {
             var c = t.GetChild(i);
             if (c.gameObject.CompareTag("EnemyBody")) { body = c.position; break; }
         }
-        return body + new Vector3(-0.6f, 0f, 0f);
+        return body + new Vector3(-0.15f, 0f, 0f);
     }
 
     private bool TryFindCoin(Camera cam, out Vector2 point)
@@ -155,24 +202,20 @@ public sealed class AutoplayBot
             var go = objects[i];
             if (!go.activeInHierarchy || !go.CompareTag("Coin")) continue;
             var s = cam.WorldToScreenPoint(go.transform.position);
-            if (s.Z <= 0f || s.X < 0f || s.Y < 0f || s.X > _world.Screen.width || s.Y > _world.Screen.height) continue;
             point = new Vector2(s.X, s.Y);
-            return true;
+            if (s.Z > 0f && OnScreen(point, 0f)) return true;
         }
         point = default;
         return false;
     }
 
-    private void Tap(Vector2 point, float now, float settle) => Press(point, now, 0f, settle);
+    private void Tap(Vector2 point, float now, float settle) => Hold(point, now, 0f, settle);
 
-    private void Press(Vector2 point, float now, float hold, float settle)
+    private void Hold(Vector2 point, float now, float seconds, float settle)
     {
-        _input.MoveTo(point);
-        _input.Press(point);
-        _pressing = true;
-        _pressPosition = point;
-        _releaseAt = now + MathF.Max(hold, 1e-4f);
-        _nextActionAt = now + hold + settle;
+        _plan.Hold(point, now, seconds);
+        _plan.Run(now, _input);
+        _nextActionAt = now + seconds + settle;
         taps++;
     }
 }
