@@ -122,9 +122,7 @@ public partial class zk_GameManager : Behaviour
 
     public override void Awake()
     {
-        // Until a service records events elsewhere, they go to the log.
-        var log = gameObject.world.Log;
-        analyticsEvent ??= (name, day) => log.Info("Analytics: " + name + " " + day);
+        analyticsEvent ??= ReportEvent;
         _ = LevelManager;
         var s = StaticsOf(gameObject.world)!;
         if (s.instance == null || s.instance.destroyed) s.instance = this;
@@ -183,6 +181,16 @@ public partial class zk_GameManager : Behaviour
         var inventory = Inventory;
         overlay.Set("Gold", inventory?.Gold ?? 0);
         overlay.Set("Life Potions", inventory?.LifePotions ?? 0);
+    }
+
+    /// <summary>The platform's analytics: "Level Started" is an app event with "levelNumber", the rest carry the day.</summary>
+    private void ReportEvent(string name, int day)
+    {
+        var w = gameObject.world;
+        w.Log.Info("Analytics: " + name + " " + day);
+        var analytics = w.Platform.analytics;
+        if (name == "Level Started") analytics.LogAppEvent(name, null, new Dictionary<string, object?> { ["levelNumber"] = day });
+        else analytics.LogEvent(name, new Dictionary<string, object?> { ["day"] = day });
     }
 
     public void playLevel(int lvl)
