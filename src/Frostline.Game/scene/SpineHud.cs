@@ -70,7 +70,7 @@ internal static class SpineHud
         string name, float x, float y, float width)
     {
         var band = Group(scene, canvas, name);
-        var bar = kit.Bar(band.transform, name + "Slider", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, BandHeight), BandColor, 5);
+        var bar = kit.Bar(band.transform, name + "Slider", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, BandHeight), BandColor, 5, frame: false);
         // Placed on the screen point the texts slide to.
         band.transform.localPosition = new Vector3(x, y, 0f);
         return (band, bar.gameObject, bar.gameObject.AddComponent<zk_TweenUI>());
