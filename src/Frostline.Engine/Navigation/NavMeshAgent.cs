@@ -14,6 +14,9 @@ public sealed class NavMeshAgent : Behaviour
     internal NavigationWorld? navigation;
     internal int registryIndex = -1;
     internal Vector3 steering;
+    /// <summary>The way to the destination: corners round the area's bends, the destination last.</summary>
+    internal readonly List<Vector3> corners = new(4);
+    internal int cornerIndex;
 
     /// <summary>Top speed in units per second; 0 brings the agent to a halt where it is.</summary>
     public float speed { get => _speed; set => _speed = MathF.Max(0f, value); }
@@ -44,19 +47,22 @@ public sealed class NavMeshAgent : Behaviour
     public Vector3 velocity { get; set; }
     public Vector3 desiredVelocity { get; internal set; }
 
-    /// <summary>Straight-line distance left to the destination on the ground plane; 0 without a path.</summary>
+    /// <summary>Distance left along the way to the destination on the ground plane; 0 without a path.</summary>
     public float remainingDistance
     {
         get
         {
-            if (!hasPath) return 0f;
-            var d = Ground(steeringTarget - transform.position);
-            return d.Length();
+            if (!hasPath || corners.Count == 0) return 0f;
+            float d = Ground(corners[cornerIndex] - transform.position).Length();
+            for (int i = cornerIndex + 1; i < corners.Count; i++) d += Ground(corners[i] - corners[i - 1]).Length();
+            return d;
         }
     }
 
-    /// <summary>The destination brought onto the walkable area.</summary>
-    public Vector3 steeringTarget { get; private set; }
+    /// <summary>The next corner of the way (the destination, on the area, when the way is straight).</summary>
+    public Vector3 steeringTarget => hasPath && corners.Count > 0 ? corners[cornerIndex] : transform.position;
+
+    internal bool onLastCorner => cornerIndex >= corners.Count - 1;
     public Vector3 nextPosition => transform.position;
 
     public Vector3 destination
@@ -70,7 +76,7 @@ public sealed class NavMeshAgent : Behaviour
     {
         if (!isActiveAndEnabled || !float.IsFinite(target.X) || !float.IsFinite(target.Z)) return false;
         _destination = target;
-        steeringTarget = world.Navigation.area.ClosestPoint(target);
+        Plan();
         hasPath = true;
         return true;
     }
@@ -88,7 +94,7 @@ public sealed class NavMeshAgent : Behaviour
         var p = world.Navigation.area.ClosestPoint(newPosition);
         transform.position = p;
         velocity = Vector3.Zero;
-        if (hasPath) steeringTarget = world.Navigation.area.ClosestPoint(_destination);
+        if (hasPath) Plan();
         return true;
     }
 
@@ -114,6 +120,21 @@ public sealed class NavMeshAgent : Behaviour
 
     internal void AreaChanged()
     {
-        if (hasPath) steeringTarget = world.Navigation.area.ClosestPoint(_destination);
+        if (hasPath) Plan();
     }
+
+    private void Plan()
+    {
+        world.Navigation.area.FindPath(transform.position, _destination, corners);
+        cornerIndex = 0;
+    }
+
+    /// <summary>Moves on to the next corner once this one is reached.</summary>
+    internal void AdvanceCorner(Vector3 position)
+    {
+        while (cornerIndex < corners.Count - 1 && Ground(corners[cornerIndex] - position).LengthSquared() < CornerReach * CornerReach)
+            cornerIndex++;
+    }
+
+    private const float CornerReach = 0.15f;
 }

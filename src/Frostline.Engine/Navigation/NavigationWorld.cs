@@ -86,16 +86,21 @@ public sealed class NavigationWorld : IFrameSystem
     {
         var desired = Vector3.Zero;
         float remaining = 0f;
+        float toCorner = 0f;
+        bool last = true;
         if (a.hasPath)
         {
+            a.AdvanceCorner(pos);
+            last = a.onLastCorner;
             var to = NavMeshAgent.Ground(a.steeringTarget - pos);
-            remaining = to.Length();
+            toCorner = to.Length();
+            remaining = a.remainingDistance;
             float travel = remaining - a.stoppingDistance;
-            if (!a.isStopped && travel > 1e-4f && a.speed > 0f)
+            if (!a.isStopped && travel > 1e-4f && a.speed > 0f && toCorner > 1e-6f)
             {
                 float s = a.speed;
                 if (a.autoBraking && a.acceleration > 0f) s = MathF.Min(s, MathF.Sqrt(2f * a.acceleration * travel));
-                desired = to / remaining * s;
+                desired = to / toCorner * s;
             }
         }
         a.desiredVelocity = desired;
@@ -105,12 +110,12 @@ public sealed class NavigationWorld : IFrameSystem
         float maxDv = a.acceleration * dt;
         float dvl = dv.Length();
         v = dvl <= maxDv || maxDv <= 0f ? desired : v + dv * (maxDv / dvl);
-        // Never past the point where it should stop.
+        // Never past the point where it should stop, nor past a corner it must turn at.
         if (a.hasPath && desired != Vector3.Zero)
         {
             float step = v.Length() * dt;
-            float travel = remaining - a.stoppingDistance;
-            if (step > travel && step > 0f) v *= travel / step;
+            float limit = last ? remaining - a.stoppingDistance : toCorner;
+            if (step > limit && step > 0f) v *= MathF.Max(limit, 0f) / step;
         }
         return v;
     }

@@ -68,21 +68,22 @@ public sealed partial class PhysicsWorld
             var arbiter = _begun[i].arbiter;
             var c = _begun[i].contact;
             int n = 0;
+            var impulse = Vector3.Zero;
             // The library reuses arbiters: read points only while this one still stands for this pair.
             if (_live.TryGetValue(arbiter, out var now) && now.a == c.a && now.b == c.b && !arbiter.Handle.IsZero)
             {
                 ref var data = ref arbiter.Handle.Data;
                 var origin = arbiter.Body1.Position.ToNumerics();
                 uint mask = data.UsageMask;
-                if ((mask & ContactData.MaskContact0) != 0) _points[n++] = Point(origin, data.Contact0, c);
-                if ((mask & ContactData.MaskContact1) != 0) _points[n++] = Point(origin, data.Contact1, c);
-                if ((mask & ContactData.MaskContact2) != 0) _points[n++] = Point(origin, data.Contact2, c);
-                if ((mask & ContactData.MaskContact3) != 0) _points[n++] = Point(origin, data.Contact3, c);
+                if ((mask & ContactData.MaskContact0) != 0) { _points[n++] = Point(origin, data.Contact0, c); impulse += Push(data.Contact0); }
+                if ((mask & ContactData.MaskContact1) != 0) { _points[n++] = Point(origin, data.Contact1, c); impulse += Push(data.Contact1); }
+                if ((mask & ContactData.MaskContact2) != 0) { _points[n++] = Point(origin, data.Contact2, c); impulse += Push(data.Contact2); }
+                if ((mask & ContactData.MaskContact3) != 0) { _points[n++] = Point(origin, data.Contact3, c); impulse += Push(data.Contact3); }
             }
-            SendCollision("OnCollisionEnter", c, n);
+            SendCollision("OnCollisionEnter", c, n, impulse);
         }
         _begun.Clear();
-        for (int i = 0; i < _ended.Count; i++) SendCollision("OnCollisionExit", _ended[i], 0);
+        for (int i = 0; i < _ended.Count; i++) SendCollision("OnCollisionExit", _ended[i], 0, Vector3.Zero);
         _ended.Clear();
     }
 
@@ -90,7 +91,10 @@ public sealed partial class PhysicsWorld
     private static ContactPoint Point(Vector3 origin, in ContactData.Contact contact, in LiveContact c)
         => new(origin + contact.RelativePosition1.ToNumerics(), contact.Normal.ToNumerics(), c.b.collider, c.a.collider, 0f);
 
-    private void SendCollision(string message, in LiveContact c, int pointCount)
+    /// <summary>The normal impulse the solver gave a contact point in its first step, along the stored normal.</summary>
+    private static Vector3 Push(in ContactData.Contact contact) => contact.Normal.ToNumerics() * contact.Impulse;
+
+    private void SendCollision(string message, in LiveContact c, int pointCount, Vector3 impulse)
     {
         // Second collider's side: the normal as stored.
         if (Alive(c.b, c.idB) && Alive(c.a, c.idA))
@@ -98,7 +102,7 @@ public sealed partial class PhysicsWorld
             var col = NextCollision();
             col.collider = c.a.collider;
             col.relativeVelocity = c.velocityA - c.velocityB;
-            col.impulse = Vector3.Zero;
+            col.impulse = impulse;
             col.SetContacts(_points.AsSpan(0, pointCount));
             Send(c.b.collider, message, col);
         }
@@ -113,7 +117,7 @@ public sealed partial class PhysicsWorld
             var col = NextCollision();
             col.collider = c.b.collider;
             col.relativeVelocity = c.velocityB - c.velocityA;
-            col.impulse = Vector3.Zero;
+            col.impulse = -impulse;
             col.SetContacts(_points.AsSpan(0, pointCount));
             Send(c.a.collider, message, col);
         }

@@ -60,7 +60,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         _world = world;
         jitter = new JWorld
         {
-            Gravity = new JVector(0f, -9.81f, 0f),
+            Gravity = new Vector3(0f, -9.81f, 0f).ToJ(),
             BroadPhaseFilter = new PairFilter(this),
         };
         _onBeginCollide = OnBeginCollide;
@@ -353,6 +353,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
                 rb.lastVersion = v;
                 var p = t.position;
                 var r = t.rotation;
+                // A broken transform must not poison the search tree for every other query.
+                if (!IsFinite(p) || !float.IsFinite(r.W)) { WarnBroken(rb.gameObject); continue; }
                 if (p != rb.lastPosition || r != rb.lastRotation)
                 {
                     rb.lastPosition = p;
@@ -449,6 +451,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
             c.lastLocalPosition = t.localPosition;
             c.lastLocalRotation = t.localRotation;
             LocalPose(c, rb, out var lp, out var lr);
+            if (!IsFinite(lp) || !float.IsFinite(lr.W)) { WarnBroken(c.gameObject); return; }
             var jp = lp.ToJ();
             var cur = shape.Translation;
             if (MathF.Abs(cur.X - jp.X) + MathF.Abs(cur.Y - jp.Y) + MathF.Abs(cur.Z - jp.Z) > 1e-6f || !SameRotation(shape.Transformation, lr))
@@ -462,6 +465,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         else if (c.staticBody != null)
         {
             var body = c.staticBody;
+            if (!IsFinite(t.position)) { WarnBroken(c.gameObject); return; }
             var p = t.position.ToJ();
             var r = t.rotation.ToJ();
             if (body.Position != p || body.Orientation != r)
@@ -738,6 +742,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
     public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hitInfo, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
         => Raycast(start, end - start, out hitInfo, Vector3.Distance(start, end), layerMask, queryTriggerInteraction);
+
+    private readonly HashSet<GameObject> _warnedBroken = new();
+
+    private void WarnBroken(GameObject go)
+    {
+        if (_warnedBroken.Add(go)) _world.Log.Warning($"Physics: {go.name} has a position or rotation that is not a number; its body stays where it was.");
+    }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 

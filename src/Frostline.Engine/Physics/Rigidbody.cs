@@ -46,7 +46,8 @@ public sealed class Rigidbody : Component
         get => _mass;
         set
         {
-            _mass = MathF.Max(value, 1e-7f);
+            // A zero, negative or broken mass would make the solver divide by nothing.
+            _mass = float.IsFinite(value) && value > 1e-7f ? value : 1e-7f;
             if (body != null) ApplyMass();
         }
     }
@@ -85,8 +86,8 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Linear drag per second (0 = none).</summary>
-    public float drag { get => _drag; set { _drag = MathF.Max(0f, value); ApplyDamping(); } }
-    public float angularDrag { get => _angularDrag; set { _angularDrag = MathF.Max(0f, value); ApplyDamping(); } }
+    public float drag { get => _drag; set { _drag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f; ApplyDamping(); } }
+    public float angularDrag { get => _angularDrag; set { _angularDrag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f; ApplyDamping(); } }
 
     private CollisionDetectionMode _detection;
 
@@ -113,6 +114,7 @@ public sealed class Rigidbody : Component
         }
         set
         {
+            if (!IsFinite(value)) return;
             _velocity = value;
             if (body != null && !_isKinematic) { body.Velocity = value.ToJ(); Wake(); }
         }
@@ -123,6 +125,7 @@ public sealed class Rigidbody : Component
         get => body == null || _isKinematic ? _angularVelocity : body.AngularVelocity.ToNumerics();
         set
         {
+            if (!IsFinite(value)) return;
             _angularVelocity = value;
             if (body != null && !_isKinematic) { body.AngularVelocity = value.ToJ(); Wake(); }
         }

@@ -41,13 +41,21 @@ public sealed class FileSaveBackend : ISaveBackend
         bool mainExisted = File.Exists(main);
         if (mainExisted)
         {
-            if (TryLoad(main, out var values, out var why)) return values;
-            SetAside(main, CorruptPathOf(file));
-            log?.Error($"Save file \"{file}\" is damaged ({why}); kept aside as {Path.GetFileName(CorruptPathOf(file))}.");
+            if (TryLoad(main, out var values, out var why, out bool unreadable)) return values;
+            if (unreadable)
+            {
+                // Locked or unreadable is not damaged: leave it where it is for the next start.
+                log?.Error($"Save file \"{file}\" could not be opened ({why}).");
+            }
+            else
+            {
+                SetAside(main, CorruptPathOf(file));
+                log?.Error($"Save file \"{file}\" is damaged ({why}); kept aside as {Path.GetFileName(CorruptPathOf(file))}.");
+            }
         }
         if (File.Exists(backup))
         {
-            if (TryLoad(backup, out var values, out var why))
+            if (TryLoad(backup, out var values, out var why, out _))
             {
                 log?.Warning($"Save file \"{file}\": loaded the backup copy.");
                 return values;
@@ -76,7 +84,7 @@ public sealed class FileSaveBackend : ISaveBackend
             }
             beforeRename?.Invoke(temp);
             // The file in place is the last good copy (it was read or written whole); it becomes the backup.
-            if (File.Exists(main) && TryLoad(main, out _, out _)) File.Move(main, BackupPathOf(file), overwrite: true);
+            if (File.Exists(main) && TryLoad(main, out _, out _, out _)) File.Move(main, BackupPathOf(file), overwrite: true);
             File.Move(temp, main, overwrite: true);
             FlushFolder(folder);
         }
@@ -175,14 +183,16 @@ public sealed class FileSaveBackend : ISaveBackend
         return true;
     }
 
-    private static bool TryLoad(string path, out Dictionary<string, SavedValue> values, out string reason)
+    private static bool TryLoad(string path, out Dictionary<string, SavedValue> values, out string reason, out bool unreadable)
     {
         byte[] bytes;
+        unreadable = false;
         try { bytes = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             values = new Dictionary<string, SavedValue>();
             reason = e.Message;
+            unreadable = true;
             return false;
         }
         return TryDecode(bytes, out values, out reason);

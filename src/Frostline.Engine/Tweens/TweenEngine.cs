@@ -395,6 +395,8 @@ public sealed class TweenEngine : IFrameSystem
     {
         var found = new List<ITweenColorTarget>();
         go.GetComponentsInChildren(found, includeInactive: true);
+        // HUD graphics below the object already take its alpha; driving them too would square it.
+        found.RemoveAll(t => t is UIElement e && e.gameObject != go);
         var renderers = new List<Renderer>();
         go.GetComponentsInChildren(renderers, includeInactive: true);
         foreach (var r in renderers) if (r is not ITweenColorTarget) found.Add(new RendererColor(r));

@@ -113,6 +113,13 @@ public class UIElement : Behaviour
     /// <summary>Moves the pivot onto a screen point (a label over an enemy, an icon at the pointer).</summary>
     public void SetScreenPosition(Vector2 screen) => position = ScreenToLocal(screen);
 
+    /// <summary>Moves the pivot onto a viewport point (0..1 across the screen), as a camera projects it.</summary>
+    public void SetViewportPosition(Vector3 viewport)
+        => SetScreenPosition(new Vector2(viewport.X * world.Screen.width, viewport.Y * world.Screen.height));
+
+    /// <summary>The screen point a <see cref="position"/> value puts the pivot on, from the last layout.</summary>
+    public Vector2 LocalToScreen(Vector2 local) => _refPoint + local * _parentScale;
+
     /// <summary>Where the pivot is on the screen, from the last layout.</summary>
     public Vector2 screenPosition => new(_rect.x + _rect.width * pivot.X, _rect.y + _rect.height * pivot.Y);
 

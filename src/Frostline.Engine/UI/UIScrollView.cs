@@ -34,6 +34,7 @@ public class UIScrollView : UIElement, IUIDragHandler, IUIScrollHandler
         set
         {
             if (content == null) return;
+            Pin();
             var over = Overflow();
             content.position = Home() + new Vector2(-Mathf.Clamp01(value.X) * over.X, Mathf.Clamp01(value.Y) * over.Y);
         }
@@ -52,6 +53,7 @@ public class UIScrollView : UIElement, IUIDragHandler, IUIScrollHandler
     public void ScrollBy(Vector2 delta)
     {
         if (content == null) return;
+        Pin();
         if (!horizontal) delta.X = 0f;
         if (!vertical) delta.Y = 0f;
         var over = Overflow();
@@ -62,7 +64,10 @@ public class UIScrollView : UIElement, IUIDragHandler, IUIScrollHandler
         onScroll?.Invoke(normalizedPosition);
     }
 
-    public override void Start()
+    public override void Start() => Pin();
+
+    // Content hangs from the view's top-left corner, whenever it was assigned.
+    private void Pin()
     {
         if (content == null) return;
         content.anchorMin = content.anchorMax = new Vector2(0f, 1f);

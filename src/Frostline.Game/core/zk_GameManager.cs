@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Frostline.Engine;
+using Frostline.Engine.Input;
 using Frostline.Engine.Rendering;
 using Frostline.Game.Combat;
 using Frostline.Game.LevelEnd;
@@ -43,7 +44,8 @@ public partial class zk_GameManager : Behaviour
     public List<GameObject> areas = new();
     public GameObject? player;
     public GameObject? spawnManager;
-    public Behaviour? touchGestures;
+    /// <summary>The touch-gesture controller; the world's gesture service when not set.</summary>
+    public GestureService? touchGestures;
     public List<Transform> defensivePositions = new();
     public List<GameObject> teamCharacters1 = new();
     public List<GameObject> teamCharacters2 = new();
@@ -103,6 +105,8 @@ public partial class zk_GameManager : Behaviour
 
     public int CurrentLevel => currentLevel;
 
+    private GestureService Gestures => touchGestures ??= gameObject.world.Gestures;
+
     private zk_InventoryManager? Inventory => inventoryManager != null && !inventoryManager.destroyed ? inventoryManager : zk_InventoryManager.Instance;
 
     public zk_LevelManager? LevelManager
@@ -118,9 +122,7 @@ public partial class zk_GameManager : Behaviour
 
     public override void Awake()
     {
-        // Until a service records events elsewhere, they go to the log.
-        var log = gameObject.world.Log;
-        analyticsEvent ??= (name, day) => log.Info("Analytics: " + name + " " + day);
+        analyticsEvent ??= ReportEvent;
         _ = LevelManager;
         var s = StaticsOf(gameObject.world)!;
         if (s.instance == null || s.instance.destroyed) s.instance = this;
@@ -139,9 +141,8 @@ public partial class zk_GameManager : Behaviour
 
     public override void Start()
     {
-        if (panAndZoom != null) panAndZoom.enabled = false;
-        cameraRig?.SetActive(false);
-        if (touchGestures != null) touchGestures.enabled = false;
+        DisableCameraRig();
+        Gestures.enabled = false;
 
         if (freshStart)
         {
@@ -162,6 +163,35 @@ public partial class zk_GameManager : Behaviour
         if (Save.Exists(hapticEnabledPersistanceString)) hapticEnabled = Save.LoadBool(hapticEnabledPersistanceString);
     }
 
+    private int _shownDay = -1, _shownWorld = -1, _shownLevel = -1;
+
+    public override void Update()
+    {
+        if (!debugging) return;
+        var overlay = gameObject.world.Overlay;
+        if (_shownDay != currentLevel || _shownWorld != world || _shownLevel != level)
+        {
+            // Rebuilt only when it changes, so the frame does not build strings.
+            _shownDay = currentLevel;
+            _shownWorld = world;
+            _shownLevel = level;
+            overlay.Set("Level", world + "-" + level + "(" + currentLevel + ")");
+        }
+        var inventory = Inventory;
+        overlay.Set("Gold", inventory?.Gold ?? 0);
+        overlay.Set("Life Potions", inventory?.LifePotions ?? 0);
+    }
+
+    /// <summary>The platform's analytics: "Level Started" is an app event with "levelNumber", the rest carry the day.</summary>
+    private void ReportEvent(string name, int day)
+    {
+        var w = gameObject.world;
+        w.Log.Info("Analytics: " + name + " " + day);
+        var analytics = w.Platform.analytics;
+        if (name == "Level Started") analytics.LogAppEvent(name, null, new Dictionary<string, object?> { ["levelNumber"] = day });
+        else analytics.LogEvent(name, new Dictionary<string, object?> { ["day"] = day });
+    }
+
     public void playLevel(int lvl)
     {
         var screen = gameObject.world.Screen;
@@ -176,9 +206,8 @@ public partial class zk_GameManager : Behaviour
             cam.transform.position = new Vector3(1.5f * ratio - 11.5f, p.Y, 1.5f * ratio - 20f);
         }
 
-        if (touchGestures != null) touchGestures.enabled = true;
-        if (panAndZoom != null) panAndZoom.enabled = false;
-        cameraRig?.SetActive(false);
+        Gestures.enabled = true;
+        DisableCameraRig();
 
         player ??= GameObject.FindWithTag("Player");
         player?.GetComponent<Damage.zk_Status>()?.heal(100000f, false);
@@ -235,6 +264,16 @@ public partial class zk_GameManager : Behaviour
     private bool TutorialWillStartIntro() => howToPlayManager != null && !howToPlayManager.destroyed
         && (howToPlayManager is not Frostline.Game.Tutorial.ITutorialGate gate || gate.WillStartIntro());
 
+    /// <summary>
+    /// The menu's pan-and-zoom rig off. The lane's own drag-to-look lives with the weapons and stays on; a rig
+    /// object that is the main camera itself is never switched off, or the day would have no view.
+    /// </summary>
+    private void DisableCameraRig()
+    {
+        if (panAndZoom != null) panAndZoom.enabled = false;
+        if (cameraRig != null && cameraRig.GetComponent<Camera>() == null) cameraRig.SetActive(false);
+    }
+
     private void FadeOutBlackBg() => blackBg?.FadeAlphaToTransparent(0.1f);
 
     private void SetDayLabel(int day)
@@ -245,8 +284,7 @@ public partial class zk_GameManager : Behaviour
 
     public void completeLevel()
     {
-        if (panAndZoom != null) panAndZoom.enabled = false;
-        cameraRig?.SetActive(false);
+        DisableCameraRig();
         if (StaticsOf(gameObject.world)!.levelWon != null) StartCoroutine(CompleteLevelRoutine());
         Log.Info("Level completed");
     }

@@ -17,8 +17,7 @@ public class zk_LevelManager : Singleton<zk_LevelManager>
     public zk_WaveManager? waveManager;
     public int numberOfEnemies { get; protected set; }
     public LevelState levelState { get; protected set; } = LevelState.Intro;
-    /// <summary>The kill-streak display; receives "Kill" with the streak.</summary>
-    public Behaviour? killStreakUI;
+    public zk_KillStreakUI? killStreakUI;
     public string? levelId;
     public float killTimer;
     public int killStreakCount;
@@ -141,7 +140,7 @@ public class zk_LevelManager : Singleton<zk_LevelManager>
         if (killedByPlayer)
         {
             killStreakCount++;
-            killStreakUI?.SendMessage("Kill", killStreakCount, SendMessageOptions.DontRequireReceiver);
+            killStreakUI?.Kill(killStreakCount);
         }
         if (killStreakCount == killStreakForPowerUp)
         {

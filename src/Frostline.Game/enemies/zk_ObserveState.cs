@@ -56,7 +56,7 @@ public class zk_ObserveState : zk_ICharacterState
         var c = character;
         if (c.HasRealOpponent) { ToChaseState(); return; }
         if (c.eyes == null) return;
-        if (!c.world.Physics.Raycast(c.eyes.position, c.eyes.forward, out RaycastHit hit, c.sightRange)) return;
+        if (!c.world.Physics.Raycast(c.eyes.position, c.eyes.forward, out RaycastHit hit, c.sightRange, EnemyLayers.LookMask)) return;
         var collider = hit.collider;
         if (collider == null) return;
         var hitObject = collider.gameObject;

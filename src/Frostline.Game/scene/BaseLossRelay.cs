@@ -4,12 +4,11 @@ using Frostline.Game.Core;
 namespace Frostline.Game.Scene;
 
 /// <summary>
-/// Hands the base's death to the game manager's loseLevel. The player controller does this once it is in the
-/// scene; this relay stands in for it and steps aside when the controller is there.
+/// Hands the base's death to the game manager's loseLevel. A player controller on the base leaves the report to
+/// this relay while it is here; a part that wants the controller to report sets <see cref="superseded"/>.
 /// </summary>
 public class BaseLossRelay : Behaviour
 {
-    /// <summary>Set by the part that adds the real player controller.</summary>
     public bool superseded;
     public int lossesReported { get; private set; }
 

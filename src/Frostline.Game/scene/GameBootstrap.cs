@@ -1,4 +1,5 @@
 using Frostline.Engine;
+using Frostline.Engine.Platform;
 using Frostline.Engine.Stores;
 
 namespace Frostline.Game.Scene;
@@ -13,6 +14,8 @@ public static class GameBootstrap
         world.StoreBackend = ChooseBackend(options, world.Log);
         world.Screen.SetSize(options.screenWidth, options.screenHeight);
         world.Services.Register(options);
+        // Phone-service stand-ins keep their files beside the saves and read the language override.
+        world.Platform = PlatformServices.CreateLocal(world, options.dataDir, options.language);
         return world;
     }
 

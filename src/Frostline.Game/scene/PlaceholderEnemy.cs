@@ -24,6 +24,8 @@ public class PlaceholderEnemy : Behaviour
     public bool isHappy { get; private set; }
     public bool isDying { get; private set; }
     public int attacksMade { get; private set; }
+    /// <summary>How often this enemy was told the base has fallen.</summary>
+    public int cheers { get; private set; }
 
     private zk_Status? _status;
     private Transform? _target;
@@ -37,6 +39,7 @@ public class PlaceholderEnemy : Behaviour
         isAttacking = false;
         isHappy = false;
         isDying = false;
+        cheers = 0;
         _attackTimer = 0f;
         _target = null;
     }
@@ -114,6 +117,8 @@ public class PlaceholderEnemy : Behaviour
     // Reached by "setSpecial": 3 is the cheer when the base has fallen.
     public void setSpecial(int special)
     {
-        if (special == 3) isHappy = true;
+        if (special != 3) return;
+        isHappy = true;
+        cheers++;
     }
 }

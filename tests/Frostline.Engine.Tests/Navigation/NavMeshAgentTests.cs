@@ -133,4 +133,43 @@ public class NavMeshAgentTests
         world.RunFor(1f);
         Assert.Equal(Vector3.Zero, a.transform.position);
     }
+
+    [Fact]
+    public void An_agent_walks_round_a_bend_of_the_area_to_a_destination_out_of_straight_reach()
+    {
+        using var world = new World();
+        // A U: the lane, a strip up from its right end, and a strip back over the lane's left end.
+        world.Navigation.area.AddRectangle(-5f, -1f, 5f, 1f);
+        world.Navigation.area.AddRectangle(3f, -1f, 5f, 8f);
+        world.Navigation.area.AddRectangle(-5f, 6f, 5f, 8f);
+        var a = Agent(world, new Vector3(-4f, 0f, 0f));
+        var goal = new Vector3(-4f, 0f, 7f);
+        a.SetDestination(goal);
+
+        Assert.False(world.Navigation.area.IsClearPath(a.transform.position, goal));
+        Assert.True(a.remainingDistance > 20f, $"planned {a.remainingDistance}");
+        bool arrived = world.RunUntil(() =>
+        {
+            Assert.True(world.Navigation.area.Contains(a.transform.position), $"left the area at {a.transform.position}");
+            return Vector3.Distance(a.transform.position, goal) < 0.05f;
+        }, 15f);
+        Assert.True(arrived, $"stuck at {a.transform.position}");
+    }
+
+    [Theory]
+    [InlineData(true, 90f, 45f)]     // half a second at 90 degrees per second
+    [InlineData(false, 90f, 0f)]
+    public void The_body_turns_toward_its_motion_at_its_angular_speed_unless_told_not_to(bool updateRotation, float angularSpeed, float expectedDegrees)
+    {
+        using var world = new World();
+        var a = Agent(world, Vector3.Zero);
+        a.updateRotation = updateRotation;
+        a.angularSpeed = angularSpeed;
+        // Facing +z; sent toward +x, a quarter turn away.
+        a.SetDestination(new Vector3(20f, 0f, 0f));
+
+        world.RunFor(0.5f);
+
+        Assert.Equal(expectedDegrees, QuaternionMath.Angle(Quaternion.Identity, a.transform.rotation), 0);
+    }
 }

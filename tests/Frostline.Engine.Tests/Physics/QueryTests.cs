@@ -116,4 +116,21 @@ public class QueryTests
         var found = world.Physics.OverlapSphere(Vector3.Zero, 2f, ~(1 << 5)).Select(c => c.name).OrderBy(n => n);
         Assert.Equal(new[] { "Inside", "Touching" }, found);
     }
+
+    [Fact]
+    public void A_body_whose_transform_turns_to_nan_stays_put_and_spoils_no_query()
+    {
+        using var world = new World();
+        var broken = Ball("Broken", new Vector3(0f, 0f, 0f), kinematic: true);
+        Box("Wall", new Vector3(5f, 0f, 0f), Vector3.One);
+        world.Step(0.02f);
+
+        broken.transform.position = new Vector3(float.NaN, 0f, 0f);
+        world.RunFor(0.2f);
+
+        Assert.True(world.Physics.Raycast(new Vector3(5f, 0f, -5f), Vector3.UnitZ, out var hit));
+        Assert.Equal("Wall", hit.collider.name);
+        Assert.True(world.Physics.Raycast(new Vector3(0f, 0f, -5f), Vector3.UnitZ, out hit));
+        Assert.Equal("Broken", hit.collider.name);
+    }
 }

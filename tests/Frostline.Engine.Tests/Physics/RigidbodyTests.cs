@@ -22,6 +22,8 @@ public class RigidbodyTests
         Assert.Equal(new[] { "enter Ground" }, rec.log);
         Assert.Equal(1f, rec.lastNormal.Y, 2);
         Assert.InRange(rec.lastPoint.Y, -0.25f, 0.05f);
+        // The ground stopped a fall of about 10 m/s: an upward push of that order on the 1 kg ball.
+        Assert.InRange(rec.lastCollision!.impulse.Y, 3f, 20f);
     }
 
     [Fact]

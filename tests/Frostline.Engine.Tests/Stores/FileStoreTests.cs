@@ -175,4 +175,18 @@ public sealed class FileStoreTests : IDisposable
         Assert.False(world.Save.Exists("zk_qlm?tag=day"));
         Assert.True(world.Log.Contains("kept aside as zk_qlm.corrupt"));
     }
+
+    [Fact]
+    public void A_file_locked_by_another_program_is_not_mistaken_for_a_damaged_one()
+    {
+        Open().Save("zk_qlm?tag=day", 6);
+        var path = Path.Combine(_dir, "zk_qlm");
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            Assert.False(Open().Exists("zk_qlm?tag=day"));
+            Assert.True(_log.Contains("could not be opened"));
+        }
+        Assert.False(File.Exists(path + ".corrupt"));
+        Assert.Equal(6, Open().LoadInt("zk_qlm?tag=day"));
+    }
 }

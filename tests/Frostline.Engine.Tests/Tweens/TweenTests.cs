@@ -274,7 +274,7 @@ public class TweenTests
 
         var panel = new GameObject("panel");
         var back = panel.AddComponent<UIElement>();
-        var label = new GameObject("label", panel.transform).AddComponent<UIElement>();
+        var label = new GameObject("label", panel.transform).AddComponent<UILabel>();
         world.Tweens.ColorTo(panel, new Color(0, 0, 0, 0.5f), 0.5f);
 
         world.RunFor(0.6f, Frame);

@@ -29,6 +29,9 @@ public class HudWorldLabelTests
         Assert.Equal(expected.X, label.screenPosition.X, 3);
         Assert.Equal(expected.Y, label.screenPosition.Y, 3);
         Assert.Contains(label, world.Hud.drawList);
+        var back = label.LocalToScreen(label.position);
+        Assert.Equal(expected.X, back.X, 3);
+        Assert.Equal(expected.Y, back.Y, 3);
 
         enemy.transform.position = new Vector3(0, 0, -20);
         world.Step(Dt);

@@ -22,6 +22,14 @@ public sealed class EnemiesScenePart : IScenePart
         var world = scene.world;
         // Melee weapons ride on animated bones, so the poses are gameplay, not only looks: headless too.
         world.Animation.applyPoses = true;
+        // Enemies' hit zones and weapons touch the base, the ground and the player's shots, never each other:
+        // no crowd contacts to solve, and no blade strikes the enemy in front of it.
+        var physics = world.Physics;
+        physics.SetLayerName(EnemyLayers.Zone, "EnemyZone");
+        physics.SetLayerName(EnemyLayers.Weapon, "EnemyWeapon");
+        physics.IgnoreLayerCollision(EnemyLayers.Zone, EnemyLayers.Zone);
+        physics.IgnoreLayerCollision(EnemyLayers.Zone, EnemyLayers.Weapon);
+        physics.IgnoreLayerCollision(EnemyLayers.Weapon, EnemyLayers.Weapon);
         EnemyRemains.Register(scene);
         scene.templates[zk_GoblinSling.RockTemplateName] = RockTemplate();
 

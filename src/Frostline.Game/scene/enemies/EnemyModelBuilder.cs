@@ -31,9 +31,12 @@ internal static class EnemyModelBuilder
         }
         foreach (var z in rig.Zones)
         {
-            var go = new GameObject(world, ZoneName(z.Tag), bones[z.Bone]) { tag = z.Tag };
+            var go = new GameObject(world, ZoneName(z.Tag), bones[z.Bone]) { tag = z.Tag, layer = Frostline.Game.Enemies.EnemyLayers.Zone };
             go.transform.localPosition = z.Offset;
             AddCollider(go, z.Shape, z.Size, trigger: false);
+            // Body and leg zones hang from the root at their rest place: physics then never has to move them,
+            // which on a crowd of animated enemies is most of its cost. The head keeps following its bone.
+            if (z.Tag == "EnemyBody" || z.Tag == "EnemyLeg") go.transform.SetParent(root.transform, true);
         }
         return bones;
     }

@@ -103,10 +103,10 @@ internal static class GroundEnemyTemplates
 
     private static Rigidbody Body(GameObject go, float radius, float height)
     {
-        // A dynamic body held still: the agent walks it, a knock-back frees its x for a moment, and its
-        // weapons' trigger volumes meet the base's static colliders.
+        // Kinematic while the agent walks it (the cheap way for physics to follow a moving body); a knock-back
+        // or an explosion hands it to physics for a moment.
         var rb = go.AddComponent<Rigidbody>();
-        rb.isKinematic = false;
+        rb.isKinematic = true;
         rb.useGravity = false;
         rb.mass = 1;
         rb.constraints = RigidbodyConstraints.FreezeAll;
@@ -186,8 +186,8 @@ internal static class GroundEnemyTemplates
         box.size = size;
         box.center = center;
         box.isTrigger = true;
-        // The look ray must not see the weapons.
-        bone.layer = 2;
+        // The look ray must not see the weapons, and no weapon strikes another enemy.
+        bone.layer = EnemyLayers.Weapon;
         return weapon;
     }
 

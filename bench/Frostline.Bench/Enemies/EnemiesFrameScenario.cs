@@ -1,0 +1,55 @@
+using System.Numerics;
+using Frostline.Engine;
+using Frostline.Game.Damage;
+using Frostline.Game.Scene;
+
+namespace Frostline.Bench.Enemies;
+
+/// <summary>
+/// A headless frame of the real scene with 60 ground enemies (15 zombies, goblins, wolves and white bears): half
+/// walk the lane, half stand at the wall striking the base, which is kept alive so the fight never ends.
+/// </summary>
+public sealed class EnemiesFrameScenario : IBenchScenario
+{
+    public string Name => "enemies-frame";
+    public string Description => "60 ground enemies walking and attacking the base in the real scene: time and bytes per frame";
+
+    private static readonly string[] Kinds = { "zombieBoy", "goblin", "wolf", "bearWarrior" };
+
+    public int Run(string[] args, bool quick)
+    {
+        var (world, scene) = GameBootstrap.Start(new GameOptions { seed = 4 });
+        world.Step(1f / 30f);
+        var ctx = scene.context!;
+        var pool = world.Pools["ZombiePool"]!;
+        var status = ctx.playerStatus!;
+        for (int i = 0; i < 60; i++)
+        {
+            var template = ctx.EnemyKind(Kinds[i % 4]).characterTemplate!;
+            // Every other enemy starts at the wall; the rest spread along the lane, walking in.
+            float x = i % 2 == 0 ? -16f - (i % 3) * 0.5f : 2f + (i * 0.9f) % 26f;
+            float z = SceneLayout.PlayPlaneZ + ((i % 5) - 2) * 0.9f;
+            pool.Spawn(template, new Vector3(x, 0f, z), Quaternion.Identity, ctx.deSpawnAll!.transform);
+        }
+        void Frame()
+        {
+            world.Step(1f / 30f);
+            if (status.Health < 1000f) status.heal(100000f, false);
+        }
+        status.maxHealth = 1e9f;
+        if (Array.IndexOf(args, "nophys") >= 0) foreach (var c in world.FindObjectsOfType<Collider>()) c.enabled = false;
+        if (Array.IndexOf(args, "nozones") >= 0) foreach (var c in world.FindObjectsOfType<Collider>()) if (!c.isTrigger && c.gameObject.tag.StartsWith("Enemy")) c.enabled = false;
+        if (Array.IndexOf(args, "notrig") >= 0) foreach (var c in world.FindObjectsOfType<Collider>()) if (c.isTrigger) c.enabled = false;
+        if (Array.IndexOf(args, "norays") >= 0) foreach (var c in world.FindObjectsOfType<Frostline.Game.Enemies.zk_StatePatternCharacter>()) c.sightRange = 0.01f;
+        if (Array.IndexOf(args, "noposes") >= 0) world.Animation.applyPoses = false;
+        if (Array.IndexOf(args, "noanim") >= 0) foreach (var a in world.FindObjectsOfType<Animator>()) a.enabled = false;
+        if (Array.IndexOf(args, "noanim") >= 0) foreach (var a in world.FindObjectsOfType<Animation>()) a.enabled = false;
+        // Let the walkers settle into their gaits and the first attackers reach the wall.
+        for (int f = 0; f < 90; f++) Frame();
+        var result = FrameMeter.Measure(Frame, warmup: 60, frames: quick ? 120 : 900);
+        int living = ctx.deSpawnAll!.GetNumberOfLivingEnemies();
+        Console.WriteLine($"enemies-frame: {living} enemies, {result} (target < 1500 us, 0 B)");
+        world.Dispose();
+        return 0;
+    }
+}
