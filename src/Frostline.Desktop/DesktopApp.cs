@@ -13,14 +13,9 @@ internal static class DesktopApp
 {
     public static int Run(LaunchOptions o)
     {
-        string dataDir = DataFolder.Resolve(o.DataDir);
+        string? dataDir = GameLaunch.ResolveDataFolder(o);
+        if (dataDir == null) return 1;
         string? shot = o.ScreenshotFile == null ? null : Path.GetFullPath(o.ScreenshotFile);
-        try { Directory.CreateDirectory(dataDir); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"frostline: cannot use the data folder {dataDir}: {e.Message}");
-            return 1;
-        }
         // Raylib's own F12 capture writes into the working directory; keep those in the data folder too.
         Directory.SetCurrentDirectory(dataDir);
 
@@ -60,11 +55,10 @@ internal static class DesktopApp
             first = false;
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            if (Raylib.IsKeyPressed(KeyboardKey.F3)) session.Overlay.Visible = !session.Overlay.Visible;
+            if (Raylib.IsKeyPressed(KeyboardKey.F3)) world.Overlay.Toggle();
+            session.Overlay.Visible = world.Overlay.enabled;
             bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
             world.Screen.SetSize(session.Width, session.Height);
-            // A screenshot run is not disturbed by a stray pointer over the window.
-            input.Enabled = shot == null && Raylib.IsWindowFocused();
 
             world.Step(dt);
 

@@ -34,7 +34,8 @@ internal sealed class DesktopSession : IDisposable
     public static DesktopSession? Open(int width, int height, string title, int fps, bool vsync, Action<string> log)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (Environment.GetEnvironmentVariable("FROSTLINE_MSAA") != "0") flags |= ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);
@@ -113,6 +114,11 @@ internal sealed class DesktopSession : IDisposable
             bool ok = Raylib.ExportImage(image, path);
             if (!ok) _log($"Screenshot: could not write {path}");
             return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log($"Screenshot: could not write {path}: {e.Message}");
+            return false;
         }
         finally
         {

@@ -10,7 +10,8 @@ internal static class HeadlessRunner
 
     public static int Run(LaunchOptions options)
     {
-        string dataDir = DataFolder.Resolve(options.DataDir);
+        string? dataDir = GameLaunch.ResolveDataFolder(options);
+        if (dataDir == null) return 1;
         var gameOptions = GameLaunch.MakeOptions(options, dataDir, headless: true, 1280, 720);
         using var world = GameBootstrap.CreateWorld(gameOptions);
         using var log = new DesktopLog(world.Log, dataDir);

@@ -146,7 +146,12 @@ internal static class TestHud
         clicks.position = new Vector2(0f, 24f);
         clicks.fontSize = 18;
         clicks.outline = true;
-        play.onClick += b => clicks.text = $"clicked {b.clickCount}";
+        play.onClick += b =>
+        {
+            clicks.text = $"clicked {b.clickCount}";
+            b.world.Log.Info("Test scene: PLAY clicked");
+        };
+        world.CreateObject("Gesture Log").AddComponent<TestGestureLog>();
 
         float y = -16f;
         foreach (var (lang, text) in TestScene.LanguageLines)

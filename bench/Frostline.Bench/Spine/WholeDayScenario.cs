@@ -54,7 +54,7 @@ public sealed class WholeDayScenario : IBenchScenario
         zk_GameManager.Instance!.playLevel(0);
         for (int f = 0; f < 30 * 30; f++) w3.Step(1f / 30f);
         var walking = FrameMeter.Measure(() => w3.Step(1f / 30f), warmup: 30, frames: quick ? 150 : 600);
-        Console.WriteLine($"spine-day frame with {w3.FindObjectsOfType<Frostline.Game.Scene.PlaceholderEnemy>().Length} enemies out: {walking}");
+        Console.WriteLine($"spine-day frame with {w3.FindWithTag("SpawnManager")!.GetComponent<Frostline.Game.Waves.zk_DeSpawnAll>()!.GetNumberOfLivingEnemies()} enemies out: {walking}");
         w3.Dispose();
         return worstMs < 2000 ? 0 : 1;
     }

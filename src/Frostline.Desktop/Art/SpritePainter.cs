@@ -402,7 +402,7 @@ internal static class SpritePainter
     public static void Snowflake(SKCanvas c, float s)
     {
         float cx = s * 0.5f, cy = s * 0.5f, l = s * 0.4f;
-        using var ink = Stroke(new SKColor(30, 80, 150), s * 0.11f);
+        using var ink = Stroke(new SKColor(20, 50, 110), s * 0.11f);
         using var white = Stroke(new SKColor(235, 248, 255), s * 0.06f);
         foreach (var p in new[] { ink, white })
             for (int i = 0; i < 6; i++)

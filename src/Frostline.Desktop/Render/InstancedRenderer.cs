@@ -10,10 +10,21 @@ namespace Frostline.Desktop.Render;
 internal sealed unsafe class InstancedRenderer : IDisposable
 {
     private const float UnlitFlag = 10f;
+    private static readonly int[] s_order = BuildOrder();
+
+    private static int[] BuildOrder()
+    {
+        var order = new List<int>();
+        for (int k = 0; k < (int)PrimitiveKind.Count; k++) if (k != (int)PrimitiveKind.Plane && k != (int)PrimitiveKind.Quad) order.Add(k);
+        order.Add((int)PrimitiveKind.Quad);
+        order.Add((int)PrimitiveKind.Plane);
+        return order.ToArray();
+    }
 
     private readonly Mesh[] _meshes = new Mesh[(int)PrimitiveKind.Count];
     private readonly Matrix4x4[][] _opaque = new Matrix4x4[(int)PrimitiveKind.Count][];
     private readonly int[] _opaqueCount = new int[(int)PrimitiveKind.Count];
+    private readonly float[][] _opaqueDepth = new float[(int)PrimitiveKind.Count][];
 
     private Matrix4x4[] _clear = new Matrix4x4[256];
     private PrimitiveKind[] _clearKind = new PrimitiveKind[256];
@@ -38,10 +49,13 @@ internal sealed unsafe class InstancedRenderer : IDisposable
 
     public InstancedRenderer(Texture2D particleTexture)
     {
-        for (int k = 0; k < (int)PrimitiveKind.Count; k++)
+        for (int i = 0; i < (int)PrimitiveKind.Count; i++)
         {
+            // Big ground planes last, so the parts in front of them hide most of their pixels.
+            int k = s_order[i];
             _meshes[k] = GpuMesh.Upload(MeshBuilder.Build((PrimitiveKind)k));
             _opaque[k] = new Matrix4x4[64];
+            _opaqueDepth[k] = new float[64];
         }
         _lit = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.LitFragment);
         _particleShader = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.ParticleFragment);
@@ -68,9 +82,13 @@ internal sealed unsafe class InstancedRenderer : IDisposable
         _particleMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = particleTexture;
     }
 
-    public void Begin(Vector3 cameraPositionRaylib)
+    private float _pixelsPerUnit = 600f;
+
+    /// <summary>Starts a frame; pixelsPerUnit is how many pixels a unit spans at distance 1 (for detail levels).</summary>
+    public void Begin(Vector3 cameraPositionRaylib, float pixelsPerUnit = 600f)
     {
         _camPos = cameraPositionRaylib;
+        _pixelsPerUnit = pixelsPerUnit;
         Array.Clear(_opaqueCount);
         _clearCount = 0;
         _particleCount = 0;
@@ -84,11 +102,19 @@ internal sealed unsafe class InstancedRenderer : IDisposable
         float a = Math.Clamp(color.W, 0f, 1f);
         if (a <= 0.003f) return;
         model.M41 = color.X; model.M42 = color.Y; model.M43 = color.Z; model.M44 = a + (unlit ? UnlitFlag : 0f);
+        float dist2 = (new Vector3(model.M14, model.M24, model.M34) - _camPos).LengthSquared();
+        kind = Detail(kind, model, dist2);
         if (a >= 0.995f)
         {
             int k = (int)kind;
             ref var arr = ref _opaque[k];
-            if (_opaqueCount[k] == arr.Length) Array.Resize(ref arr, arr.Length * 2);
+            ref var depth = ref _opaqueDepth[k];
+            if (_opaqueCount[k] == arr.Length)
+            {
+                Array.Resize(ref arr, arr.Length * 2);
+                Array.Resize(ref depth, arr.Length);
+            }
+            depth[_opaqueCount[k]] = dist2;
             arr[_opaqueCount[k]++] = model;
             return;
         }
@@ -103,6 +129,25 @@ internal sealed unsafe class InstancedRenderer : IDisposable
         _clearDepth[_clearCount] = -d.LengthSquared();
         _clearOrder[_clearCount] = _clearCount;
         _clearCount++;
+    }
+
+    // A part under about 48 pixels across draws with the coarse mesh; nobody sees the facets at that size.
+    private PrimitiveKind Detail(PrimitiveKind kind, in Matrix4x4 m, float dist2)
+    {
+        if (kind is not (PrimitiveKind.Sphere or PrimitiveKind.Capsule or PrimitiveKind.Cylinder or PrimitiveKind.Cone)) return kind;
+        float sx = m.M11 * m.M11 + m.M21 * m.M21 + m.M31 * m.M31;
+        float sy = m.M12 * m.M12 + m.M22 * m.M22 + m.M32 * m.M32;
+        float sz = m.M13 * m.M13 + m.M23 * m.M23 + m.M33 * m.M33;
+        float extent2 = MathF.Max(sx, MathF.Max(sy, sz));
+        const float threshold = 48f;
+        if (extent2 * _pixelsPerUnit * _pixelsPerUnit >= threshold * threshold * dist2) return kind;
+        return kind switch
+        {
+            PrimitiveKind.Sphere => PrimitiveKind.SphereLow,
+            PrimitiveKind.Capsule => PrimitiveKind.CapsuleLow,
+            PrimitiveKind.Cylinder => PrimitiveKind.CylinderLow,
+            _ => PrimitiveKind.ConeLow,
+        };
     }
 
     /// <summary>A camera-facing particle quad centred at p (renderer space).</summary>
@@ -129,9 +174,13 @@ internal sealed unsafe class InstancedRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        for (int k = 0; k < (int)PrimitiveKind.Count; k++)
+        for (int i = 0; i < (int)PrimitiveKind.Count; i++)
         {
+            // Big ground planes last, so the parts in front of them hide most of their pixels.
+            int k = s_order[i];
             if (k == (int)PrimitiveKind.Plane || k == (int)PrimitiveKind.Quad) Rlgl.DisableBackfaceCulling();
+            // Near to far, so hidden fragments fail the depth test before they are shaded.
+            if (_opaqueCount[k] > 1) Array.Sort(_opaqueDepth[k], _opaque[k], 0, _opaqueCount[k]);
             DrawBatch(_meshes[k], _litMaterial, _opaque[k], _opaqueCount[k]);
             Rlgl.EnableBackfaceCulling();
         }

@@ -47,6 +47,10 @@ internal sealed class MeshBuilder
             case PrimitiveKind.Capsule: m.Capsule(0.5f, 0.5f, 20, 12); break;
             case PrimitiveKind.Cylinder: m.Cylinder(0.5f, 0.5f, -1f, 1f, 24, true); break;
             case PrimitiveKind.Cone: m.Cylinder(0.5f, 0f, -0.5f, 0.5f, 24, true); break;
+            case PrimitiveKind.SphereLow: m.Capsule(0.5f, 0f, 12, 8); break;
+            case PrimitiveKind.CapsuleLow: m.Capsule(0.5f, 0.5f, 10, 6); break;
+            case PrimitiveKind.CylinderLow: m.Cylinder(0.5f, 0.5f, -1f, 1f, 10, true); break;
+            case PrimitiveKind.ConeLow: m.Cylinder(0.5f, 0f, -0.5f, 0.5f, 10, true); break;
             case PrimitiveKind.Plane: m.Quad(new(-5, 0, 5), new(5, 0, 5), new(5, 0, -5), new(-5, 0, -5), Vector3.UnitY); break;
             case PrimitiveKind.Quad: m.Quad(new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0), Vector3.UnitZ); break;
         }

@@ -10,5 +10,10 @@ internal enum PrimitiveKind
     Cone,
     Plane,
     Quad,
+    // Coarser meshes for parts that cover few pixels.
+    SphereLow,
+    CapsuleLow,
+    CylinderLow,
+    ConeLow,
     Count,
 }

@@ -55,7 +55,9 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.nearClipPlane), Math.Max(camera.nearClipPlane + 1f, camera.farClipPlane));
         Raylib.BeginMode3D(cam3);
 
-        _instances.Begin(camPos);
+        float ppu = camera.orthographic ? height / MathF.Max(0.01f, 2f * camera.orthographicSize) * 10f
+            : height / (2f * MathF.Tan(camera.fieldOfView * 0.5f * Mathf.Deg2Rad));
+        _instances.Begin(camPos, ppu);
         var meshes = rw.meshRenderers;
         for (int i = 0; i < meshes.Count; i++)
         {

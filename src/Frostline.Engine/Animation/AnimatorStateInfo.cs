@@ -13,6 +13,8 @@ public readonly struct AnimatorStateInfo
     internal readonly AnimatorState? state;
 
     public string name => state?.name ?? "";
+    /// <summary>The clip the state plays, if any.</summary>
+    public AnimationClip? clip => state?.motion;
     public int shortNameHash => state?.nameHash ?? 0;
     public int fullPathHash => state?.fullPathHash ?? 0;
     public int nameHash => fullPathHash;

@@ -63,7 +63,14 @@ internal static class MessageDispatch
                     else if (ps.Length == 1 && Accepts(ps[0].ParameterType)) withArg ??= m;
                 }
             }
-            var method = withArg ?? noArg;
+            bool bare = typeof(T) == typeof(NoArgument);
+            if (bare && noArg == null && withArg != null)
+            {
+                // A value the sender never gave must not be made up (a Warp to the origin); say so instead.
+                string message = $"Failed to call function {name} of class {type.Name}. Calling function {name} with no parameters but the function requires 1.";
+                return (c, _) => c.world.Log.Error(message);
+            }
+            var method = bare ? noArg : withArg ?? noArg;
             if (method == null) return null;
 
             var c = Expression.Parameter(typeof(Component), "c");
@@ -78,8 +85,7 @@ internal static class MessageDispatch
             {
                 var pt = method.GetParameters()[0].ParameterType;
                 Expression value;
-                if (typeof(T) == typeof(NoArgument)) value = Expression.Default(pt);
-                else if (pt.IsAssignableFrom(typeof(T))) value = typeof(T) == pt ? a : Expression.Convert(a, pt);
+                if (pt.IsAssignableFrom(typeof(T))) value = typeof(T) == pt ? a : Expression.Convert(a, pt);
                 else value = Expression.Convert(Expression.Convert(a, typeof(object)), pt);
                 call = Expression.Call(target, method, value);
             }

@@ -1,6 +1,6 @@
 namespace Frostline.Engine;
 
-/// <summary>The argument of a message sent without one; receivers that take a parameter get their default.</summary>
+/// <summary>The argument of a message sent without one; only operations without parameters receive it.</summary>
 public readonly struct NoArgument
 {
     public static readonly NoArgument Value = default;

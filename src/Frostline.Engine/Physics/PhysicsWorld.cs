@@ -60,7 +60,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         _world = world;
         jitter = new JWorld
         {
-            Gravity = new JVector(0f, -9.81f, 0f),
+            Gravity = new Vector3(0f, -9.81f, 0f).ToJ(),
             BroadPhaseFilter = new PairFilter(this),
         };
         _onBeginCollide = OnBeginCollide;

@@ -14,6 +14,8 @@ public sealed class ParticleSystem : Behaviour
     public float duration = 5f;
     public bool loop = true;
     public bool playOnAwake = true;
+    /// <summary>A looping system starts as if it had already run a whole cycle (snow already falling).</summary>
+    public bool prewarm;
     public int maxParticles = 1000;
     /// <summary>Particles per second while emitting.</summary>
     public float emissionRate = 10f;
@@ -60,6 +62,7 @@ public sealed class ParticleSystem : Behaviour
     private int _nextBurst;
     private bool _playing;
     private bool _emitting;
+    private bool _warmPending;
 
     public int particleCount => _count;
     /// <summary>True from Play until Stop, or until a non-looping run has emitted and its particles have died.</summary>
@@ -93,6 +96,8 @@ public sealed class ParticleSystem : Behaviour
         _time = 0f;
         _emitCarry = 0f;
         _nextBurst = 0;
+        // Warmed at the first step, so settings made after a play-on-enable still count.
+        _warmPending = true;
     }
 
     /// <summary>Stops emitting; live particles play out unless cleared.</summary>
@@ -132,6 +137,22 @@ public sealed class ParticleSystem : Behaviour
     {
         float dt = useUnscaledTime ? unscaledDelta : scaledDelta;
         if (dt <= 0f || (!_playing && _count == 0)) return;
+        // A cap set after a play-on-enable resizes the buffer once, here.
+        if (_particles.Length != Math.Max(0, maxParticles)) EnsureBuffer();
+        if (_warmPending)
+        {
+            _warmPending = false;
+            if (prewarm && loop && duration > 0f && _emitting)
+            {
+                const float step = 0.1f;
+                for (float t = 0f; t < duration; t += step) Advance(step);
+            }
+        }
+        Advance(dt);
+    }
+
+    private void Advance(float dt)
+    {
         Age(dt);
         if (_emitting) EmitFor(dt);
         if (_playing && !_emitting && _count == 0) _playing = false;

@@ -13,6 +13,10 @@ public sealed class SceneManager
     public int loadCount { get; private set; }
     /// <summary>Raised after a scene is built.</summary>
     public event Action<ISceneBuilder>? sceneLoaded;
+    /// <summary>Raised just before a load clears the old scene (sounds, caches of scene objects).</summary>
+    public event Action<ISceneBuilder>? sceneUnloading;
+    /// <summary>True from a load's clearing of the old scene until its builder has finished (or failed).</summary>
+    public bool isBuilding { get; private set; }
 
     /// <summary>Most builder steps run in one frame of an asynchronous load.</summary>
     public int stepsPerFrame { get; set; } = 4;
@@ -75,6 +79,8 @@ public sealed class SceneManager
         {
             if (!op.cleared)
             {
+                isBuilding = true;
+                sceneUnloading?.Invoke(op.scene);
                 _world.DestroyAllImmediate(includeKept: false);
                 _world.Pools.ForgetDestroyed();
                 op.cleared = true;
@@ -88,6 +94,7 @@ public sealed class SceneManager
                 {
                     op.steps.Dispose();
                     loadCount++;
+                    isBuilding = false;
                     op.Complete();
                     sceneLoaded?.Invoke(op.scene);
                     return;
@@ -98,6 +105,7 @@ public sealed class SceneManager
         catch (Exception e) when (!op.isDone)
         {
             // A failing builder must not retry every frame; the load ends with its error.
+            isBuilding = false;
             _world.Log.Error($"Loading scene {op.sceneName} failed: {e}");
             op.Complete(e);
             if (_world.rethrowExceptions) throw;

@@ -122,9 +122,7 @@ public partial class zk_GameManager : Behaviour
 
     public override void Awake()
     {
-        // Until a service records events elsewhere, they go to the log.
-        var log = gameObject.world.Log;
-        analyticsEvent ??= (name, day) => log.Info("Analytics: " + name + " " + day);
+        analyticsEvent ??= ReportEvent;
         _ = LevelManager;
         var s = StaticsOf(gameObject.world)!;
         if (s.instance == null || s.instance.destroyed) s.instance = this;
@@ -143,8 +141,7 @@ public partial class zk_GameManager : Behaviour
 
     public override void Start()
     {
-        if (panAndZoom != null) panAndZoom.enabled = false;
-        cameraRig?.SetActive(false);
+        DisableCameraRig();
         Gestures.enabled = false;
 
         if (freshStart)
@@ -185,6 +182,16 @@ public partial class zk_GameManager : Behaviour
         overlay.Set("Life Potions", inventory?.LifePotions ?? 0);
     }
 
+    /// <summary>The platform's analytics: "Level Started" is an app event with "levelNumber", the rest carry the day.</summary>
+    private void ReportEvent(string name, int day)
+    {
+        var w = gameObject.world;
+        w.Log.Info("Analytics: " + name + " " + day);
+        var analytics = w.Platform.analytics;
+        if (name == "Level Started") analytics.LogAppEvent(name, null, new Dictionary<string, object?> { ["levelNumber"] = day });
+        else analytics.LogEvent(name, new Dictionary<string, object?> { ["day"] = day });
+    }
+
     public void playLevel(int lvl)
     {
         var screen = gameObject.world.Screen;
@@ -200,8 +207,7 @@ public partial class zk_GameManager : Behaviour
         }
 
         Gestures.enabled = true;
-        if (panAndZoom != null) panAndZoom.enabled = false;
-        cameraRig?.SetActive(false);
+        DisableCameraRig();
 
         player ??= GameObject.FindWithTag("Player");
         player?.GetComponent<Damage.zk_Status>()?.heal(100000f, false);
@@ -258,6 +264,16 @@ public partial class zk_GameManager : Behaviour
     private bool TutorialWillStartIntro() => howToPlayManager != null && !howToPlayManager.destroyed
         && (howToPlayManager is not Frostline.Game.Tutorial.ITutorialGate gate || gate.WillStartIntro());
 
+    /// <summary>
+    /// The menu's pan-and-zoom rig off. The lane's own drag-to-look lives with the weapons and stays on; a rig
+    /// object that is the main camera itself is never switched off, or the day would have no view.
+    /// </summary>
+    private void DisableCameraRig()
+    {
+        if (panAndZoom != null) panAndZoom.enabled = false;
+        if (cameraRig != null && cameraRig.GetComponent<Camera>() == null) cameraRig.SetActive(false);
+    }
+
     private void FadeOutBlackBg() => blackBg?.FadeAlphaToTransparent(0.1f);
 
     private void SetDayLabel(int day)
@@ -268,8 +284,7 @@ public partial class zk_GameManager : Behaviour
 
     public void completeLevel()
     {
-        if (panAndZoom != null) panAndZoom.enabled = false;
-        cameraRig?.SetActive(false);
+        DisableCameraRig();
         if (StaticsOf(gameObject.world)!.levelWon != null) StartCoroutine(CompleteLevelRoutine());
         Log.Info("Level completed");
     }

@@ -17,6 +17,10 @@ public sealed class GameOptions
     public bool headless = true;
     public int screenWidth = 1280;
     public int screenHeight = 720;
+    /// <summary>Let the bot play (the command line's --autoplay).</summary>
+    public bool autoplay;
+    /// <summary>Days to play before stopping (--days); null plays on.</summary>
+    public int? days;
     /// <summary>Rethrow exceptions from components instead of logging them (tests).</summary>
     public bool rethrowExceptions;
 }

@@ -4,6 +4,7 @@ using ECamera = Frostline.Engine.Rendering.Camera;
 
 namespace Frostline.Desktop.Tests.Window;
 
+[Collection("window")]
 public sealed class ScreenshotTests : IDisposable
 {
     private readonly string _dir = FrostlineProcess.TempDir();
@@ -47,6 +48,16 @@ public sealed class ScreenshotTests : IDisposable
         Assert.True(mx > 640, $"marker at x {mx}");
         var right = bmp.GetPixel(mx + 60, my);
         Assert.False(right.Red > 150 && right.Green < 90, "the marker is wider than it should be");
+
+        // The gold counter's label: yellow glyphs with a dark outline inside the currency panel.
+        int yellow = 0;
+        for (int y = 30; y < 64; y++)
+            for (int x = 80; x < 200; x++)
+            {
+                var c = bmp.GetPixel(x, y);
+                if (c.Red > 200 && c.Green > 160 && c.Blue < 120) yellow++;
+            }
+        Assert.True(yellow > 60, $"gold label shows {yellow} yellow pixels");
 
         // Every language line is drawn (white glyphs with a dark outline) and no font was missing.
         float y0 = 16f;

@@ -188,4 +188,49 @@ public class AnimatorTests
         Assert.False(anim.IsInTransition(0));
         Assert.Equal("Attack", anim.GetCurrentAnimatorStateInfo(0).name);
     }
+
+    private sealed class Counting : StateMachineBehaviour
+    {
+        public int entered;
+        public override void OnStateEnter(Animator animator, AnimatorStateInfo info, int layer) => entered++;
+    }
+
+    [Fact]
+    public void Each_animator_gets_its_own_hook_instances_from_a_shared_controller()
+    {
+        using var world = new World();
+        var c = IdleAttack(out var idle, out _);
+        idle.AddStateMachineBehaviour<Counting>();
+        var a = new GameObject("A").AddComponent<Animator>();
+        var b = new GameObject("B").AddComponent<Animator>();
+        a.runtimeAnimatorController = b.runtimeAnimatorController = c;
+        a.Update(0.1f);
+        b.Update(0.1f);
+        a.Play("Attack", 0, 0f);
+        a.Update(0.1f);
+        a.Play("Idle", 0, 0f);
+        a.Update(0.1f);
+
+        Assert.NotSame(a.GetBehaviour<Counting>(), b.GetBehaviour<Counting>());
+        Assert.Equal(2, a.GetBehaviour<Counting>()!.entered);
+        Assert.Equal(1, b.GetBehaviour<Counting>()!.entered);
+    }
+
+    [Theory]
+    [InlineData(AnimatorUpdateMode.Normal, 0f)]
+    [InlineData(AnimatorUpdateMode.UnscaledTime, 0.5f)]
+    public void With_time_stopped_only_an_unscaled_animator_plays_on(AnimatorUpdateMode mode, float expected)
+    {
+        using var world = new World();
+        var c = new AnimatorController();
+        c.AddState("Spin", new AnimationClip("spin", 1f, loop: true));
+        var anim = new GameObject("Menu").AddComponent<Animator>();
+        anim.runtimeAnimatorController = c;
+        anim.updateMode = mode;
+        world.Time.timeScale = 0f;
+
+        world.RunFor(0.5f, 0.05f);
+
+        Assert.Equal(expected, anim.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
+    }
 }

@@ -78,18 +78,36 @@ public class MessageTests
         Assert.Empty(hiddenHealth.got);
     }
 
+    private sealed class Agent : Behaviour
+    {
+        public readonly List<string> calls = new();
+        public void Warp(System.Numerics.Vector3 to) => calls.Add($"warp {to.X}");
+        public void die() => calls.Add("die");
+        public void die(bool thirdParty) => calls.Add($"die {thirdParty}");
+    }
+
     [Fact]
-    public void A_receiver_without_a_parameter_takes_a_message_with_one_and_a_message_without_one_gives_the_default()
+    public void A_message_with_a_value_falls_back_to_a_bare_receiver_but_a_bare_message_never_makes_a_value_up()
     {
         using var world = new World();
         var go = new GameObject("bat");
         var c = go.AddComponent<Counter>();
+        var agent = go.AddComponent<Agent>();
         go.SendMessage("freeze", 3.0f);
         go.SendMessage("setSpecial", 3);
-        go.SendMessage("setSpecial");
-        Assert.Equal(1, c.plain);
-        Assert.Equal(3, c.withArg);
+        Assert.Equal((1, 3), (c.plain, c.withArg));
         Assert.Equal(0, world.Log.errorCount);
+
+        go.SendMessage("die");
+        go.SendMessage("die", true);
+        Assert.Equal(new[] { "die", "die True" }, agent.calls);
+
+        go.SendMessage("Warp", SendMessageOptions.DontRequireReceiver);
+        go.SendMessage("setSpecial");
+        Assert.Equal(3, c.withArg);
+        Assert.Equal(2, agent.calls.Count);
+        Assert.True(world.Log.Contains("Failed to call function Warp of class Agent. Calling function Warp with no parameters but the function requires 1."));
+        Assert.Equal(2, world.Log.errorCount);
     }
 
     [Fact]

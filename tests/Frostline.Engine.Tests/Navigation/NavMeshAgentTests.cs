@@ -155,4 +155,21 @@ public class NavMeshAgentTests
         }, 15f);
         Assert.True(arrived, $"stuck at {a.transform.position}");
     }
+
+    [Theory]
+    [InlineData(true, 90f, 45f)]     // half a second at 90 degrees per second
+    [InlineData(false, 90f, 0f)]
+    public void The_body_turns_toward_its_motion_at_its_angular_speed_unless_told_not_to(bool updateRotation, float angularSpeed, float expectedDegrees)
+    {
+        using var world = new World();
+        var a = Agent(world, Vector3.Zero);
+        a.updateRotation = updateRotation;
+        a.angularSpeed = angularSpeed;
+        // Facing +z; sent toward +x, a quarter turn away.
+        a.SetDestination(new Vector3(20f, 0f, 0f));
+
+        world.RunFor(0.5f);
+
+        Assert.Equal(expectedDegrees, QuaternionMath.Angle(Quaternion.Identity, a.transform.rotation), 0);
+    }
 }

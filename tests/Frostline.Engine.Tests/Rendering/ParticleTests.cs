@@ -29,7 +29,14 @@ public class ParticleTests
     public void Emission_never_goes_past_the_most_particles_and_steady_play_allocates_nothing()
     {
         using var world = new World(seed: 4);
-        var ps = Snow(world);
+        // Set up as scene data does: the system played on enable, then its cap was set; no Play afterwards.
+        var ps = new GameObject(world, "snow").AddComponent<ParticleSystem>();
+        ps.emissionRate = 600f;
+        ps.maxParticles = 50;
+        ps.colorOverLifetime = true;
+        ps.colorOverLifetimeEnd = new Color(1, 1, 1, 0);
+        ps.sizeOverLifetime = true;
+        ps.sizeOverLifetimeEnd = 0.5f;
         for (int i = 0; i < 30; i++)
         {
             world.Rendering.LateFrame(Dt, Dt);
@@ -108,6 +115,22 @@ public class ParticleTests
         Assert.Equal(drawA, drawB);
         using var fresh = new World(21);
         Assert.Equal(fresh.Random.NextUInt(), drawA);
+    }
+
+    [Fact]
+    public void A_prewarmed_loop_starts_full_while_a_plain_one_starts_empty()
+    {
+        using var world = new World(seed: 4);
+        var plain = Snow(world, max: 5000);
+        var warm = new GameObject(world, "warm").AddComponent<ParticleSystem>();
+        warm.emissionRate = 100f;
+        warm.startLifetimeMin = warm.startLifetimeMax = 2f;
+        warm.duration = 3f;
+        warm.prewarm = true;
+        world.Rendering.LateFrame(0.001f, 0.001f);
+        Assert.Equal(0, plain.particleCount);
+        Assert.InRange(warm.particleCount, 190, 210);
+        Assert.Contains(warm.particles.ToArray(), p => p.age > 1f);
     }
 
     [Fact]

@@ -29,6 +29,8 @@ public class SceneManagerTests
         world.Scenes.stepsPerFrame = 2;
         new GameObject("old");
         var op = world.Scenes.LoadSceneAsync(scene);
+        bool oldSceneSeenAtUnload = false;
+        world.Scenes.sceneUnloading += _ => oldSceneSeenAtUnload = world.Find("old") != null && world.Scenes.isBuilding;
         int completions = 0;
         op.completed += _ => completions++;
         var seen = new List<float>();
@@ -38,6 +40,8 @@ public class SceneManagerTests
             seen.Add(op.progress);
         }
         Assert.Null(world.Find("old"));
+        Assert.True(oldSceneSeenAtUnload);
+        Assert.False(world.Scenes.isBuilding);
         Assert.Equal(1f, seen[^1]);
         Assert.True(seen.Count >= 5, "spread over frames");
         for (int i = 1; i < seen.Count; i++) Assert.True(seen[i] >= seen[i - 1]);

@@ -43,8 +43,10 @@ public class DayFlowTests
         game.RunFor(0.1f);
 
         Assert.True(game.BaseStatus.isDead);
-        Assert.Equal(1, game.Player.GetComponent<BaseLossRelay>()!.lossesReported);
-        Assert.All(game.LivingEnemies(), e => Assert.True(e.GetComponent<PlaceholderEnemy>()?.isHappy ?? e.GetComponent<Frostline.Game.Enemies.zk_EnemyLogic>()!.CurrentSubstate == "happy"));
+        Assert.NotEmpty(game.LivingEnemies());
+        // loseLevel ran once: the keep-going offer is up, shown a single time.
+        Assert.True(game.Game.levelCompleteHUD!.keepGoingShown);
+        Assert.Single(game.World.Log.recent, l => l.message == "ShowKeepGoing");
         // The base is never counted as an enemy.
         Assert.Equal(game.LivingEnemies().Count, game.Level.numberOfEnemies);
     }

@@ -39,12 +39,23 @@ public class DayStartTests
         if (day == 2) Assert.True(game.World.Log.Contains("Current lvl = 2"));
     }
 
+    private sealed class Recorder : Frostline.Engine.Platform.IAnalyticsService
+    {
+        public readonly List<string> events = new();
+        public void LogEvent(string name, IReadOnlyDictionary<string, object?>? parameters = null)
+            => events.Add(name + ":" + parameters?["day"]);
+        public void LogAppEvent(string name, float? valueToSum = null, IReadOnlyDictionary<string, object?>? parameters = null)
+            => events.Add("app " + name + ":" + parameters?["levelNumber"]);
+    }
+
     [Fact]
-    public void Play_level_reports_the_level_start()
+    public void Play_level_reports_the_level_start_to_analytics()
     {
         using var game = GameHarness.NewGame(save: s => s.Save(zk_GameManager.Key("day"), 6));
+        var recorder = new Recorder();
+        game.World.Platform.analytics = recorder;
         game.PlayLevel(0);
-        Assert.True(game.World.Log.Contains("Analytics: Level Started 6"));
-        Assert.True(game.World.Log.Contains("Analytics: level_start 6"));
+        Assert.Contains("level_start:6", recorder.events);
+        Assert.Contains("app Level Started:6", recorder.events);
     }
 }

@@ -170,7 +170,7 @@ public sealed class AroundScenePart : IScenePart
         title.blackBg = blackBg;
         title.whiteBg = whiteBg;
         title.menuScreen = menu;
-        title.furyBar = scene.Find("Fury Bar");
+        title.furyBar = ScreenKit.FindAny(scene, "Fury Bar");
 
         // The whole title is the button: a tap anywhere.
         // Nearly transparent: the HUD only takes presses on what it can see.
@@ -301,7 +301,7 @@ public sealed class AroundScenePart : IScenePart
         hand.gameObject.SetActive(false);
         m.waveManager = scene.waveManager;
         m.weaponController = scene.player?.GetComponent<zk_WeaponController>();
-        m.specialWeaponTransform = scene.Find("ExplosiveSlot1")?.transform;
+        m.specialWeaponTransform = ScreenKit.FindAny(scene, "ExplosiveSlot1")?.transform;
         return m;
     }
 
@@ -317,7 +317,7 @@ public sealed class AroundScenePart : IScenePart
         var r = root.transform;
         end.darkBackground = dark.gameObject;
         end.gamePlayPanel = hud;
-        end.furyBar = scene.Find("Fury Bar");
+        end.furyBar = ScreenKit.FindAny(scene, "Fury Bar");
 
         // The XP panel: the bar with its level star, the next reward and the unlock wall.
         var wall = kit.Box(r, "NextUpgradeWall", C, new(0, 60), new(1040, 560), new Color(0.06f, 0.12f, 0.22f, 0.95f), 61);

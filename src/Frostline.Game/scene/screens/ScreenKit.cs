@@ -28,6 +28,20 @@ public sealed class ScreenKit
 
     public ScreenKit(GameSceneContext scene) => _scene = scene;
 
+    /// <summary>An object of the scene by name, also where another part made it without registering it.</summary>
+    public static GameObject? FindAny(GameSceneContext scene, string name)
+    {
+        var found = scene.Find(name);
+        if (found != null) return found;
+        foreach (var root in scene.objects.Values)
+        {
+            if (root.transform.parent != null) continue;
+            var t = root.transform.FindDeep(name);
+            if (t != null) return t.gameObject;
+        }
+        return null;
+    }
+
     /// <summary>A HUD root of its own, scaled with the window's height, drawn above lower depths.</summary>
     public UIRoot Root(string name, int depth)
     {

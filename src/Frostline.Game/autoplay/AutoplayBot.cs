@@ -1,0 +1,221 @@
+using System.Numerics;
+using Frostline.Engine;
+using Frostline.Engine.Input;
+using Frostline.Engine.Rendering;
+using Frostline.Engine.UI;
+using Frostline.Game.Combat;
+using Frostline.Game.Core;
+using Frostline.Game.Damage;
+
+namespace Frostline.Game.Autoplay;
+
+/// <summary>
+/// Plays as a person would, only through the pointer: it taps the controls of the screen in front of it,
+/// follows the tutorial's pointing hand, and in a day aims at the enemy nearest the base through the camera,
+/// taps to throw, holds for boost shots when the weapon can boost, arms an explosive for a group, and taps
+/// coins. It decides after each frame; its presses reach the game at the next one, as a real mouse's would.
+/// </summary>
+public sealed class AutoplayBot
+{
+    private readonly World _world;
+    private readonly ScriptedInputBackend _input;
+    private readonly AutoplayOptions _options;
+    private readonly ScreenControls _controls;
+    private readonly PointerPlan _plan = new();
+
+    private float _nextActionAt;
+    private float _nextLookAt;
+
+    public AutoplayBot(World world, ScriptedInputBackend input, AutoplayOptions options)
+    {
+        _world = world;
+        _input = input;
+        _options = options;
+        _controls = new ScreenControls(world);
+    }
+
+    public int taps { get; private set; }
+    public int boostShots { get; private set; }
+    public int explosivesArmed { get; private set; }
+
+    /// <summary>Looks at the screen after a frame and queues the next pointer events.</summary>
+    public void Think()
+    {
+        float now = _world.Time.unscaledTime;
+        if (_plan.busy)
+        {
+            _plan.Run(now, _input);
+            return;
+        }
+        if (now < _nextActionAt) return;
+
+        // Controls of the screen first: offers, end screens, menus, the title. A person glances, not stares.
+        if (now >= _nextLookAt)
+        {
+            _nextLookAt = now + 0.25f;
+            if (_controls.TryFindControl(_options.keepGoing, out var control))
+            {
+                Tap(control, now, settle: 0.4f);
+                return;
+            }
+        }
+
+        var controller = _world.FindWithTag("Player")?.GetComponent<zk_WeaponController>();
+        if (controller == null || !controller.canFire || controller.IsPaused) return;
+        var level = zk_LevelManager.instanceExists ? zk_LevelManager.instance : null;
+        if (level != null && level.isGameOver) return;
+        var cam = Camera.main;
+        if (cam == null) return;
+        if (FollowTutorial(controller, cam, now)) return;
+        PlayDay(controller, cam, now);
+    }
+
+    /// <summary>Does what the running tutorial step asks; true when it asked for something.</summary>
+    private bool FollowTutorial(zk_WeaponController controller, Camera cam, float now)
+    {
+        var lane = LanePoint(cam);
+        if (controller.inLearnToScrollMode)
+        {
+            _plan.Drag(lane, lane + new Vector2(-260f, 0f), now, 0.5f);
+            _nextActionAt = now + 1f;
+            return true;
+        }
+        if (controller.inLearnToEquipSpecialMode && !controller.ExplosiveSelected && _controls.TryFindExplosiveSlot(out var slot))
+        {
+            explosivesArmed++;
+            Tap(slot, now, settle: 0.5f);
+            return true;
+        }
+        if (controller.inLewrnToBoostMode && controller.selectedWeapon != null && controller.selectedWeapon.canBoost)
+        {
+            boostShots++;
+            Hold(lane, now, MathF.Min(_options.boostHold, controller.selectedWeapon.maxBoostTime), settle: 1f);
+            return true;
+        }
+        if (controller.inLearnToThrowMode || controller.inLearnToThrowExplosiveMode)
+        {
+            Tap(HandPoint(cam) ?? lane, now, settle: 1f);
+            return true;
+        }
+        return false;
+    }
+
+    private void PlayDay(zk_WeaponController controller, Camera cam, float now)
+    {
+        if (TryFindCoin(cam, out var coin))
+        {
+            Tap(coin, now, settle: _options.throwInterval);
+            return;
+        }
+
+        var lead = FindLeadingEnemy(out int groupSize);
+        if (lead == null) return;
+        var screen = cam.WorldToScreenPoint(AimPoint(lead));
+        if (screen.Z <= 0f || !OnScreen(new Vector2(screen.X, screen.Y), 4f)) return;
+        var point = new Vector2(screen.X, screen.Y);
+
+        if (!controller.ExplosiveSelected && groupSize >= _options.groupSizeForExplosive && _controls.TryFindExplosiveSlot(out var slot))
+        {
+            explosivesArmed++;
+            Tap(slot, now, settle: 0.15f);
+            return;
+        }
+
+        var weapon = controller.selectedWeapon;
+        bool boost = weapon != null && weapon.canBoost && !controller.ExplosiveSelected && lead.Health >= _options.boostHealth;
+        if (boost)
+        {
+            boostShots++;
+            Hold(point, now, MathF.Min(_options.boostHold, weapon!.maxBoostTime), settle: _options.throwInterval);
+            return;
+        }
+        Tap(point, now, settle: _options.throwInterval);
+    }
+
+    private bool OnScreen(Vector2 p, float margin)
+        => p.X >= margin && p.Y >= margin && p.X <= _world.Screen.width - margin && p.Y <= _world.Screen.height - margin;
+
+    /// <summary>A point on the lane in the middle of the view, where a throw lands among the enemies' path.</summary>
+    private Vector2 LanePoint(Camera cam)
+    {
+        var s = cam.WorldToScreenPoint(new Vector3(cam.transform.position.X + 6f, 1f, -0.78f));
+        var p = new Vector2(s.X, s.Y);
+        return OnScreen(p, 20f) ? p : new Vector2(_world.Screen.width * 0.6f, _world.Screen.height * 0.45f);
+    }
+
+    /// <summary>Where the tutorial's pointing hand is, when it is showing.</summary>
+    private Vector2? HandPoint(Camera cam)
+    {
+        var hand = _world.Find("Hand")?.GetComponent<UIElement>();
+        if (hand == null || !hand.isActiveAndEnabled || !hand.visible) return null;
+        var c = hand.screenRect.center;
+        return OnScreen(c, 4f) ? c : null;
+    }
+
+    private zk_Status? FindLeadingEnemy(out int groupSize)
+    {
+        zk_Status? best = null;
+        float bestX = float.MaxValue;
+        var objects = _world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.activeInHierarchy || go.CompareTag("Player")) continue;
+            var s = go.GetComponent<zk_Status>();
+            if (s == null || s.isDead || s.Health <= 0f) continue;
+            float x = go.transform.position.X;
+            if (x < bestX) { bestX = x; best = s; }
+        }
+        groupSize = 0;
+        if (best == null) return null;
+        var center = best.transform.position;
+        float r2 = _options.groupRadius * _options.groupRadius;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.activeInHierarchy || go.CompareTag("Player")) continue;
+            var s = go.GetComponent<zk_Status>();
+            if (s == null || s.isDead) continue;
+            if (Vector3.DistanceSquared(go.transform.position, center) <= r2) groupSize++;
+        }
+        return best;
+    }
+
+    /// <summary>The enemy's body, a little ahead of it along the lane for the throw's flight.</summary>
+    private static Vector3 AimPoint(zk_Status enemy)
+    {
+        var t = enemy.transform;
+        var body = t.position + new Vector3(0f, 1f, 0f);
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var c = t.GetChild(i);
+            if (c.gameObject.CompareTag("EnemyBody")) { body = c.position; break; }
+        }
+        return body + new Vector3(-0.15f, 0f, 0f);
+    }
+
+    private bool TryFindCoin(Camera cam, out Vector2 point)
+    {
+        var objects = _world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.activeInHierarchy || !go.CompareTag("Coin")) continue;
+            var s = cam.WorldToScreenPoint(go.transform.position);
+            point = new Vector2(s.X, s.Y);
+            if (s.Z > 0f && OnScreen(point, 0f)) return true;
+        }
+        point = default;
+        return false;
+    }
+
+    private void Tap(Vector2 point, float now, float settle) => Hold(point, now, 0f, settle);
+
+    private void Hold(Vector2 point, float now, float seconds, float settle)
+    {
+        _plan.Hold(point, now, seconds);
+        _plan.Run(now, _input);
+        _nextActionAt = now + seconds + settle;
+        taps++;
+    }
+}

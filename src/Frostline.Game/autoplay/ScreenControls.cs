@@ -1,0 +1,94 @@
+using System.Numerics;
+using Frostline.Engine;
+using Frostline.Engine.UI;
+
+namespace Frostline.Game.Autoplay;
+
+/// <summary>
+/// Finds the control a player would press on the screen in front of them: a visible, enabled button that is
+/// not covered by anything above it, chosen by what its name says it does.
+/// </summary>
+internal sealed class ScreenControls
+{
+    // In order of precedence: an offer or a break in front of everything, then end screens, menus, the title.
+    private static readonly string[] AcceptKeepGoing = { "keepgoingbutton", "keepplaying" };
+    private static readonly string[] DeclineKeepGoing = { "nothanks" };
+    // The video break's close control is left alone: closing early forfeits the reward.
+    private static readonly string[] Flow =
+    {
+        "dailyrewardbutton", "continuebutton", "nextbutton", "playbutton", "titletaparea",
+    };
+    private static readonly string[] ExplosiveSlots = { "dynamite", "freezebomb", "pickaxe", "explosive" };
+
+    private readonly World _world;
+
+    public ScreenControls(World world) => _world = world;
+
+    public bool TryFindControl(KeepGoingChoice choice, out Vector2 point)
+    {
+        var ui = _world.Services.TryGet<UISystem>();
+        point = default;
+        if (ui == null) return false;
+        if (TryFind(ui, choice == KeepGoingChoice.Accept ? AcceptKeepGoing : DeclineKeepGoing, out point)) return true;
+        return TryFind(ui, Flow, out point);
+    }
+
+    public bool TryFindExplosiveSlot(out Vector2 point)
+    {
+        var ui = _world.Services.TryGet<UISystem>();
+        point = default;
+        return ui != null && TryFind(ui, ExplosiveSlots, out point);
+    }
+
+    private bool TryFind(UISystem ui, string[] names, out Vector2 point)
+    {
+        var objects = _world.Objects;
+        for (int n = 0; n < names.Length; n++)
+        {
+            for (int i = objects.Count - 1; i >= 0; i--)
+            {
+                var go = objects[i];
+                if (!go.activeInHierarchy || !Matches(go.name, names[n])) continue;
+                var b = go.GetComponent<UIButton>();
+                if (b == null || !b.isEnabled || !b.isActiveAndEnabled || !b.visible) continue;
+                if (TryUncoveredPoint(ui, b, out point)) return true;
+            }
+        }
+        point = default;
+        return false;
+    }
+
+    // The centre first, then a grid over the rest, as a person would tap the part of a control they can see.
+    private static readonly Vector2[] Probes =
+    {
+        new(0.5f, 0.5f), new(0.3f, 0.5f), new(0.7f, 0.5f), new(0.5f, 0.3f), new(0.5f, 0.7f),
+        new(0.2f, 0.2f), new(0.8f, 0.2f), new(0.2f, 0.8f), new(0.8f, 0.8f),
+    };
+
+    private static bool TryUncoveredPoint(UISystem ui, UIButton b, out Vector2 point)
+    {
+        var r = b.screenRect;
+        foreach (var p in Probes)
+        {
+            var c = new Vector2(r.x + r.width * p.X, r.y + r.height * p.Y);
+            var top = ui.HitTest(c);
+            if (top != null && top.transform.IsChildOf(b.transform)) { point = c; return true; }
+        }
+        point = default;
+        return false;
+    }
+
+    /// <summary>Names match ignoring case, spaces, dashes and underscores.</summary>
+    internal static bool Matches(string name, string wanted)
+    {
+        Span<char> buf = stackalloc char[Math.Min(name.Length, 128)];
+        int k = 0;
+        foreach (var ch in name)
+        {
+            if (k == buf.Length) break;
+            if (ch is ' ' or '_' or '-' or '(' or ')') continue;
+            buf[k++] = char.ToLowerInvariant(ch);
+        }
+        return ((ReadOnlySpan<char>)buf[..k]).Contains(wanted.AsSpan(), StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Frostline.Engine;
+using Frostline.Engine.UI;
+using Frostline.Game.Core;
+using Frostline.Game.Damage;
+using Frostline.Game.LevelEnd;
+using Frostline.Game.Loot;
+
+namespace Frostline.Game.Presentation;
+
+/// <summary>
+/// An enemy's screen displays: its health bar, shown when hit; on a kill the gold (per kill plus the
+/// streak) paid into the day, a floating "+N" and the kill effect to the fury bar; the critical label.
+/// </summary>
+public class zk_CharacterHealthHUD : Behaviour
+{
+    public Template? hudTemplate, textTemplate, labelHUD, killPointsHUD;
+    public string goldGainedLabelFont = "";
+    public GameObject? child;
+    private zk_LevelManager? m_LevelManager;
+    private UIFollowTarget? uiFollowTarget;
+    public zk_ZombieHealthSlider? zombieHealthSlider;
+    private UIFloatingText? mText;
+    private bool hasBeenHit;
+    private bool diedCalled;
+    private int goldEarned = 5;
+    public Transform? hudTransform;
+    private zk_LevelGoldCounter? goldCounter;
+    private zk_Status? _status;
+    private GameObject? _textCopy;
+
+    /// <summary>The HUD root new elements go under (the play HUD).</summary>
+    public Transform? hudRoot;
+
+    public int gold => goldEarned;
+    public GameObject? lastGoldLabel { get; private set; }
+
+    public override void Awake()
+    {
+        m_LevelManager = zk_LevelManager.instance;
+        _status = GetComponent<zk_Status>();
+        if (_status != null) goldEarned = _status.goldPerKill;
+        goldCounter = zk_LevelGoldCounter.Find();
+        hudTransform ??= transform;
+        _ = hasBeenHit; _ = killPointsHUD;
+    }
+
+    private Transform Root => hudRoot ??= GameObject.Find("HUD")?.transform ?? world.Hud.root.transform;
+
+    public override void OnSpawned()
+    {
+        diedCalled = false;
+        if (_status != null) goldEarned = _status.goldPerKill;
+        if (child == null || child.destroyed)
+        {
+            if (hudTemplate == null) return;
+            child = Instantiate(hudTemplate, Root);
+            uiFollowTarget = child.GetComponent<UIFollowTarget>() ?? child.AddComponent<UIFollowTarget>();
+        }
+        else Log.Info("Must be a respawn");
+        if (textTemplate != null)
+        {
+            if (_textCopy != null && !_textCopy.destroyed) Destroy(_textCopy);
+            _textCopy = Instantiate(textTemplate, Root);
+            mText = _textCopy.GetComponent<UIFloatingText>();
+            var f = _textCopy.GetComponent<UIFollowTarget>() ?? _textCopy.AddComponent<UIFollowTarget>();
+            f.target = hudTransform;
+        }
+        if (uiFollowTarget != null)
+        {
+            uiFollowTarget.target = hudTransform;
+            uiFollowTarget.disableIfInvisible = true;
+            uiFollowTarget.keepFollowing = true;
+            var gm = zk_GameManager.Instance;
+            uiFollowTarget.gameCamera = gm?.gameCamera;
+            uiFollowTarget.uiCamera = gm?.uiCamera;
+        }
+        zombieHealthSlider = child?.GetComponentInChildren<zk_ZombieHealthSlider>(true);
+        zombieHealthSlider?.OnSpawned();
+        zombieHealthSlider?.FadeSliderToTransparent();
+    }
+
+    public override void Update()
+    {
+        if (_status == null || zombieHealthSlider == null || _status.Health <= 1f || _status.initialHealth <= 0f) return;
+        zombieHealthSlider.value = _status.Health / _status.initialHealth;
+    }
+
+    public void takeDamage(zk_Damage.DamageSender sender)
+    {
+        if (diedCalled || (_status != null && _status.Health < 1f)) return;
+        if (zombieHealthSlider == null)
+        {
+            Log.Info("Zombie Health slider is null");
+            return;
+        }
+        hasBeenHit = true;
+        zombieHealthSlider.gameObject.SetActive(true);
+        if (sender.DamageOverTimeLength > 0f) zombieHealthSlider.OnHitFire();
+        else zombieHealthSlider.OnHit();
+    }
+
+    public void die(bool thirdPartyKill)
+    {
+        if (diedCalled) return;
+        diedCalled = true;
+        if (thirdPartyKill && gameObject.name.Contains("Alien", StringComparison.Ordinal))
+        {
+            Log.Info("Kamikaze Death");
+            zombieHealthSlider?.OnHit();
+            DropBar(0f);
+            return;
+        }
+        var cam = zk_GameManager.Instance?.gameCamera ?? Engine.Rendering.Camera.main;
+        if (cam != null)
+        {
+            var sp = cam.WorldToScreenPoint(transform.position);
+            GameObject.Find("Fury Bar")?.GetComponent<zk_UI_VFX_FROM_ENEMY>()?.FromTo(new Vector3(sp.X, sp.Y, 0f));
+        }
+        // The streak is counted before this kill, so the level manager is read as it stands.
+        var lm = m_LevelManager ?? zk_LevelManager.instance;
+        int amount = goldEarned + (lm?.killStreakCount ?? 0);
+        Inventory.AddLevelGold(world, amount);
+        (goldCounter ??= zk_LevelGoldCounter.Find())?.UpdateGoldDisplay();
+        DropBar(5f);
+
+        var label = new GameObject(world, "GoldGained", Root);
+        var l = label.AddComponent<UILabel>();
+        l.text = "+" + amount;
+        l.font = goldGainedLabelFont;
+        l.color = Color.yellow;
+        l.depth = 5;
+        l.fontSize = 80;
+        l.bold = true;
+        l.outline = true;
+        l.size = new Vector2(260f, 110f);
+        var follow = label.AddComponent<UIFollowTarget>();
+        follow.target = hudTransform;
+        follow.disableIfInvisible = true;
+        follow.keepFollowing = true;
+        follow.TweenUp(true);
+        Destroy(label, 2f);
+        lastGoldLabel = label;
+    }
+
+    private void DropBar(float sliderDelay)
+    {
+        if (zombieHealthSlider != null) Destroy(zombieHealthSlider.gameObject, sliderDelay);
+        if (uiFollowTarget != null) Destroy(uiFollowTarget);
+        if (child != null) Destroy(child, sliderDelay);
+        uiFollowTarget = null;
+        child = null;
+    }
+
+    public void criticalHit(zk_Damage.CriticalType type)
+    {
+        if (labelHUD == null) return;
+        var copy = Instantiate(labelHUD, Root);
+        var f = copy.GetComponent<UIFollowTarget>() ?? copy.AddComponent<UIFollowTarget>();
+        f.target = hudTransform;
+        f.disableIfInvisible = false;
+        Destroy(copy, 2f);
+    }
+}

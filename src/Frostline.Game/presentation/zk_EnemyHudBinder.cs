@@ -1,0 +1,63 @@
+using Frostline.Engine;
+using Frostline.Game.Core;
+
+namespace Frostline.Game.Presentation;
+
+/// <summary>
+/// Gives every enemy taken from "ZombiePool" its health display the first time it appears, whatever
+/// template it came from; later spawns of the same enemy reuse it through the pool's notifications.
+/// </summary>
+public class zk_EnemyHudBinder : Behaviour
+{
+    public Template? hudTemplate, labelHUD;
+    private Action<int>? _onCount;
+    private zk_LevelManager? _level;
+    private int _last;
+
+    public override void Awake() => _onCount = OnCount;
+
+    public override void Start()
+    {
+        _level = zk_LevelManager.instance;
+        if (_level != null) _level.numberOfEnemiesChanged += _onCount;
+    }
+
+    public override void OnDestroy()
+    {
+        if (_level != null) _level.numberOfEnemiesChanged -= _onCount;
+    }
+
+    private void OnCount(int count)
+    {
+        bool rose = count > _last;
+        _last = count;
+        if (rose) BindAll();
+    }
+
+    public float hudHeight = 2.4f;
+
+    // The bar floats above the head, whatever the model's size.
+    private Transform MakeHudPoint(GameObject enemy)
+    {
+        var p = new GameObject(world, "HudPoint", enemy.transform);
+        p.transform.localPosition = new System.Numerics.Vector3(0f, hudHeight, 0f);
+        return p.transform;
+    }
+
+    /// <summary>Adds the display to every spawned enemy that lacks one.</summary>
+    public void BindAll()
+    {
+        var pool = world.Pools["ZombiePool"];
+        if (pool == null) return;
+        foreach (var enemy in pool.spawned)
+        {
+            if (enemy.destroyed || enemy.GetComponent<zk_CharacterHealthHUD>() != null) continue;
+            if (enemy.GetComponent<Damage.zk_Status>() == null) continue;
+            var hud = enemy.AddComponent<zk_CharacterHealthHUD>();
+            hud.hudTemplate = hudTemplate;
+            hud.labelHUD = labelHUD;
+            hud.hudTransform = enemy.transform.Find("HudPoint") ?? MakeHudPoint(enemy);
+            hud.OnSpawned();
+        }
+    }
+}

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+
+namespace Frostline.Desktop.Tests.Window;
+
+/// <summary>Drives the real window with X pointer events and reads what the test scene logged.</summary>
+[Collection("window")]
+public sealed class PointerTests : IDisposable
+{
+    private readonly string _dir = FrostlineProcess.TempDir();
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    private static bool HaveXdotool => File.Exists("/usr/bin/xdotool") || File.Exists("/usr/local/bin/xdotool");
+
+    private static string Xdo(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(10_000);
+        return output.Trim();
+    }
+
+    [DisplayFact]
+    public void A_click_on_a_hud_button_clicks_it_and_never_reaches_the_world()
+    {
+        if (!HaveXdotool) return;
+        string data = Path.Combine(_dir, "data");
+        var run = Task.Run(() => FrostlineProcess.Run("--test-scene", "--fps", "60", "--frames", "420",
+            "--screenshot", Path.Combine(_dir, "end.png"), "--data-dir", data));
+
+        string window = "";
+        var sw = Stopwatch.StartNew();
+        while (window.Length == 0 && sw.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            window = Xdo("search", "--name", "^Frostline$").Split('\n')[0];
+            if (window.Length == 0) Thread.Sleep(100);
+        }
+        Assert.False(window.Length == 0, "the window never appeared");
+        Thread.Sleep(800);
+
+        // The PLAY button sits 24 px in from the bottom-right corner and is 200 by 70.
+        Press(window, 1280 - 24 - 100, 720 - 24 - 35);
+        Thread.Sleep(300);
+        // Open snow in the middle of the lane.
+        Press(window, 560, 560);
+        Thread.Sleep(300);
+        // A drag across the lane is a swipe.
+        Xdo("mousemove", "--window", window, "300", "560");
+        Xdo("mousedown", "1");
+        for (int x = 320; x <= 600; x += 40) { Xdo("mousemove", "--window", window, x.ToString(), "560"); Thread.Sleep(30); }
+        Xdo("mouseup", "1");
+
+        var result = run.Result;
+        Assert.Equal(0, result.ExitCode);
+        var log = File.ReadAllLines(Path.Combine(data, "frostline.log"));
+        Assert.Single(log, l => l.Contains("PLAY clicked", StringComparison.Ordinal));
+        // The one tap is the one on the lane, in the engine's bottom-left screen coordinates.
+        var tap = Assert.Single(log, l => l.Contains("tap at", StringComparison.Ordinal));
+        Assert.Contains("tap at 560,160", tap);
+        Assert.Contains(log, l => l.Contains("swipe Right", StringComparison.Ordinal));
+    }
+
+    private static void Press(string window, int x, int y)
+    {
+        Xdo("mousemove", "--window", window, x.ToString(), y.ToString());
+        Thread.Sleep(60);
+        Xdo("mousedown", "1");
+        Thread.Sleep(120);
+        Xdo("mouseup", "1");
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Frostline.Engine;
+using Frostline.Engine.UI;
+using Frostline.Game.Combat;
+using Frostline.Game.Loot;
+using Frostline.Game.Presentation;
+using Frostline.Game.Scene.Screens;
+using Frostline.Game.Tests.Harness;
+
+namespace Frostline.Game.Tests.Loot;
+
+public class LootSceneTests
+{
+    private static GameObject FirstEnemy(GameHarness game)
+    {
+        game.PlayLevel(0);
+        Assert.True(game.RunUntil(() => game.LivingEnemies().Count > 0, 30));
+        game.Step();
+        return game.LivingEnemies()[0];
+    }
+
+    private static List<string> GoldLabels(GameHarness game)
+    {
+        var l = new List<string>();
+        foreach (var go in game.World.Objects)
+            if (go.name == "GoldGained" && !go.destroyed) l.Add(go.GetComponent<UILabel>()!.text);
+        return l;
+    }
+
+    [Fact]
+    public void A_kill_on_a_streak_of_three_pays_gold_per_kill_plus_the_streak()
+    {
+        using var game = GameHarness.Returning();
+        var enemy = FirstEnemy(game);
+        Assert.NotNull(enemy.GetComponent<zk_CharacterHealthHUD>());
+        Assert.Equal(5, enemy.GetComponent<Frostline.Game.Damage.zk_Status>()!.goldPerKill);
+        game.Level.killStreakCount = 3;
+        int before = game.Inventory.LevelGold;
+        game.Kill(enemy);
+        Assert.Equal(before + 8, game.Inventory.LevelGold);
+        Assert.Equal(new[] { "+8" }, GoldLabels(game));
+        game.RunFor(2.2f);
+        Assert.Empty(GoldLabels(game));
+        // The in-day counter counts up to the saved total and the day's gold.
+        int total = (int)(game.Saved("totGold")?.Whole ?? 0) + game.Inventory.LevelGold;
+        Assert.Equal(total.ToString(), game.Text("Label (coins)"));
+    }
+
+    [Fact]
+    public void A_kamikaze_alien_pays_nothing()
+    {
+        using var game = GameHarness.Returning();
+        var enemy = FirstEnemy(game);
+        enemy.name = "Alien Bomber";
+        int before = game.Inventory.LevelGold;
+        game.Kill(enemy, thirdParty: true);
+        game.RunFor(0.5f);
+        Assert.Equal(before, game.Inventory.LevelGold);
+        Assert.Empty(GoldLabels(game));
+        Assert.True(game.World.Log.Contains("Kamikaze Death"));
+    }
+
+    [Fact]
+    public void The_kill_effect_fills_the_fury_bar_once_per_spark()
+    {
+        using var game = GameHarness.Returning();
+        var fx = game.Screen("Fury Bar")!.GetComponent<zk_UI_VFX_FROM_ENEMY>()!;
+        var fury = game.Screen("Fury Bar")!.GetComponent<zk_FuryBar>()!;
+        fx.amount = 3;
+        fx.rate = 0.1f;
+        var enemy = FirstEnemy(game);
+        float start = fury.Progress;
+        game.Kill(enemy);
+        game.RunFor(2f);
+        Assert.Equal(3, fx.arrivals);
+        Assert.Equal(start + 0.3f, fury.Progress, 3);
+    }
+
+    [Fact]
+    public void A_coin_tapped_and_hit_together_pays_once_and_an_untouched_one_vanishes_unpaid()
+    {
+        using var game = GameHarness.Returning();
+        game.PlayLevel(0);
+        game.World.MakeCurrent();
+        var template = game.Scene.templates[LootScenePart.GoldCoin];
+        var coin = Component.Instantiate(template, new Vector3(0, 1, -0.78f), Quaternion.Identity);
+        game.Step();
+        int before = game.Inventory.LevelGold;
+        coin.SendMessage("hitCoin", SendMessageOptions.DontRequireReceiver);
+        coin.SendMessage("hitCoin", SendMessageOptions.DontRequireReceiver);
+        game.RunFor(0.2f);
+        int paid = game.Inventory.LevelGold - before;
+        Assert.InRange(paid, 15, 24);
+        game.RunFor(1f);
+        Assert.Equal(before + paid, game.Inventory.LevelGold);
+
+        var idle = Component.Instantiate(template, new Vector3(2, 1, -0.78f), Quaternion.Identity);
+        game.RunFor(7.5f);
+        Assert.False(idle.destroyed);
+        game.RunFor(1f);
+        Assert.True(idle.destroyed);
+        Assert.Equal(before + paid, game.Inventory.LevelGold);
+    }
+
+    [Theory]
+    [InlineData(10f)]
+    [InlineData(95f)]
+    public void A_potion_heals_in_whole_points_up_to_its_draw_never_above_the_maximum(float healthLeftShare)
+    {
+        using var game = GameHarness.Returning();
+        game.PlayLevel(0);
+        game.RunFor(0.5f);
+        var status = game.BaseStatus;
+        float max = status.maxHealth;
+        game.Hit(game.Player, new Frostline.Game.Damage.zk_Damage.DamageSender(max * (1f - healthLeftShare / 100f), Frostline.Game.Damage.zk_Damage.DamageType.Normal));
+        float before = status.Health;
+        game.World.MakeCurrent();
+        var potionObject = Component.Instantiate(game.Scene.templates[LootScenePart.Potion], new Vector3(0, 1, -0.78f), Quaternion.Identity);
+        game.Step();
+        var potion = potionObject.GetComponent<zk_Potion>()!;
+        potion.hitPotion();
+        potion.hitPotion();
+        var seen = new List<float>();
+        for (int i = 0; i < 75; i++)
+        {
+            game.Step();
+            seen.Add(status.Health);
+            Assert.True(status.Health <= max + 1e-3f);
+        }
+        Assert.InRange(potion.drawn, 0.25f * status.initialHealth, status.initialHealth);
+        float expected = MathF.Min(before + MathF.Floor(potion.drawn), max);
+        Assert.Equal(expected, status.Health, 3);
+        // Every step heals whole points, but for the one that reaches the maximum.
+        float prev = before;
+        foreach (var h in seen)
+        {
+            if (h < max) Assert.Equal(0f, (h - prev) % 1f, 3);
+            prev = h;
+        }
+        Assert.True(potionObject.destroyed);
+    }
+}
