@@ -284,6 +284,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         var shape = c.shape;
         if (shape == null) return;
         _shapesById.Remove(shape.ShapeId);
+        ForgetContacts(shape);
         if (c.triggerIndex >= 0)
         {
             RemoveAt(_triggers, c.triggerIndex, static (x, i) => x.triggerIndex = i);

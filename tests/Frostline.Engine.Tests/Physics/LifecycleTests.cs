@@ -131,4 +131,23 @@ public class LifecycleTests
         world.RunFor(1f);
         Assert.True(ball.transform.position.Y < -1f);
     }
+
+    [Fact]
+    public void Contacts_of_removed_bodies_are_forgotten_so_pooled_projectiles_do_not_pile_them_up()
+    {
+        using var world = new World();
+        Ground();
+        for (int i = 0; i < 20; i++)
+        {
+            var ball = Ball("Snowball", new Vector3(0f, 0.6f, 0f));
+            var rec = ball.gameObject.AddComponent<Recorder>();
+            world.RunFor(0.2f);
+            Assert.Equal(new[] { "enter Ground" }, rec.log);
+            Assert.True(world.Physics.liveContactCount >= 1);
+            if (i % 2 == 0) Component.Destroy(ball.gameObject);
+            else ball.gameObject.SetActive(false);
+            world.Step(1f / 30f);
+        }
+        Assert.Equal(0, world.Physics.liveContactCount);
+    }
 }

@@ -86,6 +86,20 @@ public class HudLayoutTests
         sprite.gameObject.SetActive(false);
         world.Step(1f / 30f);
         Assert.Empty(world.Hud.drawList);
+
+        // A hidden root hides its whole screen from drawing and from presses.
+        label.visible = true;
+        var button = root.Add<UIButton>("button");
+        world.Step(1f / 30f);
+        Assert.Same(button, world.Hud.HitTest(button.screenRect.center));
+        root.visible = false;
+        world.Step(1f / 30f);
+        Assert.Empty(world.Hud.drawList);
+        Assert.Null(world.Hud.HitTest(button.screenRect.center));
+        root.visible = true;
+        world.Step(1f / 30f);
+        Assert.Equal(2, world.Hud.drawList.Count);
+        Assert.Same(button, world.Hud.HitTest(button.screenRect.center));
     }
 
     [Fact]
