@@ -121,7 +121,9 @@ public class zk_StatePatternCharacter : Behaviour
             gameObject.GetComponentsInChildren(_colliderScratch, true);
             colliders = _colliderScratch.ToArray();
         }
-        for (int i = 0; i < colliders.Length; i++) colliders[i].enabled = true;
+        // Weapon volumes stay with the attack hooks, which switch them on only for a swing.
+        for (int i = 0; i < colliders.Length; i++)
+            if (!colliders[i].isTrigger || colliders[i].GetComponent<zk_MeleeWeapon>() == null) colliders[i].enabled = true;
         navMeshAgent = GetComponent<NavMeshAgent>();
         animator = GetComponent<Animator>() ?? GetComponentInChildren<Animator>();
         if (animator != null) currentBaseState = animator.GetCurrentAnimatorStateInfo(0);

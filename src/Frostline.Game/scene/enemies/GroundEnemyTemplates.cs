@@ -186,6 +186,8 @@ internal static class GroundEnemyTemplates
         box.size = size;
         box.center = center;
         box.isTrigger = true;
+        // Switched on by the attack hooks for the length of a swing.
+        box.enabled = false;
         // The look ray must not see the weapons, and no weapon strikes another enemy.
         bone.layer = EnemyLayers.Weapon;
         return weapon;
