@@ -255,6 +255,8 @@ internal static class GroundEnemyTemplates
         ctl.AddParameter("Dance", AnimatorControllerParameterType.Trigger);
         var dance = sm.AddState("Dance", Clip("Dance"));
         sm.AddAnyStateTransition(dance).When("Dance").canTransitionToSelf = false;
+        // The dance ends when the character walks again.
+        dance.AddTransition(walk).AddCondition(AnimatorConditionMode.Greater, walkAt, "Speed");
         _ = rig;
         return ctl;
     }
