@@ -314,4 +314,30 @@ public class TweenTests
         Assert.True(maker.timerFrame > 0 && maker.tweenFrame > 0);
         Assert.Equal(maker.timerFrame, maker.tweenFrame);
     }
+
+    private sealed class Steps : Behaviour
+    {
+        public Color lastColor;
+        public Vector3 lastVector;
+        public int done;
+        public void UpdateColor(Color c) => lastColor = c;
+        public void UpdateVector(Vector3 v) => lastVector = v;
+        public void Finished() => done++;
+    }
+
+    [Fact]
+    public void By_name_steps_carry_the_tween_s_own_kind_of_value_to_another_object_when_asked()
+    {
+        using var world = new World();
+        var bomb = new GameObject("bomb");
+        var listener = new GameObject("listener");
+        var steps = listener.AddComponent<Steps>();
+        world.Tweens.ValueTo(bomb, Color.black, Color.red, 0.25f).SetEase(Ease.Linear).OnUpdate("UpdateColor", listener).OnComplete("Finished", listener);
+        world.Tweens.MoveTo(bomb, new Vector3(3, 2, 1), 0.25f).OnUpdate("UpdateVector", listener);
+        world.RunFor(0.3f, Frame);
+        Assert.Equal(Color.red, steps.lastColor);
+        Assert.Equal(new Vector3(3, 2, 1), steps.lastVector);
+        Assert.Equal(1, steps.done);
+        Assert.Equal(0, world.Log.errorCount);
+    }
 }
