@@ -150,4 +150,26 @@ public class LifecycleTests
         }
         Assert.Equal(0, world.Physics.liveContactCount);
     }
+
+    [Fact]
+    public void A_pooled_enemy_with_hit_zones_respawned_elsewhere_is_struck_there_at_once()
+    {
+        using var world = new World();
+        var root = new GameObject("Zombie");
+        var head = new GameObject("Head", root.transform) { tag = "EnemyHead" };
+        head.transform.localPosition = new Vector3(0f, 1.6f, 0f);
+        head.AddComponent<SphereCollider>().radius = 0.3f;
+        root.AddComponent<Rigidbody>().isKinematic = true;
+        world.RunFor(0.1f);
+
+        root.SetActive(false);
+        root.transform.position = new Vector3(25f, 0f, 0f);
+        root.transform.localScale = new Vector3(1.5f, 1.5f, 1.5f);
+        root.SetActive(true);
+
+        Assert.True(world.Physics.Raycast(new Vector3(25f, 2.4f, -5f), Vector3.UnitZ, out var hit));
+        Assert.Equal("EnemyHead", hit.collider.tag);
+        Assert.Equal(5f - 0.45f, hit.distance, 2);
+        Assert.False(world.Physics.Raycast(new Vector3(0f, 1.6f, -5f), Vector3.UnitZ, out _));
+    }
 }

@@ -64,6 +64,20 @@ public class HudLayoutTests
     }
 
     [Fact]
+    public void Turns_about_z_add_up_down_the_tree_for_drawing_and_leave_the_rectangle_alone()
+    {
+        var (world, root) = NewHud();
+        using var _ = world;
+        var spinner = root.Add<UIElement>("spinner");
+        spinner.transform.localEulerAngles = new Vector3(0, 0, 30);
+        var ray = root.Add<UISprite>("ray", spinner.transform);
+        ray.transform.localEulerAngles = new Vector3(0, 0, 15);
+        world.Step(1f / 30f);
+        Assert.Equal(45f, ray.screenRotation, 3);
+        Assert.Equal(new ScreenRect(590, 310, 100, 100), ray.screenRect);
+    }
+
+    [Fact]
     public void Alpha_multiplies_down_the_tree_and_faded_out_or_hidden_elements_are_not_drawn()
     {
         var (world, root) = NewHud();
@@ -100,6 +114,26 @@ public class HudLayoutTests
         world.Step(1f / 30f);
         Assert.Equal(2, world.Hud.drawList.Count);
         Assert.Same(button, world.Hud.HitTest(button.screenRect.center));
+    }
+
+    [Fact]
+    public void Roots_are_whole_screens_drawn_by_their_depth_even_when_one_hangs_under_another()
+    {
+        var (world, menu) = NewHud();
+        using var _ = world;
+        menu.depth = 5;
+        var overlay = new GameObject(world, "overlay", menu.transform).AddComponent<UIRoot>();
+        overlay.depth = 7;
+        var loading = new GameObject(world, "Loading").AddComponent<UIRoot>();
+        loading.depth = 9;
+        var menuBack = menu.Add<UISprite>("menuBack");
+        menuBack.depth = 100;
+        overlay.Add<UISprite>("overlayIcon");
+        loading.Add<UISprite>("loadingBar");
+        world.Step(1f / 30f);
+        Assert.Equal(new[] { "menuBack", "overlayIcon", "loadingBar" }, world.Hud.drawList.Select(e => e.name).ToArray());
+        Assert.Equal(new ScreenRect(0, 0, 1280, 720), overlay.screenRect);
+        Assert.Equal(3, world.Hud.roots.Count);
     }
 
     [Fact]
