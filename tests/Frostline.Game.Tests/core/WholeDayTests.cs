@@ -33,4 +33,24 @@ public class WholeDayTests
         Assert.InRange(attacker.transform.position.X, game.Scene.target!.position.X, game.Scene.target!.position.X + 2f);
         Assert.Equal(game.Scene.target!.position.Z, attacker.transform.position.Z, 3);
     }
+
+    [Theory]
+    [InlineData("blueBee")]
+    [InlineData("diveBomber")]
+    [InlineData("dragon")]
+    public void Flyers_come_down_to_the_base_and_strike_it_with_their_power(string kind)
+    {
+        using var game = GameHarness.NewGame(seed: 4);
+        game.World.MakeCurrent();
+        var spawn = game.Scene.flyingSpawn!.position;
+        var flyer = game.Scene.zombiePool.Spawn(game.Scene.EnemyKind(kind).characterTemplate!, spawn,
+            System.Numerics.Quaternion.Identity, game.Despawner.transform).gameObject;
+        float full = game.BaseStatus.Health;
+
+        Assert.True(game.RunUntil(() => game.BaseStatus.Health < full, seconds: 60));
+        var status = flyer.GetComponent<Frostline.Game.Damage.zk_ZombieStatus>()!;
+        Assert.Equal(full - status.AttackPower, game.BaseStatus.Health, 3);
+        Assert.InRange(flyer.transform.position.X - game.Scene.target!.position.X, 0f, status.AttackDistance + 0.01f);
+        Assert.True(flyer.transform.position.Y > 1f && flyer.transform.position.Y < spawn.Y);
+    }
 }
