@@ -93,6 +93,7 @@ public sealed class UISystem : ILateFrameSystem
             r._worldAlpha = r.color.a;
             r._hasClip = false;
             r._panelDepth = r.depth;
+            r._rootDepth = r.depth;
             r._order = _order++;
             r._layoutFrame = _layoutFrame;
             var ctx = new Ctx(screen, new Vector2(s, s), r.color.a, r.depth, r.depth, default, false);
@@ -137,7 +138,8 @@ public sealed class UISystem : ILateFrameSystem
                 Walk(c, moved);
                 continue;
             }
-            if (!e.visible) continue;
+            // A root further down is laid out as a screen of its own, not as a child.
+            if (!e.visible || e is UIRoot) continue;
             var ctx = Place(e, c, p);
             if (e.enabled && !e.destroyed)
             {
