@@ -7,6 +7,13 @@ namespace Frostline.Desktop;
 internal sealed class TestGestureLog : Behaviour
 {
     private GestureHandler? _tap, _long, _swipe, _swipe2, _pinch;
+    private int _frames;
+
+    public override void Update()
+    {
+        // Tells a window test the loop is running and the HUD is laid out.
+        if (++_frames == 10) Log.Info("Test scene: ready");
+    }
 
     public override void OnEnable()
     {

@@ -96,7 +96,9 @@ internal sealed class HudRenderer : IDisposable
                 SpriteDraw.Filled(_atlas.Texture, region, dst, tint, s.fillMethod, s.fillAmount, s.fillInvert, s.flipX);
                 break;
             default:
-                SpriteDraw.Simple(_atlas.Texture, region.Source, dst, tint, s.flipX);
+                // Frames and panels are made to stretch by their borders; scaling them whole smears the corners.
+                if (region.Sliced) SpriteDraw.Sliced(_atlas.Texture, region, dst, tint, s.flipX);
+                else SpriteDraw.Simple(_atlas.Texture, region.Source, dst, tint, s.flipX);
                 break;
         }
     }

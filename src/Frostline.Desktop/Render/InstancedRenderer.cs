@@ -38,6 +38,9 @@ internal sealed unsafe class InstancedRenderer : IDisposable
 
     private readonly Shader _lit;
     private readonly Shader _particleShader;
+    private readonly Shader _depthShader;
+    private Material _depthMaterial;
+    private readonly int _locLightVP, _locShadowOn;
     private Material _litMaterial;
     private Material _particleMaterial;
     private readonly int _locSunDir, _locSunColor, _locSky, _locGround, _locCam, _locFog, _locFogParams;
@@ -59,7 +62,8 @@ internal sealed unsafe class InstancedRenderer : IDisposable
         }
         _lit = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.LitFragment);
         _particleShader = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.ParticleFragment);
-        foreach (var s in new[] { _lit, _particleShader })
+        _depthShader = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.DepthFragment);
+        foreach (var s in new[] { _lit, _particleShader, _depthShader })
         {
             s.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(s, "mvp");
             s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(s, "instanceTransform");
@@ -71,12 +75,17 @@ internal sealed unsafe class InstancedRenderer : IDisposable
         _locCam = Raylib.GetShaderLocation(_lit, "camPos");
         _locFog = Raylib.GetShaderLocation(_lit, "fogColor");
         _locFogParams = Raylib.GetShaderLocation(_lit, "fogParams");
+        _locLightVP = Raylib.GetShaderLocation(_lit, "lightVP");
+        _locShadowOn = Raylib.GetShaderLocation(_lit, "shadowOn");
+        _lit.Locs[(int)ShaderLocationIndex.MapBrdf] = Raylib.GetShaderLocation(_lit, "shadowMap");
         _plocCam = Raylib.GetShaderLocation(_particleShader, "camPos");
         _plocFog = Raylib.GetShaderLocation(_particleShader, "fogColor");
         _plocFogParams = Raylib.GetShaderLocation(_particleShader, "fogParams");
 
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit;
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depthShader;
         _particleMaterial = Raylib.LoadMaterialDefault();
         _particleMaterial.Shader = _particleShader;
         _particleMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = particleTexture;
@@ -167,6 +176,33 @@ internal sealed unsafe class InstancedRenderer : IDisposable
             color.X, color.Y, color.Z, Math.Clamp(color.W, 0f, 1f));
     }
 
+    /// <summary>Draws the opaque parts into the bound shadow map (ground planes receive but do not cast).</summary>
+    public void DrawDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        for (int k = 0; k < (int)PrimitiveKind.Count; k++)
+        {
+            if (k == (int)PrimitiveKind.Plane || k == (int)PrimitiveKind.Quad) continue;
+            DrawBatch(_meshes[k], _depthMaterial, _opaque[k], _opaqueCount[k]);
+        }
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Shadows for the next Draw: the sun's depth map and its view-projection, or none.</summary>
+    public void SetShadow(ShadowMap? map)
+    {
+        float on = map != null && map.Ready ? 1f : 0f;
+        Raylib.SetShaderValue(_lit, _locShadowOn, &on, ShaderUniformDataType.Float);
+        if (on > 0f)
+        {
+            Raylib.SetShaderValueMatrix(_lit, _locLightVP, map!.LightViewProjection);
+            _litMaterial.Maps[(int)MaterialMapIndex.Brdf].Texture = map.Depth;
+        }
+    }
+
     public void Draw(in FrameLighting light)
     {
         SetLitUniforms(light);
@@ -254,5 +290,6 @@ internal sealed unsafe class InstancedRenderer : IDisposable
         foreach (var m in _meshes) Raylib.UnloadMesh(m);
         Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_particleShader);
+        Raylib.UnloadShader(_depthShader);
     }
 }

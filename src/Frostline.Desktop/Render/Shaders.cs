@@ -42,7 +42,25 @@ internal static class Shaders
         uniform vec3 camPos;
         uniform vec3 fogColor;
         uniform vec4 fogParams;
+        uniform mat4 lightVP;
+        uniform sampler2D shadowMap;
+        uniform float shadowOn;
         out vec4 finalColor;
+
+        float sunVisible(vec3 n, float ndl)
+        {
+            if (shadowOn < 0.5 || ndl <= 0.0) return 1.0;
+            vec4 ls = lightVP * vec4(fragPos, 1.0);
+            vec3 p = ls.xyz / ls.w * 0.5 + 0.5;
+            if (p.x <= 0.001 || p.x >= 0.999 || p.y <= 0.001 || p.y >= 0.999 || p.z >= 1.0) return 1.0;
+            float bias = mix(0.0016, 0.0004, clamp(ndl, 0.0, 1.0));
+            vec2 texel = vec2(1.0 / 2048.0);
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * texel * 1.5).r) ? 0.0 : 1.0;
+            return lit / 9.0;
+        }
 
         float fogAmount(float d)
         {
@@ -64,9 +82,11 @@ internal static class Shaders
             float ndl = dot(n, sunDir);
             float diff = clamp(ndl * 0.75 + 0.25, 0.0, 1.0);
             diff = diff * diff * (3.0 - 2.0 * diff);
+            float sun = sunVisible(n, ndl);
+            diff *= mix(0.25, 1.0, sun);
             vec3 amb = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 h = normalize(sunDir + v);
-            float spec = pow(max(dot(n, h), 0.0), 28.0) * 0.22 * step(0.0, ndl);
+            float spec = pow(max(dot(n, h), 0.0), 28.0) * 0.22 * step(0.0, ndl) * sun;
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.28;
             vec3 lit = col.rgb * (amb + sunColor * diff) + sunColor * spec + skyAmbient * rim;
             // A gentle filmic curve keeps white snow under a bright sun from clipping flat.
@@ -76,6 +96,12 @@ internal static class Shaders
             c = mix(c, fogColor, fogAmount(length(camPos - fragPos)));
             finalColor = vec4(c, col.a);
         }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
         """;
 
     public const string ParticleFragment = """

@@ -27,7 +27,25 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>The camera of the last frame drawn, for picking.</summary>
     public ECamera? Camera => _camera;
 
-    public WorldRenderer(Texture2D particleTexture) => _instances = new InstancedRenderer(particleTexture);
+    private readonly ShadowMap? _shadow;
+
+    public WorldRenderer(Texture2D particleTexture)
+    {
+        _instances = new InstancedRenderer(particleTexture);
+        if (ShadowMap.Wanted)
+        {
+            _shadow = new ShadowMap();
+            if (!_shadow.Ready) { _shadow.Dispose(); _shadow = null; }
+        }
+    }
+
+    // Where the view meets the ground, a little beyond the middle of the screen; the sun's map is centred there.
+    private static Vector3 ShadowFocus(Vector3 camPos, Vector3 forward)
+    {
+        float t = forward.Y < -0.05f ? Math.Clamp(-camPos.Y / forward.Y, 5f, 60f) : 25f;
+        var p = camPos + forward * t;
+        return new Vector3(p.X, 0f, p.Z);
+    }
 
     public void Draw(World world, int width, int height)
     {
@@ -42,21 +60,10 @@ internal sealed class WorldRenderer : IDisposable
 
         var ct = camera.transform;
         var camPos = Handedness.Point(ct.position);
-        SkyPainter.Draw(_light, width, height, HorizonFraction(camera, height));
-
-        var cam3 = new Camera3D
-        {
-            Position = camPos,
-            Target = camPos + Handedness.Direction(ct.forward),
-            Up = Handedness.Direction(ct.up),
-            FovY = camera.orthographic ? camera.orthographicSize * 2f : camera.fieldOfView,
-            Projection = camera.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
-        };
-        Rlgl.SetClipPlanes(Math.Max(0.01f, camera.nearClipPlane), Math.Max(camera.nearClipPlane + 1f, camera.farClipPlane));
-        Raylib.BeginMode3D(cam3);
-
+        var forward = Handedness.Direction(ct.forward);
         float ppu = camera.orthographic ? height / MathF.Max(0.01f, 2f * camera.orthographicSize) * 10f
             : height / (2f * MathF.Tan(camera.fieldOfView * 0.5f * Mathf.Deg2Rad));
+
         _instances.Begin(camPos, ppu);
         var meshes = rw.meshRenderers;
         for (int i = 0; i < meshes.Count; i++)
@@ -67,6 +74,27 @@ internal sealed class WorldRenderer : IDisposable
             _instances.Add(Kind(r.primitive), Handedness.Model(r.GetDrawMatrix()), color, unlit);
         }
         AddParticles(rw, ct);
+
+        bool shadows = _shadow != null && _shadow.Ready && _light.SunColor.LengthSquared() > 1e-4f;
+        if (shadows)
+        {
+            _shadow!.Begin(ShadowFocus(camPos, forward), _light.SunDirection);
+            _instances.DrawDepth();
+            _shadow.End();
+        }
+        _instances.SetShadow(shadows ? _shadow : null);
+
+        SkyPainter.Draw(_light, width, height, HorizonFraction(camera, height));
+        var cam3 = new Camera3D
+        {
+            Position = camPos,
+            Target = camPos + forward,
+            Up = Handedness.Direction(ct.up),
+            FovY = camera.orthographic ? camera.orthographicSize * 2f : camera.fieldOfView,
+            Projection = camera.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(Math.Max(0.01f, camera.nearClipPlane), Math.Max(camera.nearClipPlane + 1f, camera.farClipPlane));
+        Raylib.BeginMode3D(cam3);
         _instances.Draw(_light);
 
         _stripDrawCalls = 0;
@@ -270,5 +298,9 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.Vertex3f(b.X - sb.X, b.Y - sb.Y, b.Z - sb.Z);
     }
 
-    public void Dispose() => _instances.Dispose();
+    public void Dispose()
+    {
+        _instances.Dispose();
+        _shadow?.Dispose();
+    }
 }

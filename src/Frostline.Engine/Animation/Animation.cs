@@ -59,14 +59,23 @@ public sealed class Animation : Behaviour
     public override void OnEnable()
     {
         world.Animation.Register(this);
+        if (_startedOnce && playAutomatically && clip != null && !isPlaying) Play();
     }
+
+    private bool _startedOnce;
 
     public override void Start()
     {
+        _startedOnce = true;
         if (playAutomatically && clip != null && !isPlaying) Play();
     }
 
-    public override void OnDisable() => system?.Unregister(this);
+    public override void OnDisable()
+    {
+        system?.Unregister(this);
+        // A pooled object comes back with its clips at rest.
+        if (!gameObject.activeInHierarchy) Stop();
+    }
 
     public bool Play() => clip != null && Play(StateNameOf(clip));
 

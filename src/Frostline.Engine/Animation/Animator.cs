@@ -38,7 +38,10 @@ public sealed partial class Animator : Behaviour
     /// <summary>Multiplies the speed of every state (0 pauses the animation and its events).</summary>
     public float speed { get; set; } = 1f;
     public AnimatorUpdateMode updateMode { get; set; }
-    /// <summary>Kept by default, so a frozen character resumes where it stopped when enabled again.</summary>
+    /// <summary>
+    /// Whether disabling the animator alone keeps its states (default: a frozen character resumes where it stopped).
+    /// Switching its object off always starts it afresh, parameters included, as pooled characters need.
+    /// </summary>
     public bool keepAnimatorStateOnDisable { get; set; } = true;
     public bool applyRootMotion { get; set; }
     public bool fireEvents { get; set; } = true;
@@ -72,7 +75,30 @@ public sealed partial class Animator : Behaviour
     public override void OnDisable()
     {
         system?.Unregister(this);
-        if (!keepAnimatorStateOnDisable) ResetLayers();
+        // An object switched off (a pooled enemy returned) comes back fresh; an animator switched off on its own
+        // (a frozen enemy) keeps its place unless told otherwise.
+        if (!keepAnimatorStateOnDisable || !gameObject.activeInHierarchy)
+        {
+            ResetLayers();
+            ResetParameters();
+        }
+    }
+
+    private void ResetParameters()
+    {
+        for (int i = 0; i < _params.Length; i++)
+        {
+            var p = _params[i];
+            _values[i] = p.type switch
+            {
+                AnimatorControllerParameterType.Float => p.defaultFloat,
+                AnimatorControllerParameterType.Int => p.defaultInt,
+                AnimatorControllerParameterType.Bool => p.defaultBool ? 1f : 0f,
+                _ => 0f,
+            };
+        }
+        for (int i = 0; i < _layers.Length; i++) _layers[i].weight = _layers[i].def.defaultWeight;
+        speed = 1f;
     }
 
     private void Bind()

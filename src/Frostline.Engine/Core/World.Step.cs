@@ -7,6 +7,9 @@ public sealed partial class World
     private readonly List<IFrameSystem> _frameSystems = new();
     private readonly List<ILateFrameSystem> _lateSystems = new();
 
+    /// <summary>True while <see cref="Step"/> runs a frame.</summary>
+    internal bool inStep;
+
     /// <summary>The largest frame delta the loop accepts; a longer stall plays as this.</summary>
     public float maxFrameDelta { get; set; } = 0.1f;
 
@@ -35,47 +38,55 @@ public sealed partial class World
     {
         long started = StepStarted();
         MakeCurrent();
-        if (unscaledDelta < 0f) unscaledDelta = 0f;
-        if (unscaledDelta > maxFrameDelta) unscaledDelta = maxFrameDelta;
-        var clock = Time;
-        clock.frameCount++;
-        clock.unscaledDeltaTime = unscaledDelta;
-        clock.unscaledTime += unscaledDelta;
-        float dt = unscaledDelta * clock.timeScale;
-        clock.deltaTime = dt;
-        clock.time += dt;
-
-        for (int i = 0; i < _preFrame.Count; i++) _preFrame[i].PreFrame();
-
-        clock.fixedAccumulator += dt;
-        int steps = 0;
-        float fdt = clock.fixedDeltaTime;
-        while (clock.fixedAccumulator >= fdt && steps < clock.maxFixedStepsPerFrame)
+        inStep = true;
+        try
         {
-            clock.fixedAccumulator -= fdt;
-            clock.fixedTime += fdt;
-            clock.inFixedStep = true;
-            try
-            {
-                RunStarts();
-                _fixedUpdate.Walk(2);
-                for (int i = 0; i < _fixedSystems.Count; i++) _fixedSystems[i].FixedStep(fdt);
-            }
-            finally { clock.inFixedStep = false; }
-            steps++;
-        }
-        if (steps == clock.maxFixedStepsPerFrame && clock.fixedAccumulator >= fdt) clock.fixedAccumulator = 0f;
+            if (unscaledDelta < 0f) unscaledDelta = 0f;
+            if (unscaledDelta > maxFrameDelta) unscaledDelta = maxFrameDelta;
+            var clock = Time;
+            clock.frameCount++;
+            clock.unscaledDeltaTime = unscaledDelta;
+            clock.unscaledTime += unscaledDelta;
+            float dt = unscaledDelta * clock.timeScale;
+            clock.deltaTime = dt;
+            clock.time += dt;
 
-        RunStarts();
-        _update.Walk(0);
-        Timers.Tick();
-        Coroutines.Tick(CoroutineRunner.Phase.Frame);
-        for (int i = 0; i < _frameSystems.Count; i++) _frameSystems[i].Frame(dt, unscaledDelta);
-        _lateUpdate.Walk(1);
-        for (int i = 0; i < _lateSystems.Count; i++) _lateSystems[i].LateFrame(dt, unscaledDelta);
-        Coroutines.Tick(CoroutineRunner.Phase.EndOfFrame);
-        FlushDestroyed();
-        Scenes.Poll();
+            for (int i = 0; i < _preFrame.Count; i++) _preFrame[i].PreFrame();
+
+            clock.fixedAccumulator += dt;
+            int steps = 0;
+            float fdt = clock.fixedDeltaTime;
+            while (clock.fixedAccumulator >= fdt && steps < clock.maxFixedStepsPerFrame)
+            {
+                clock.fixedAccumulator -= fdt;
+                clock.fixedTime += fdt;
+                clock.inFixedStep = true;
+                try
+                {
+                    RunStarts();
+                    _fixedUpdate.Walk(2);
+                    for (int i = 0; i < _fixedSystems.Count; i++) _fixedSystems[i].FixedStep(fdt);
+                }
+                finally { clock.inFixedStep = false; }
+                steps++;
+            }
+            if (steps == clock.maxFixedStepsPerFrame && clock.fixedAccumulator >= fdt) clock.fixedAccumulator = 0f;
+
+            RunStarts();
+            _update.Walk(0);
+            Timers.Tick();
+            Coroutines.Tick(CoroutineRunner.Phase.Frame);
+            for (int i = 0; i < _frameSystems.Count; i++) _frameSystems[i].Frame(dt, unscaledDelta);
+            _lateUpdate.Walk(1);
+            for (int i = 0; i < _lateSystems.Count; i++) _lateSystems[i].LateFrame(dt, unscaledDelta);
+            Coroutines.Tick(CoroutineRunner.Phase.EndOfFrame);
+            FlushDestroyed();
+            Scenes.Poll();
+        }
+        finally
+        {
+            inStep = false;
+        }
         StepEnded(started);
     }
 

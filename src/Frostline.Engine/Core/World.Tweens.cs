@@ -6,7 +6,7 @@ public sealed partial class World
 {
     private TweenEngine? _tweens;
 
-    /// <summary>The world's tweens; joins the frame systems on first use.</summary>
+    /// <summary>The world's tweens, a frame system from the world's start (it must see every frame to time tweens).</summary>
     public TweenEngine Tweens
     {
         get

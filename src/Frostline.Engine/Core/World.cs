@@ -33,6 +33,7 @@ public sealed partial class World : IDisposable
         VisualRandom = new GameRandom(seed ^ 0xA5A5_5A5A_DEAD_BEEFUL);
         Timers = new TimerService(this);
         Coroutines = new CoroutineRunner(this);
+        _ = Tweens;
         if (makeCurrent) MakeCurrent();
     }
 

@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly Dictionary<Arbiter, LiveContact> _live = new();
+    internal int liveContactCount => _live.Count;
     private readonly List<Begun> _begun = new();
     private readonly List<LiveContact> _ended = new();
     private Dictionary<long, TriggerPair> _pairs = new();
@@ -40,10 +41,11 @@ public sealed partial class PhysicsWorld
     // Called inside the library's step (both bodies report one arbiter): record only, deliver afterwards.
     private void OnBeginCollide(Arbiter arbiter)
     {
-        if (_live.ContainsKey(arbiter)) return;
         ref var data = ref arbiter.Handle.Data;
         if (!_shapesById.TryGetValue(data.Key.Key1, out var s1) || !_shapesById.TryGetValue(data.Key.Key2, out var s2)) return;
         if (s1.RigidBody != arbiter.Body1) (s1, s2) = (s2, s1);
+        // Both bodies report the same begin; an arbiter the library reuses for a new pair is a new contact.
+        if (_live.TryGetValue(arbiter, out var known) && known.a == s1 && known.b == s2) return;
         var c = new LiveContact
         {
             a = s1, b = s2, idA = s1.collider.id, idB = s2.collider.id,
@@ -57,6 +59,21 @@ public sealed partial class PhysicsWorld
     {
         // A contact that begins and ends within one step still reports both, in that order.
         if (_live.Remove(arbiter, out var c)) _ended.Add(c);
+    }
+
+    private readonly List<Arbiter> _purge = new();
+
+    /// <summary>
+    /// Forgets the contacts of a shape leaving the simulation: the library drops them without an end, and would reuse
+    /// their arbiters for later pairs. The other side is not told, as with triggers.
+    /// </summary>
+    internal void ForgetContacts(ColliderShape shape)
+    {
+        if (_live.Count == 0) return;
+        foreach (var kv in _live)
+            if (kv.Value.a == shape || kv.Value.b == shape) _purge.Add(kv.Key);
+        for (int i = 0; i < _purge.Count; i++) _live.Remove(_purge[i]);
+        _purge.Clear();
     }
 
     private bool Alive(ColliderShape s, int id) => s.collider.physics == this && s.collider.shape == s && s.collider.id == id;

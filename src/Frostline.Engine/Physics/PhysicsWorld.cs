@@ -253,6 +253,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         var inner = c.CreateInnerShape(scale);
         if (rb != null)
         {
+            if (!_stepping) SyncBody(rb, place: true);
             LocalPose(c, rb, out var lp, out var lr);
             var shape = new ColliderShape(c, inner, lp.ToJ(), lr.ToJMatrix());
             c.shape = shape;
@@ -284,6 +285,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         var shape = c.shape;
         if (shape == null) return;
         _shapesById.Remove(shape.ShapeId);
+        ForgetContacts(shape);
         if (c.triggerIndex >= 0)
         {
             RemoveAt(_triggers, c.triggerIndex, static (x, i) => x.triggerIndex = i);
@@ -342,42 +344,40 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
 
     private void Sync(float stepDt)
     {
-        if (_attachDirty) RebuildAttachments();
+        // Bodies first: shapes are placed in their body's frame, which is the body's transform as it is now.
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            var t = rb.tf!;
-            int v = t.version;
-            if (v != rb.lastVersion)
-            {
-                rb.lastVersion = v;
-                var p = t.position;
-                var r = t.rotation;
-                // A broken transform must not poison the search tree for every other query.
-                if (!IsFinite(p) || !float.IsFinite(r.W)) { WarnBroken(rb.gameObject); continue; }
-                if (p != rb.lastPosition || r != rb.lastRotation)
-                {
-                    rb.lastPosition = p;
-                    rb.lastRotation = r;
-                    var body = rb.body!;
-                    if (rb.isKinematic)
-                    {
-                        // A step carries kinematic bodies there by velocity; a query needs them there now.
-                        if (stepDt <= 0f) PlaceKinematic(rb);
-                    }
-                    else
-                    {
-                        Teleport(rb);
-                    }
-                }
-            }
+            SyncBody(rb, place: stepDt <= 0f);
             if (stepDt > 0f && rb.isKinematic)
             {
                 rb.kinematicVelocity = (rb.lastPosition - rb.stepPosition) / stepDt;
                 rb.stepPosition = rb.lastPosition;
             }
         }
+        if (_attachDirty) RebuildAttachments();
         for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
+    }
+
+    /// <summary>
+    /// Takes a body's pose from its transform if that moved. A kinematic body is placed only when asked (queries); a
+    /// step carries it there by velocity instead.
+    /// </summary>
+    private void SyncBody(Rigidbody rb, bool place)
+    {
+        var t = rb.tf!;
+        int v = t.version;
+        if (v == rb.lastVersion) return;
+        rb.lastVersion = v;
+        var p = t.position;
+        var r = t.rotation;
+        // A broken transform must not poison the search tree for every other query.
+        if (!IsFinite(p) || !float.IsFinite(r.W)) { WarnBroken(rb.gameObject); return; }
+        if (p == rb.lastPosition && r == rb.lastRotation) return;
+        rb.lastPosition = p;
+        rb.lastRotation = r;
+        if (!rb.isKinematic) Teleport(rb);
+        else if (place) PlaceKinematic(rb);
     }
 
     /// <summary>

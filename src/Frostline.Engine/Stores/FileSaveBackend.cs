@@ -77,6 +77,8 @@ public sealed class FileSaveBackend : ISaveBackend
         var bytes = Encode(values);
         try
         {
+            // The folder may have been removed while the game ran.
+            Directory.CreateDirectory(folder);
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);

@@ -13,6 +13,7 @@ public sealed class TweenEngine : IFrameSystem
 {
     private readonly World _world;
     private readonly List<Tween> _tweens = new();
+    private int _tickedFrame = -1;
 
     internal TweenEngine(World world) => _world = world;
 
@@ -148,7 +149,7 @@ public sealed class TweenEngine : IFrameSystem
 
     void IFrameSystem.Frame(float deltaTime, float unscaledDeltaTime) => Tick(deltaTime, unscaledDeltaTime);
 
-    /// <summary>Advances every tween; a tween made since the last tick shows its start value and does not advance.</summary>
+    /// <summary>Advances every tween by the time it has lived since the last pass.</summary>
     internal void Tick(float deltaTime, float unscaledDeltaTime)
     {
         // Tweens started by a completion are ticked in the same pass (they only show their start).
@@ -166,12 +167,15 @@ public sealed class TweenEngine : IFrameSystem
             t.fresh = false;
             Advance(t, step);
         }
+        _tickedFrame = _world.Time.frameCount;
         Compact();
     }
 
     private Tween Add(Tween t)
     {
-        t.fresh = true;
+        // Time counts from the moment a tween is made, as a timer's does: one made earlier in this frame than
+        // the tween pass has lived no time yet at that pass, so it shows its start there and advances next frame.
+        t.fresh = _world.inStep && _tickedFrame != _world.Time.frameCount;
         _tweens.Add(t);
         return t;
     }
@@ -205,14 +209,16 @@ public sealed class TweenEngine : IFrameSystem
         }
         t.elapsed += step;
         float d = t.duration;
-        if (d <= 0f || t.elapsed >= d)
+        // The same allowance as timers, so sums of frame deltas that fall a hair short still end on time.
+        const float Slack = 1e-6f;
+        if (d <= 0f || t.elapsed >= d - Slack)
         {
             if (t.loopType == LoopType.None || d <= 0f)
             {
                 Finish(t, 1f, step);
                 return;
             }
-            while (t.elapsed >= d)
+            while (t.elapsed >= d - Slack)
             {
                 t.legsDone++;
                 if (t.loops > 0 && t.legsDone >= t.loops)
@@ -224,7 +230,7 @@ public sealed class TweenEngine : IFrameSystem
                 if (t.loopType == LoopType.PingPong) t.backwards = !t.backwards;
             }
         }
-        float p = t.elapsed / d;
+        float p = Math.Clamp(t.elapsed / d, 0f, 1f);
         Apply(t, t.backwards ? 1f - p : p, step);
     }
 

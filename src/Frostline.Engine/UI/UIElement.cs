@@ -34,6 +34,7 @@ public class UIElement : Behaviour
     internal int _rootDepth;
     internal int _order;
     internal int _layoutFrame = -1;
+    internal float _rotation;
 
     /// <summary>The rectangle in screen pixels from the last layout.</summary>
     public ScreenRect screenRect => _rect;
@@ -42,6 +43,9 @@ public class UIElement : Behaviour
     /// <summary>Screen pixels per HUD unit of this element's content.</summary>
     public Vector2 worldScale => _worldScale;
     public bool hasClip => _hasClip;
+    /// <summary>Degrees anticlockwise the desktop turns this element's graphic about its pivot (the transform's z
+    /// rotations down the tree). Layout and presses use the unturned rectangle.</summary>
+    public float screenRotation => _rotation;
     /// <summary>The scroll view or clipping panel rectangle this element is cut to, when <see cref="hasClip"/>.</summary>
     public ScreenRect clipRect => _clip;
     /// <summary>Depth of the nearest panel above (or the root's), the first sort key of the draw order.</summary>

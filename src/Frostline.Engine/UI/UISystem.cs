@@ -109,7 +109,14 @@ public sealed class UISystem : ILateFrameSystem
         if (_dirty || _lastWidth != _world.Screen.width || _lastHeight != _world.Screen.height) Layout();
     }
 
-    private readonly record struct Ctx(ScreenRect rect, Vector2 scale, float alpha, int rootDepth, int panelDepth, ScreenRect clip, bool hasClip);
+    private readonly record struct Ctx(ScreenRect rect, Vector2 scale, float alpha, int rootDepth, int panelDepth, ScreenRect clip, bool hasClip, float rotation = 0f);
+
+    private static float ZDegrees(Transform t)
+    {
+        var q = t.localRotation;
+        if (q.IsIdentity) return 0f;
+        return t.localEulerAngles.Z;
+    }
 
     private void Walk(Transform t, in Ctx p)
     {
@@ -126,7 +133,7 @@ public sealed class UISystem : ILateFrameSystem
                 var ls = c.localScale;
                 var off = new Vector2(lp.X, lp.Y) * p.scale;
                 var scale = p.scale * new Vector2(MathF.Abs(ls.X), MathF.Abs(ls.Y));
-                var moved = p with { rect = new ScreenRect(p.rect.x + off.X, p.rect.y + off.Y, p.rect.width, p.rect.height), scale = scale };
+                var moved = p with { rect = new ScreenRect(p.rect.x + off.X, p.rect.y + off.Y, p.rect.width, p.rect.height), scale = scale, rotation = p.rotation + ZDegrees(c) };
                 Walk(c, moved);
                 continue;
             }
@@ -168,6 +175,7 @@ public sealed class UISystem : ILateFrameSystem
         e._rootDepth = p.rootDepth;
         e._order = _order++;
         e._layoutFrame = _layoutFrame;
+        e._rotation = p.rotation + ZDegrees(t);
 
         var clip = p.clip;
         bool hasClip = p.hasClip;
@@ -176,7 +184,7 @@ public sealed class UISystem : ILateFrameSystem
             clip = hasClip ? clip.Intersect(rect) : rect;
             hasClip = true;
         }
-        return new Ctx(rect, e._worldScale, e._worldAlpha, p.rootDepth, panelDepth, clip, hasClip);
+        return new Ctx(rect, e._worldScale, e._worldAlpha, p.rootDepth, panelDepth, clip, hasClip, e._rotation);
     }
 
     private static class DrawOrder

@@ -41,7 +41,7 @@ internal static class CameraInput
     public static bool GroundBelow(World world, System.Numerics.Vector3 from, float distance, out float y)
     {
         y = 0f;
-        if (!world.Physics.Raycast(from, VectorMath.Down, out var hit, distance, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)) return false;
+        if (!world.Physics.Raycast(from, VectorMath.Down, out var hit, distance, PointerAim.TouchLayers, QueryTriggerInteraction.Ignore)) return false;
         y = hit.point.Y;
         return true;
     }

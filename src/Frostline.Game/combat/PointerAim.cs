@@ -8,11 +8,13 @@ namespace Frostline.Game.Combat;
 public readonly record struct AimHit(GameObject gameObject, Vector3 point, float distance);
 
 /// <summary>The aiming ray: from the main camera through the pointer (the last touch).</summary>
-internal static class PointerAim
+public static class PointerAim
 {
-    public const int AllLayers = Physics.AllLayers;
-    /// <summary>What the throwing ray may hit: everything but the "Ignore Raycast" layer (flame and dome volumes).</summary>
-    public const int TouchLayers = Physics.DefaultRaycastLayers;
+    public const int PlayerProjectileLayer = 8;
+    /// <summary>Everything but the player's own throws, which would otherwise catch the next tap.</summary>
+    public const int AllLayers = Physics.AllLayers & ~(1 << PlayerProjectileLayer);
+    /// <summary>What the throwing ray may hit: also not the "Ignore Raycast" layer (flame and dome volumes).</summary>
+    public const int TouchLayers = Physics.DefaultRaycastLayers & ~(1 << PlayerProjectileLayer);
 
     public static Vector2 PointerPosition(World world) => world.Input.pointerPosition;
 

@@ -115,12 +115,23 @@ public partial class zk_TouchCameraControl : Behaviour
     }
 
     /// <summary>Keeps the camera above the ground under it and inside the lane.</summary>
+    private Vector3 _probedFrom = new(float.NaN);
+    private bool _groundHit;
+    private float _groundY;
+
     public void CheckBounds()
     {
         var cam = Cam;
         if (cam == null) return;
         var p = cam.position;
-        if (CameraInput.GroundBelow(world, transform.position, 1.5f, out float groundY)) p.Y = groundY + 1.51f;
+        // The scenery under the camera does not move, so the probe is repeated only when the camera has.
+        var from = transform.position;
+        if (from != _probedFrom)
+        {
+            _probedFrom = from;
+            _groundHit = CameraInput.GroundBelow(world, from, 1.5f, out _groundY);
+        }
+        if (_groundHit) p.Y = _groundY + 1.51f;
         p.X = Mathf.Clamp(p.X, minPositionX, maxPositionX);
         if (p.Y < 4f) p.Y = 4.5f;
         if (p.Y > 25f) p.Y = 24.99f;

@@ -141,8 +141,7 @@ public partial class zk_GameManager : Behaviour
 
     public override void Start()
     {
-        if (panAndZoom != null) panAndZoom.enabled = false;
-        cameraRig?.SetActive(false);
+        DisableCameraRig();
         Gestures.enabled = false;
 
         if (freshStart)
@@ -208,8 +207,7 @@ public partial class zk_GameManager : Behaviour
         }
 
         Gestures.enabled = true;
-        if (panAndZoom != null) panAndZoom.enabled = false;
-        cameraRig?.SetActive(false);
+        DisableCameraRig();
 
         player ??= GameObject.FindWithTag("Player");
         player?.GetComponent<Damage.zk_Status>()?.heal(100000f, false);
@@ -266,6 +264,16 @@ public partial class zk_GameManager : Behaviour
     private bool TutorialWillStartIntro() => howToPlayManager != null && !howToPlayManager.destroyed
         && (howToPlayManager is not Frostline.Game.Tutorial.ITutorialGate gate || gate.WillStartIntro());
 
+    /// <summary>
+    /// The menu's pan-and-zoom rig off. The lane's own drag-to-look lives with the weapons and stays on; a rig
+    /// object that is the main camera itself is never switched off, or the day would have no view.
+    /// </summary>
+    private void DisableCameraRig()
+    {
+        if (panAndZoom != null) panAndZoom.enabled = false;
+        if (cameraRig != null && cameraRig.GetComponent<Camera>() == null) cameraRig.SetActive(false);
+    }
+
     private void FadeOutBlackBg() => blackBg?.FadeAlphaToTransparent(0.1f);
 
     private void SetDayLabel(int day)
@@ -276,8 +284,7 @@ public partial class zk_GameManager : Behaviour
 
     public void completeLevel()
     {
-        if (panAndZoom != null) panAndZoom.enabled = false;
-        cameraRig?.SetActive(false);
+        DisableCameraRig();
         if (StaticsOf(gameObject.world)!.levelWon != null) StartCoroutine(CompleteLevelRoutine());
         Log.Info("Level completed");
     }

@@ -14,7 +14,12 @@ public abstract class zk_MeleeAttackHook : StateMachineBehaviour
     protected zk_MeleeWeapon? Arm(Animator animator, bool active)
     {
         var weapon = Find(animator.transform, BonePath);
-        if (weapon != null) weapon.SetIsAnimActive(active);
+        if (weapon == null) return null;
+        weapon.SetIsAnimActive(active);
+        // The blade's volume exists only while it can hurt: physics need not follow it between swings, and a
+        // blade that starts its swing already touching the wall still lands.
+        var volume = weapon.GetComponent<Collider>();
+        if (volume != null) volume.enabled = active;
         return weapon;
     }
 

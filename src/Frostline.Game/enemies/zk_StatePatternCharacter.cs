@@ -58,6 +58,7 @@ public class zk_StatePatternCharacter : Behaviour
     private bool _bodyWasKinematic;
     private Action? _endKnockBack;
     private Action? _despawn;
+    private float danceUntil = float.NegativeInfinity;
 
     public bool IsFrozen => frozen;
     internal bool HasRealOpponent => isEngaged && engagedOpponent != null && engagedOpponent != emptyOpponent;
@@ -84,6 +85,7 @@ public class zk_StatePatternCharacter : Behaviour
         enabled = true;
         if (animator != null) animator.enabled = true;
         deathCompleted = false;
+        danceUntil = float.NegativeInfinity;
         currentState = observeState;
         InitVars();
         timeBetweenAttack = cachedTimeBetweenAttack;
@@ -99,7 +101,21 @@ public class zk_StatePatternCharacter : Behaviour
     public override void Update()
     {
         if (deathCompleted || frozen) return;
+        if (world.Time.time < danceUntil) return;
         currentState?.UpdateState();
+    }
+
+    /// <summary>
+    /// The radio's dance (0) and the cheer when the base falls (3): the character dances on the spot for as long
+    /// as the zombies' specials last, then carries on in its state.
+    /// </summary>
+    public void setSpecial(int special)
+    {
+        if (deathCompleted || special < 0 || special > (int)SpecialState.happy) return;
+        danceUntil = world.Time.time + zk_GroundLogic.SpecialLength((SpecialState)special);
+        SetAnimatorSpeed(0);
+        animator?.SetTrigger("Dance");
+        if (navMeshAgent != null && navMeshAgent.enabled) navMeshAgent.isStopped = true;
     }
 
     public virtual void Refresh()
@@ -121,7 +137,9 @@ public class zk_StatePatternCharacter : Behaviour
             gameObject.GetComponentsInChildren(_colliderScratch, true);
             colliders = _colliderScratch.ToArray();
         }
-        for (int i = 0; i < colliders.Length; i++) colliders[i].enabled = true;
+        // Weapon volumes stay with the attack hooks, which switch them on only for a swing.
+        for (int i = 0; i < colliders.Length; i++)
+            if (!colliders[i].isTrigger || colliders[i].GetComponent<zk_MeleeWeapon>() == null) colliders[i].enabled = true;
         navMeshAgent = GetComponent<NavMeshAgent>();
         animator = GetComponent<Animator>() ?? GetComponentInChildren<Animator>();
         if (animator != null) currentBaseState = animator.GetCurrentAnimatorStateInfo(0);

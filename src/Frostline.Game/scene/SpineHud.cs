@@ -66,14 +66,29 @@ internal static class SpineHud
         return intro;
     }
 
+    /// <summary>A band that fills from the left behind a text; with no frame, an empty band shows nothing.</summary>
     private static (GameObject band, GameObject slider, zk_TweenUI fader) Band(GameSceneContext scene, ScreenKit kit, GameObject canvas,
         string name, float x, float y, float width)
     {
         var band = Group(scene, canvas, name);
-        var bar = kit.Bar(band.transform, name + "Slider", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, BandHeight), BandColor, 5);
         // Placed on the screen point the texts slide to.
         band.transform.localPosition = new Vector3(x, y, 0f);
-        return (band, bar.gameObject, bar.gameObject.AddComponent<zk_TweenUI>());
+        var sliderObject = scene.Create(name + "Slider", band.transform);
+        var slider = sliderObject.AddComponent<UIProgressBar>();
+        slider.size = new Vector2(width, BandHeight);
+        slider.depth = 5;
+        var fillObject = scene.Create(name + "Fill", sliderObject.transform);
+        var fill = fillObject.AddComponent<UISprite>();
+        fill.spriteName = SpriteNames.White;
+        fill.type = SpriteType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.color = BandColor;
+        fill.size = slider.size;
+        fill.depth = 5;
+        slider.foreground = fill;
+        slider.value = 0f;
+        _ = kit;
+        return (band, sliderObject, sliderObject.AddComponent<zk_TweenUI>());
     }
 
     private static GameObject Group(GameSceneContext scene, GameObject canvas, string name)

@@ -1,4 +1,5 @@
 using Frostline.Engine;
+using Frostline.Game.Enemies;
 
 namespace Frostline.Game.Waves;
 

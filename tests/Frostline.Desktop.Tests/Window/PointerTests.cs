@@ -41,7 +41,10 @@ public sealed class PointerTests : IDisposable
             if (window.Length == 0) Thread.Sleep(100);
         }
         Assert.False(window.Length == 0, "the window never appeared");
-        Thread.Sleep(800);
+        string logFile = Path.Combine(data, "frostline.log");
+        while (!(File.Exists(logFile) && ReadShared(logFile).Contains("Test scene: ready", StringComparison.Ordinal)) && sw.Elapsed < TimeSpan.FromSeconds(60))
+            Thread.Sleep(100);
+        Thread.Sleep(200);
 
         // The PLAY button sits 24 px in from the bottom-right corner and is 200 by 70.
         Press(window, 1280 - 24 - 100, 720 - 24 - 35);
@@ -52,7 +55,7 @@ public sealed class PointerTests : IDisposable
         // A drag across the lane is a swipe.
         Xdo("mousemove", "--window", window, "300", "560");
         Xdo("mousedown", "1");
-        for (int x = 320; x <= 600; x += 40) { Xdo("mousemove", "--window", window, x.ToString(), "560"); Thread.Sleep(30); }
+        for (int x = 320; x <= 600; x += 40) { Xdo("mousemove", "--window", window, x.ToString(), "560"); Thread.Sleep(60); }
         Xdo("mouseup", "1");
 
         var result = run.Result;
@@ -70,7 +73,14 @@ public sealed class PointerTests : IDisposable
         Xdo("mousemove", "--window", window, x.ToString(), y.ToString());
         Thread.Sleep(60);
         Xdo("mousedown", "1");
-        Thread.Sleep(120);
+        // Long enough to span a frame on a busy machine, far short of a long press.
+        Thread.Sleep(250);
         Xdo("mouseup", "1");
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(f).ReadToEnd();
     }
 }

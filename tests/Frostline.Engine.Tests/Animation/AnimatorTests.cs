@@ -233,4 +233,30 @@ public class AnimatorTests
 
         Assert.Equal(expected, anim.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
     }
+
+    [Fact]
+    public void A_frozen_animator_resumes_its_state_but_a_pooled_object_comes_back_fresh()
+    {
+        using var world = new World();
+        var c = IdleAttack(out _, out _);
+        var go = new GameObject("Enemy");
+        var anim = go.AddComponent<Animator>();
+        anim.runtimeAnimatorController = c;
+        anim.Update(0.1f);
+        anim.Play("Attack", 0, 0.5f);
+        anim.SetFloat("Speed", 2f);
+        anim.Update(0.01f);
+
+        anim.enabled = false;
+        anim.enabled = true;
+        Assert.Equal("Attack", anim.GetCurrentAnimatorStateInfo(0).name);
+
+        anim.SetTrigger("Attack");
+        go.SetActive(false);
+        go.SetActive(true);
+        world.Step(0.05f);
+        Assert.Equal("Idle", anim.GetCurrentAnimatorStateInfo(0).name);
+        Assert.Equal(0f, anim.GetFloat("Speed"));
+        Assert.False(anim.IsTriggerSet("Attack"));
+    }
 }

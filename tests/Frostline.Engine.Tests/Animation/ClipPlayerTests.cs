@@ -85,4 +85,21 @@ public class ClipPlayerTests
         Assert.Equal(0f, anim["shamble"]!.time);
         Assert.Empty(listener.calls);
     }
+
+    [Fact]
+    public void A_pooled_object_comes_back_playing_its_default_clip_from_the_start()
+    {
+        using var world = new World();
+        var anim = Player(world, out _);
+        world.Step(0.05f);
+        anim.Play("hit1");
+        world.RunFor(0.3f, 0.05f);
+
+        anim.gameObject.SetActive(false);
+        anim.gameObject.SetActive(true);
+
+        Assert.False(anim.IsPlaying("hit1"));
+        Assert.True(anim.IsPlaying("shamble"));
+        Assert.Equal(0f, anim["shamble"]!.time);
+    }
 }

@@ -166,6 +166,25 @@ public class GestureTests : IDisposable
         Assert.True(_world.Input.GetKey(KeyCode.Escape));
     }
 
+    [Fact]
+    public void Scripted_taps_holds_and_drags_arrive_frame_by_frame_as_the_gestures_they_stand_for()
+    {
+        _input.Tap(new Vector2(10, 10));
+        Frames(3);
+        _input.Hold(new Vector2(20, 20), frames: 10);
+        Frames(12);
+        _input.Drag(new Vector2(100, 100), new Vector2(200, 100), frames: 4);
+        Frames(6);
+        Assert.Equal(0, _input.pendingCount);
+        Assert.Equal(new[]
+        {
+            "TouchStart", "TouchUp", "SimpleTap",
+            "TouchStart", "LongTapStart", "TouchUp", "LongTapEnd",
+            "TouchStart", "SwipeStart", "Swipe", "Swipe", "Swipe", "Swipe", "TouchUp", "SwipeEnd",
+        }, _log.Names());
+        Assert.All(_log.lines.Where(l => l.StartsWith("Swipe ", StringComparison.Ordinal)), l => Assert.Contains("d=25,0", l));
+    }
+
     private sealed class FixedPicker : IScenePicker
     {
         public GameObject? hit;

@@ -131,4 +131,45 @@ public class LifecycleTests
         world.RunFor(1f);
         Assert.True(ball.transform.position.Y < -1f);
     }
+
+    [Fact]
+    public void Contacts_of_removed_bodies_are_forgotten_so_pooled_projectiles_do_not_pile_them_up()
+    {
+        using var world = new World();
+        Ground();
+        for (int i = 0; i < 20; i++)
+        {
+            var ball = Ball("Snowball", new Vector3(0f, 0.6f, 0f));
+            var rec = ball.gameObject.AddComponent<Recorder>();
+            world.RunFor(0.2f);
+            Assert.Equal(new[] { "enter Ground" }, rec.log);
+            Assert.True(world.Physics.liveContactCount >= 1);
+            if (i % 2 == 0) Component.Destroy(ball.gameObject);
+            else ball.gameObject.SetActive(false);
+            world.Step(1f / 30f);
+        }
+        Assert.Equal(0, world.Physics.liveContactCount);
+    }
+
+    [Fact]
+    public void A_pooled_enemy_with_hit_zones_respawned_elsewhere_is_struck_there_at_once()
+    {
+        using var world = new World();
+        var root = new GameObject("Zombie");
+        var head = new GameObject("Head", root.transform) { tag = "EnemyHead" };
+        head.transform.localPosition = new Vector3(0f, 1.6f, 0f);
+        head.AddComponent<SphereCollider>().radius = 0.3f;
+        root.AddComponent<Rigidbody>().isKinematic = true;
+        world.RunFor(0.1f);
+
+        root.SetActive(false);
+        root.transform.position = new Vector3(25f, 0f, 0f);
+        root.transform.localScale = new Vector3(1.5f, 1.5f, 1.5f);
+        root.SetActive(true);
+
+        Assert.True(world.Physics.Raycast(new Vector3(25f, 2.4f, -5f), Vector3.UnitZ, out var hit));
+        Assert.Equal("EnemyHead", hit.collider.tag);
+        Assert.Equal(5f - 0.45f, hit.distance, 2);
+        Assert.False(world.Physics.Raycast(new Vector3(0f, 1.6f, -5f), Vector3.UnitZ, out _));
+    }
 }

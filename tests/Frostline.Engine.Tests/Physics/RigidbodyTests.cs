@@ -138,6 +138,32 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_kinematic_body_standing_on_the_ground_made_dynamic_lands_on_it_rather_than_through_it()
+    {
+        using var world = new World();
+        Ground();
+        var rb = Ball("Zombie", new Vector3(0f, 0.45f, 0f), kinematic: true);
+        var rec = rb.gameObject.AddComponent<Recorder>();
+        world.RunFor(0.5f);
+        Assert.Empty(rec.log);
+
+        rb.isKinematic = false;
+        world.RunFor(1f);
+
+        Assert.InRange(rb.transform.position.Y, 0.45f, 0.56f);
+        Assert.Equal(new[] { "enter Ground" }, rec.log);
+
+        // Landed, held kinematic, thrown up and let go again (a zombie launched twice): it lands and says so again.
+        rb.isKinematic = true;
+        world.RunFor(0.2f);
+        rb.transform.position = new Vector3(0f, 3f, 0f);
+        rb.isKinematic = false;
+        world.RunFor(1.5f);
+        Assert.InRange(rb.transform.position.Y, 0.45f, 0.56f);
+        Assert.Equal(new[] { "enter Ground", "enter Ground" }, rec.log);
+    }
+
+    [Fact]
     public void Colliders_on_children_move_with_the_body_above_them()
     {
         using var world = new World();

@@ -189,4 +189,22 @@ public sealed class FileStoreTests : IDisposable
         Assert.False(File.Exists(path + ".corrupt"));
         Assert.Equal(6, Open().LoadInt("zk_qlm?tag=day"));
     }
+
+    [Fact]
+    public void A_write_that_fails_is_logged_and_the_next_one_after_the_disk_recovers_succeeds()
+    {
+        var store = Open();
+        store.Save("zk_qlm?tag=day", 1);
+        Directory.Delete(_dir, recursive: true);
+        store.Save("zk_qlm?tag=day", 2); // the folder comes back
+        Assert.Equal(2, Open().LoadInt("zk_qlm?tag=day"));
+
+        var failing = new FileSaveBackend(_dir, _log) { beforeRename = _ => throw new IOException("disk full") };
+        var doomed = new SaveStore(failing, _log);
+        doomed.Save("zk_qlm?tag=day", 3);
+        Assert.True(_log.Contains("could not be written: disk full"));
+        Assert.Equal(3, doomed.LoadInt("zk_qlm?tag=day")); // kept in memory for this run
+        Assert.Equal(2, Open().LoadInt("zk_qlm?tag=day"));
+        Assert.False(File.Exists(Path.Combine(_dir, "zk_qlm.tmp")));
+    }
 }

@@ -105,8 +105,7 @@ public class TweenTests
         bool done = false;
         world.Tweens.ValueTo(go, 0f, 10f, 1f).SetEase(Ease.Linear).SetLoop(LoopType.PingPong, legs: 2)
             .OnUpdate(v => seen.Add(v)).OnComplete(() => done = true);
-        // The frame a tween is made in shows its start; time counts from the next one.
-        world.RunFor(1.6f, 0.1f);
+        world.RunFor(1.5f, 0.1f);
         Assert.InRange(seen[^1], 4.5f, 5.5f); // half way back
         world.RunFor(0.6f, 0.1f);
         Assert.True(done);
@@ -121,7 +120,7 @@ public class TweenTests
         var go = new GameObject("coin");
         bool done = false;
         world.Tweens.RotateBy(go, new Vector3(0, 1080, 0), 4f).SetEase(Ease.Linear).SetLoop(LoopType.Loop).OnComplete(() => done = true);
-        world.RunFor(5.1f, 0.1f); // one full cycle and a quarter: 1080 + 270 degrees = 3/4 of a turn
+        world.RunFor(5f, 0.1f); // one full cycle and a quarter: 1080 + 270 degrees = 3/4 of a turn
         Assert.False(done);
         var forward = go.transform.forward;
         Assert.Equal(-1f, forward.X, 2);
@@ -281,5 +280,64 @@ public class TweenTests
         Assert.Equal(new Color(1, 0.8f, 0, 0.25f), face.material.color);
         Assert.Equal(new Color(0, 0, 0, 0.5f), back.color);
         Assert.Equal(Color.white, label.color); // its alpha follows the panel's through the layout
+    }
+
+    private sealed class Maker : Behaviour
+    {
+        public string when = "";
+        public World? w;
+        public int timerFrame, tweenFrame;
+        private bool _made;
+        public override void Update() { if (when == "update") Make(); }
+        public override void LateUpdate() { if (when == "late") Make(); }
+        public void Make()
+        {
+            if (_made) return;
+            _made = true;
+            var world = w!;
+            world.Timers.After(0.5f, () => timerFrame = world.Time.frameCount);
+            world.Tweens.ScaleTo(gameObject, Vector3.Zero, 0.5f).OnComplete(() => tweenFrame = world.Time.frameCount);
+        }
+    }
+
+    [Theory]
+    [InlineData("between")]
+    [InlineData("update")]
+    [InlineData("late")]
+    public void A_tween_counts_its_time_from_when_it_was_made_as_a_timer_does(string when)
+    {
+        using var world = new World();
+        var maker = new GameObject("panel").AddComponent(new Maker { when = when, w = world });
+        world.Step(0.1f);
+        if (when == "between") maker.Make();
+        world.RunFor(1f, 0.1f);
+        Assert.True(maker.timerFrame > 0 && maker.tweenFrame > 0);
+        Assert.Equal(maker.timerFrame, maker.tweenFrame);
+    }
+
+    private sealed class Steps : Behaviour
+    {
+        public Color lastColor;
+        public Vector3 lastVector;
+        public int done;
+        public void UpdateColor(Color c) => lastColor = c;
+        public void UpdateVector(Vector3 v) => lastVector = v;
+        public void Finished() => done++;
+    }
+
+    [Fact]
+    public void By_name_steps_carry_the_tween_s_own_kind_of_value_to_another_object_when_asked()
+    {
+        using var world = new World();
+        var bomb = new GameObject("bomb");
+        var listener = new GameObject("listener");
+        var steps = listener.AddComponent<Steps>();
+        world.Tweens.ValueTo(bomb, Color.black, Color.red, 0.25f).SetEase(Ease.Linear).OnUpdate("UpdateColor", listener).OnComplete("Finished", listener);
+        world.Tweens.MoveTo(bomb, new Vector3(3, 2, 1), 0.25f).OnUpdate("UpdateVector", listener);
+        world.RunFor(0.3f, Frame);
+        Assert.Equal(Color.red, steps.lastColor);
+        Assert.Equal(new Vector3(3, 2, 1), steps.lastVector);
+        Assert.Equal(1, steps.done);
+        Assert.Equal(0, world.Log.errorCount);
     }
 }

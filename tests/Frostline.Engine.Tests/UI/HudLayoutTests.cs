@@ -64,6 +64,20 @@ public class HudLayoutTests
     }
 
     [Fact]
+    public void Turns_about_z_add_up_down_the_tree_for_drawing_and_leave_the_rectangle_alone()
+    {
+        var (world, root) = NewHud();
+        using var _ = world;
+        var spinner = root.Add<UIElement>("spinner");
+        spinner.transform.localEulerAngles = new Vector3(0, 0, 30);
+        var ray = root.Add<UISprite>("ray", spinner.transform);
+        ray.transform.localEulerAngles = new Vector3(0, 0, 15);
+        world.Step(1f / 30f);
+        Assert.Equal(45f, ray.screenRotation, 3);
+        Assert.Equal(new ScreenRect(590, 310, 100, 100), ray.screenRect);
+    }
+
+    [Fact]
     public void Alpha_multiplies_down_the_tree_and_faded_out_or_hidden_elements_are_not_drawn()
     {
         var (world, root) = NewHud();
@@ -86,6 +100,20 @@ public class HudLayoutTests
         sprite.gameObject.SetActive(false);
         world.Step(1f / 30f);
         Assert.Empty(world.Hud.drawList);
+
+        // A hidden root hides its whole screen from drawing and from presses.
+        label.visible = true;
+        var button = root.Add<UIButton>("button");
+        world.Step(1f / 30f);
+        Assert.Same(button, world.Hud.HitTest(button.screenRect.center));
+        root.visible = false;
+        world.Step(1f / 30f);
+        Assert.Empty(world.Hud.drawList);
+        Assert.Null(world.Hud.HitTest(button.screenRect.center));
+        root.visible = true;
+        world.Step(1f / 30f);
+        Assert.Equal(2, world.Hud.drawList.Count);
+        Assert.Same(button, world.Hud.HitTest(button.screenRect.center));
     }
 
     [Fact]

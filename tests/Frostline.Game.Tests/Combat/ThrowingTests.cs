@@ -82,6 +82,9 @@ public class ThrowingTests
         var starts = flying.Select(p => p.StartPosition.Y - gunY).OrderByDescending(y => y).ToArray();
         Assert.Equal(heights.OrderByDescending(y => y).ToArray(), starts, (a, b) => MathF.Abs(a - b) < 1e-3f);
         Assert.All(flying, p => Assert.Equal(damage, p.damage, 3));
+        // The balls of a volley fly through each other instead of knocking each other down.
+        game.RunFor(0.2f);
+        Assert.All(flying, p => Assert.True(p.hasFired));
     }
 
     public static TheoryData<float, string, float> BoostBands => new()

@@ -101,4 +101,16 @@ public class GoblinLogicTests
         Assert.True(game.RunUntil(() => logic.fired >= 2 && game.BaseStatus.Health < health, seconds: 10));
         Assert.True(Vector3.Distance(goblin.transform.position, logic.target.position) < 1f);
     }
+
+    [Fact]
+    public void A_goblin_blown_up_on_the_lane_lands_on_its_snow_and_walks_on()
+    {
+        var (game, goblin, logic) = Defender(x: 10f);
+        using var _g = game;
+        goblin.transform.position = new Vector3(10f, 2.5f, goblin.transform.position.Z);
+        goblin.SendMessage("launchPrep");
+        Assert.True(game.RunUntil(() => logic.CurrentSubstate == "fallDown", seconds: 3));
+        Assert.InRange(goblin.transform.position.Y, -0.3f, 0.5f);
+        Assert.True(game.RunUntil(() => logic.CurrentState != BehaviorState.FreeFalling, seconds: 1));
+    }
 }

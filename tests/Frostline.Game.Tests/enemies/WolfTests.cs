@@ -181,4 +181,21 @@ public class WolfTests
         Assert.False(pool.IsSpawned(wolf));
         _ = animator;
     }
+
+    [Fact]
+    public void A_cheer_holds_the_wolf_dancing_on_the_spot_then_it_carries_on()
+    {
+        var (game, wolf, c) = Wolf(x: 5f);
+        using var _g = game;
+        game.RunFor(0.3f);
+        wolf.SendMessage("setSpecial", 3, SendMessageOptions.DontRequireReceiver);
+        game.RunFor(0.5f);
+        float x = wolf.transform.position.X;
+        Assert.True(wolf.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).IsName("Dance"));
+        game.RunFor(3f);
+        Assert.Equal(x, wolf.transform.position.X, 2);
+        game.RunFor(1.5f);
+        Assert.True(wolf.transform.position.X < x - 0.2f);
+        Assert.False(wolf.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).IsName("Dance"));
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frostline.Engine;
+using Frostline.Game.Combat;
 
 namespace Frostline.Game.Scene.Combat;
 
@@ -8,6 +9,22 @@ public static class CombatPhysics
 {
     /// <summary>The built-in layer the aiming ray skips: flame and dome volumes must not catch a throw.</summary>
     public const int IgnoreRaycast = 2;
+    /// <summary>The player's throws: they pass through each other, so a volley's balls do not knock each other down.</summary>
+    public const int PlayerProjectile = PointerAim.PlayerProjectileLayer;
+
+    public static void SetUpLayers(World world)
+    {
+        world.Physics.SetLayerName(PlayerProjectile, "PlayerProjectile");
+        world.Physics.IgnoreLayerCollision(PlayerProjectile, PlayerProjectile);
+    }
+
+    /// <summary>Puts an object and its children on the player's projectile layer.</summary>
+    public static void OnProjectileLayer(GameObject go)
+    {
+        go.layer = PlayerProjectile;
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) OnProjectileLayer(children[i].gameObject);
+    }
 
     public static SphereCollider AddTriggerSphere(GameObject go, float radius)
     {

@@ -48,6 +48,7 @@ public static class CombatProjectiles
             p.mediumBoostEffect = Halo(go, "MediumBoost", boostMedium, 1.6f);
             p.largeBoostEffect = Halo(go, "LargeBoost", boostLarge, 1.9f);
             p.projectileTarget = fx.crosshair;
+            CombatPhysics.OnProjectileLayer(go);
         });
 
         set.dynamite = new Template(Dynamite, go =>
@@ -70,6 +71,7 @@ public static class CombatProjectiles
                 damageType = zk_Damage.DamageType.Explosion,
                 explosionTemplate = fx.dynamiteBlast,
             });
+            CombatPhysics.OnProjectileLayer(go);
         });
 
         set.freezeBomb = new Template(FreezeBomb, go =>
@@ -91,6 +93,7 @@ public static class CombatProjectiles
                 damageOverTimeLength = FreezeBlastFreezeSeconds,
                 explosionTemplate = fx.freezeBlast,
             });
+            CombatPhysics.OnProjectileLayer(go);
         });
 
         set.pickaxe = new Template(Pickaxe, go =>
@@ -112,6 +115,7 @@ public static class CombatProjectiles
             bc.radius = 0.6f;
             bc.isTrigger = true;
             blade.AddComponent<zk_AxeTriggerDamage>();
+            CombatPhysics.OnProjectileLayer(go);
         });
 
         set.bolt = new Template(Bolt, go =>

@@ -20,6 +20,7 @@ public sealed class CombatScenePart : IScenePart
         var world = scene.world;
         var player = scene.player ?? throw new InvalidOperationException("The combat part needs the base built first.");
 
+        CombatPhysics.SetUpLayers(world);
         var fx = CombatEffects.Register(scene);
         var projectiles = CombatProjectiles.Register(scene, fx);
 

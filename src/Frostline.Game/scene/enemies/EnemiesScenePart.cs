@@ -30,6 +30,9 @@ public sealed class EnemiesScenePart : IScenePart
         physics.IgnoreLayerCollision(EnemyLayers.Zone, EnemyLayers.Zone);
         physics.IgnoreLayerCollision(EnemyLayers.Zone, EnemyLayers.Weapon);
         physics.IgnoreLayerCollision(EnemyLayers.Weapon, EnemyLayers.Weapon);
+        physics.SetLayerName(EnemyLayers.Terrain, "Terrain");
+        for (int layer = 0; layer < 32; layer++)
+            if (layer != EnemyLayers.Zone) physics.IgnoreLayerCollision(EnemyLayers.Terrain, layer);
         EnemyRemains.Register(scene);
         scene.templates[zk_GoblinSling.RockTemplateName] = RockTemplate();
 
@@ -39,9 +42,22 @@ public sealed class EnemiesScenePart : IScenePart
         scene.SetEnemyTemplate(GroundEnemyTemplates.BearWarrior, GroundEnemyTemplates.MakeBearWarrior(scene));
         scene.templates[GroundEnemyTemplates.GoblinDefender] = GroundEnemyTemplates.MakeGoblinDefender(scene);
 
+        BuildTerrain(scene);
         BuildBase(scene);
         BuildPositions(scene);
         _ = world;
+    }
+
+    /// <summary>
+    /// The snow an enemy thrown by an explosion lands on: a skin just over the lane's ground, seen only by enemy
+    /// bodies, so shots and explosives keep meeting the ground as before.
+    /// </summary>
+    private static void BuildTerrain(GameSceneContext scene)
+    {
+        var snow = scene.CreateRoot("SnowTerrain", "Terrain");
+        snow.layer = EnemyLayers.Terrain;
+        snow.transform.position = new Vector3((SceneLayout.LaneMinX + SceneLayout.LaneMaxX) / 2f, -0.2f, SceneLayout.PlayPlaneZ);
+        snow.AddComponent<BoxCollider>().size = new Vector3(SceneLayout.LaneMaxX - SceneLayout.LaneMinX, 0.5f, 2f * SceneLayout.LaneHalfDepth);
     }
 
     private static void BuildBase(GameSceneContext scene)

@@ -186,6 +186,8 @@ internal static class GroundEnemyTemplates
         box.size = size;
         box.center = center;
         box.isTrigger = true;
+        // Switched on by the attack hooks for the length of a swing.
+        box.enabled = false;
         // The look ray must not see the weapons, and no weapon strikes another enemy.
         bone.layer = EnemyLayers.Weapon;
         return weapon;
@@ -253,6 +255,8 @@ internal static class GroundEnemyTemplates
         ctl.AddParameter("Dance", AnimatorControllerParameterType.Trigger);
         var dance = sm.AddState("Dance", Clip("Dance"));
         sm.AddAnyStateTransition(dance).When("Dance").canTransitionToSelf = false;
+        // The dance ends when the character walks again.
+        dance.AddTransition(walk).AddCondition(AnimatorConditionMode.Greater, walkAt, "Speed");
         _ = rig;
         return ctl;
     }

@@ -59,7 +59,7 @@ internal static class ZombieBoyModel
             r.P($"{side}UpperArm", Shape.Capsule, V(0.08f, 0.28f, 0.08f), V(0, -0.13f, 0), side == "R" ? Shirt : Skin)
              .P($"{side}Forearm", Shape.Capsule, V(0.07f, 0.26f, 0.07f), V(0, -0.12f, 0), Skin)
              .P($"{side}Hand", Shape.Box, V(0.08f, 0.1f, 0.04f), V(0, -0.04f, 0), Bruise)
-             .P($"{side}Thigh", Shape.Capsule, V(0.11f, 0.3f, 0.11f), V(0, -0.12f, 0), Shorts)
+             .P($"{side}Thigh", Shape.Capsule, V(0.11f, 0.46f, 0.11f), V(0, -0.2f, 0), Shorts)
              .P($"{side}Shin", Shape.Capsule, V(0.085f, 0.4f, 0.085f), V(0, -0.2f, 0), Skin)
              .P($"{side}Foot", Shape.Box, V(0.11f, 0.07f, 0.22f), V(0, -0.02f, 0.05f), Shoe);
         }

@@ -92,6 +92,9 @@ public sealed class LootScenePart : IScenePart
             var coin = go.AddComponent<zk_CoinLogic>();
             coin.coinCollectSound = GameSounds.All["orbPickupSound"];
         });
+        Presents(scene);
+        Chests(scene);
+
         var glass = new Material("Potion", new Color(0.9f, 0.2f, 0.35f, 0.9f));
         scene.templates[Potion] = new Template(Potion, go =>
         {
@@ -101,5 +104,108 @@ public sealed class LootScenePart : IScenePart
             go.AddComponent<SphereCollider>().radius = 0.6f;
             go.AddComponent<zk_Potion>().potionCollectSound = GameSounds.All["openChestPotionSound"];
         });
+    }
+
+    // Presents sit on the lane between the base and the enemies' entry.
+    private static readonly Vector3[] PresentSpots = { new(-6f, 0.5f, -0.78f), new(2f, 0.5f, -0.78f), new(9f, 0.5f, -0.78f) };
+    private static readonly Vector3[] ChestSpots = { new(-3f, 0.6f, -0.78f), new(4f, 0.6f, -0.78f), new(11f, 0.6f, -0.78f) };
+
+    private static void Presents(GameSceneContext scene)
+    {
+        var wrap = new Material("PresentWrap", new Color(0.85f, 0.15f, 0.25f));
+        var ribbon = new Material("PresentRibbon", Gold);
+        var present = new Template("Present", go =>
+        {
+            ModelBuilder.Part(go.transform, "Box", PrimitiveType.Box, Vector3.Zero, new Vector3(0.9f), wrap);
+            ModelBuilder.Part(go.transform, "RibbonX", PrimitiveType.Box, Vector3.Zero, new Vector3(0.95f, 0.95f, 0.2f), ribbon);
+            ModelBuilder.Part(go.transform, "RibbonZ", PrimitiveType.Box, Vector3.Zero, new Vector3(0.2f, 0.95f, 0.95f), ribbon);
+            var c = go.AddComponent<BoxCollider>();
+            c.size = new Vector3(1f);
+            c.isTrigger = true;
+            var p = go.AddComponent<zk_Present>();
+            p.dynamiteSprite = Icon("DynamiteIcon", SpriteNames.Dynamite);
+            p.freezeBombSprite = Icon("FreezeBombIcon", SpriteNames.FreezeBomb);
+            p.pickAxeSprite = Icon("PickAxeIcon", SpriteNames.Pickaxe);
+        });
+        scene.templates["Present"] = present;
+        var managerObject = scene.CreateRoot("PresentManager");
+        var m = managerObject.AddComponent<zk_PresentManager>();
+        m.presentTemplate = present;
+        m.spawnPresentLocations = new Transform[PresentSpots.Length];
+        for (int i = 0; i < PresentSpots.Length; i++)
+        {
+            var spot = scene.Create("PresentSpot" + (i + 1), managerObject.transform);
+            spot.transform.position = PresentSpots[i];
+            m.spawnPresentLocations[i] = spot.transform;
+        }
+        m.weapon1 = ScreenKit.FindAny(scene, "dynamite_stick")?.GetComponent<Frostline.Game.Combat.zk_WeaponBase>();
+        m.weapon2 = ScreenKit.FindAny(scene, "FreezeBomb")?.GetComponent<Frostline.Game.Combat.zk_WeaponBase>();
+        m.weapon3 = ScreenKit.FindAny(scene, "pickaxe")?.GetComponent<Frostline.Game.Combat.zk_WeaponBase>();
+        // Where the flying icons land in the play HUD: the explosive slots, bottom right.
+        for (int i = 0; i < 3; i++)
+        {
+            var slot = scene.Create("PresentTarget" + (i + 1), managerObject.transform);
+            slot.transform.position = new Vector3(700f + 110f * i, -460f, 0f);
+            if (i == 0) m.extraWeaponTransform1 = slot.transform;
+            else if (i == 1) m.extraWeaponTransform2 = slot.transform;
+            else m.extraWeaponTransform3 = slot.transform;
+        }
+        if (scene.waveManager != null) scene.waveManager.presentManager = m;
+    }
+
+    private static Template Icon(string name, string sprite) => new(name, go =>
+    {
+        var s = go.AddComponent<UISprite>();
+        s.spriteName = sprite;
+        s.size = new Vector2(90f, 90f);
+        s.depth = 20;
+    });
+
+    private static void Chests(GameSceneContext scene)
+    {
+        var wood = new Material("ChestWood", new Color(0.55f, 0.33f, 0.15f));
+        var trim = new Material("ChestTrim", Gold);
+        var goldLabel = new Template("ChestGoldLabel", go =>
+        {
+            var l = go.AddComponent<UILabel>();
+            l.fontSize = 72;
+            l.bold = true;
+            l.outline = true;
+            l.color = Gold;
+            l.size = new Vector2(280f, 100f);
+            l.depth = 6;
+        });
+        var chest = new Template("TreasureChest", go =>
+        {
+            ModelBuilder.Part(go.transform, "Body", PrimitiveType.Box, Vector3.Zero, new Vector3(1.3f, 0.8f, 0.9f), wood);
+            ModelBuilder.Part(go.transform, "Lid", PrimitiveType.Box, new Vector3(0f, 0.5f, 0f), new Vector3(1.35f, 0.25f, 0.95f), trim);
+            var c = go.AddComponent<BoxCollider>();
+            c.size = new Vector3(1.4f, 1.2f, 1f);
+            c.isTrigger = true;
+            var t = go.AddComponent<zk_TreasureChest>();
+            t.goldLabel = goldLabel;
+            t.furyIcon = Icon("FuryPowerIcon", SpriteNames.Fury);
+            t.goldCoinTemplate = scene.templates.GetValueOrDefault(GoldCoin);
+            t.potionTemplate = scene.templates.GetValueOrDefault(Potion);
+        });
+        scene.templates["TreasureChest"] = chest;
+        var managerObject = scene.CreateRoot(zk_TreasureChestManager.ObjectName);
+        var m = managerObject.AddComponent<zk_TreasureChestManager>();
+        m.treasureChest = chest;
+        var spots = new Transform[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var spot = scene.Create("ChestSpot" + (i + 1), managerObject.transform);
+            spot.transform.position = ChestSpots[i];
+            spots[i] = spot.transform;
+        }
+        m.spawnSpot1 = spots[0];
+        m.spawnSpot2 = spots[1];
+        m.spawnSpot3 = spots[2];
+        var tutorialChests = managerObject.AddComponent<Tutorial.zk_TutorialManager>();
+        tutorialChests.treasureChest = chest;
+        tutorialChests.spawnSpot1 = spots[0];
+        tutorialChests.spawnSpot2 = spots[1];
+        tutorialChests.spawnSpot3 = spots[2];
     }
 }

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Frostline.Engine;
+using Frostline.Game.Combat;
+using Frostline.Game.Core;
+using Frostline.Game.Scene;
+using Frostline.Game.Scene.Combat;
+
+namespace Frostline.Bench.Combat;
+
+/// <summary>
+/// A day of the real scene with a crowd of enemies out and a stream of snowballs kept in the air: what the
+/// combat benches and screenshots step.
+/// </summary>
+internal sealed class CombatBenchScene : IDisposable
+{
+    public const float Dt = 1f / 30f;
+
+    public readonly World world;
+    public readonly GameScene scene;
+    private readonly List<zk_Projectile> _flying = new(64);
+    private readonly Template _snowball;
+    private int _launches;
+
+    public CombatBenchScene(int day, int enemies, bool headless = true, int width = 1280, int height = 720, World? into = null)
+    {
+        var options = new GameOptions { seed = 20, headless = headless, screenWidth = width, screenHeight = height };
+        if (into == null)
+        {
+            var started = GameBootstrap.Start(options);
+            world = started.world;
+            scene = started.scene;
+        }
+        else
+        {
+            world = into;
+            scene = GameBootstrap.LoadScene(world, options);
+        }
+        world.Save.Save("zk_qlm?tag=viewedTutorial", true);
+        world.Save.Save("zk_qlm?tag=day", day);
+        world.Step(Dt);
+        zk_GameManager.Instance!.playLevel(0);
+        for (int i = 0; i < 90; i++) world.Step(Dt);
+        var ctx = scene.context!;
+        // The crowd is the one placed here: the day's own waves stop, so the count holds while measuring.
+        if (ctx.waveManager != null) ctx.waveManager.enabled = false;
+        if (world.Pools.TryGet("ZombiePool", out var zp)) zp.DespawnAll();
+        _snowball = ctx.templates[CombatProjectiles.Snowball];
+        var kinds = new[] { "zombieBoy", "goblin", "wolf", "bearWarrior" };
+        var pool = world.Pools["ZombiePool"]!;
+        for (int i = 0; i < enemies; i++)
+        {
+            var kind = ctx.EnemyKind(kinds[i % kinds.Length]);
+            if (kind.characterTemplate == null) continue;
+            pool.Spawn(kind.characterTemplate, new Vector3(-14f + (i % 13) * 1.4f, 0f, -0.78f), Quaternion.Identity);
+        }
+    }
+
+    /// <summary>Keeps <paramref name="count"/> snowballs in flight, aimed at the open lane behind the crowd.</summary>
+    public void KeepInFlight(int count)
+    {
+        _flying.RemoveAll(static p => !p.CurrentlySpawned || !p.hasFired);
+        if (!world.Pools.TryGet("ProjectilePool", out var pool)) return;
+        var gun = world.FindWithTag("Gun")!.transform.position;
+        while (_flying.Count < count)
+        {
+            _launches++;
+            var t = pool.Spawn(_snowball, gun, Quaternion.Identity);
+            var p = t.gameObject.GetComponent<zk_Projectile>()!;
+            // Short, long and lobbed throws so the air is full at every height.
+            float x = 20f + (_launches % 7) * 0.9f;
+            p.FireProjectile(0f, new Vector3(x, 0f, -0.78f), 0f, 1f, 0f);
+            _flying.Add(p);
+        }
+    }
+
+    public int Flying => _flying.Count;
+
+    public bool launching = true;
+
+    public void Step()
+    {
+        if (launching) KeepInFlight(30);
+        else _flying.RemoveAll(static p => !p.CurrentlySpawned || !p.hasFired);
+        world.Step(Dt);
+    }
+
+    public void Dispose() => world.Dispose();
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Frostline.Engine;
+using Frostline.Engine.UI;
+using Frostline.Game.Core;
+using Frostline.Game.LevelEnd;
+using Frostline.Game.Presentation;
+
+namespace Frostline.Game.Loot;
+
+/// <summary>A treasure chest: a projectile opens it for gold (81 in 100), a potion (10) or a power-up (9).</summary>
+public class zk_TreasureChest : Behaviour
+{
+    public GameObject? openChest;
+    public Template? hitEffect, potionEffect, dissappearEffect;
+    public Template? goldCoinTemplate, potionTemplate;
+    public Template? furyIcon;
+    private bool hasBeenDestroyed, chestOpened;
+    public Template? goldLabel;
+    private GameObject? child;
+    private UIFollowTarget? uiFollowTarget;
+    public Vector3 tweenToPos;
+    private zk_LevelGoldCounter? goldCounter;
+    private zk_LevelManager? m_LevelManager;
+
+    public LootRules.ChestReward? reward { get; private set; }
+    public int goldPaid { get; private set; }
+
+    public override void Start()
+    {
+        goldCounter = zk_LevelGoldCounter.Find();
+        m_LevelManager = zk_LevelManager.instance;
+        _ = tweenToPos;
+    }
+
+    public void OnCollisionEnter(Collision collision) => Struck(collision.gameObject);
+    public void OnTriggerEnter(Collider other) => Struck(other.gameObject);
+
+    public void Struck(GameObject other)
+    {
+        if (chestOpened || hasBeenDestroyed || !other.CompareTag("Projectile")) return;
+        Log.Info("Collision to chest");
+        chestOpened = true;
+        openChest?.SendMessage("Play", SendMessageOptions.DontRequireReceiver);
+        var outcome = LootRules.ChestOutcome(Rand.Range(0, 100));
+        reward = outcome;
+        switch (outcome)
+        {
+            case LootRules.ChestReward.Gold:
+                zk_SoundManager.instance?.PlayOpenChestCoinsSound();
+                if (goldCoinTemplate != null) Destroy(Instantiate(goldCoinTemplate, transform.position, Quaternion.Identity), 2f);
+                GoldAddPopup();
+                break;
+            case LootRules.ChestReward.Potion:
+                zk_SoundManager.instance?.PlayOpenChestPotionSound();
+                GameObject? fx = potionEffect != null ? Instantiate(potionEffect, transform.position, Quaternion.Identity) : null;
+                if (potionTemplate != null)
+                {
+                    var potion = Instantiate(potionTemplate, transform.position, QuaternionMath.Euler(-90f, 0f, 0f));
+                    if (fx != null)
+                    {
+                        potion.transform.SetParent(fx.transform, true);
+                        world.Tweens.MoveTo(fx, new Vector3(potion.transform.position.X, transform.position.Y + 2f, transform.position.Z), 3f);
+                    }
+                    potion.GetComponent<zk_Potion>()?.hitPotion();
+                }
+                if (fx != null) Destroy(fx, 2f);
+                break;
+            default:
+                var anchor = new GameObject(world, "ChestAnchor");
+                anchor.transform.position = transform.position + new Vector3(0f, 1f, 0f);
+                Destroy(anchor, 3f);
+                world.Timers.After(0.25f, () =>
+                {
+                    PopLabel(furyIcon, anchor.transform, null);
+                    if (hitEffect != null) Instantiate(hitEffect, transform.position, Quaternion.Identity);
+                    hasBeenDestroyed = true;
+                    Destroy(gameObject, 1f);
+                    m_LevelManager?.ActivatePowerupText();
+                    GameObject.Find("slingshot")?.GetComponent<Combat.zk_WeaponBase>()?.ActivatePowerup();
+                }, owner: this);
+                break;
+        }
+        world.Timers.After(2f, () =>
+        {
+            if (hasBeenDestroyed) return;
+            hasBeenDestroyed = true;
+            if (dissappearEffect != null) Instantiate(dissappearEffect, transform.position, Quaternion.Identity);
+            Destroy(gameObject);
+        }, owner: this);
+    }
+
+    private void GoldAddPopup()
+    {
+        var anchor = new GameObject(world, "ChestAnchor");
+        anchor.transform.position = transform.position + new Vector3(0f, 3f, 0f);
+        Destroy(anchor, 3f);
+        int day = zk_GameManager.Instance?.CurrentLevel ?? 1;
+        int gold = LootRules.ChestGold(day, Rand.Range(0, 100));
+        goldPaid = gold;
+        Inventory.AddLevelGold(world, gold);
+        world.Timers.After(0.25f, () =>
+        {
+            (goldCounter ??= zk_LevelGoldCounter.Find())?.UpdateGoldDisplay();
+            PopLabel(goldLabel, anchor.transform, "+" + gold);
+            if (hitEffect != null) Instantiate(hitEffect, transform.position, Quaternion.Identity);
+            hasBeenDestroyed = true;
+            Destroy(gameObject, 1f);
+        }, owner: this);
+    }
+
+    private void PopLabel(Template? template, Transform anchor, string? text)
+    {
+        var hud = GameObject.Find("HUD")?.transform;
+        if (template == null || hud == null) return;
+        child = Instantiate(template, hud);
+        if (text != null)
+        {
+            var l = child.GetComponent<UILabel>();
+            if (l != null) l.text = text;
+        }
+        uiFollowTarget = child.GetComponent<UIFollowTarget>() ?? child.AddComponent<UIFollowTarget>();
+        uiFollowTarget.target = anchor;
+        uiFollowTarget.TweenUp(true);
+        Destroy(child, 2f);
+    }
+}
