@@ -45,13 +45,20 @@ internal sealed class CombatBenchScene : IDisposable
         if (ctx.waveManager != null) ctx.waveManager.enabled = false;
         if (world.Pools.TryGet("ZombiePool", out var zp)) zp.DespawnAll();
         _snowball = ctx.templates[CombatProjectiles.Snowball];
+        SpawnCrowd(enemies, -14f);
+    }
+
+    /// <summary>Places a mixed crowd of ground enemies along the lane from <paramref name="fromX"/>.</summary>
+    public void SpawnCrowd(int enemies, float fromX)
+    {
+        var ctx = scene.context!;
         var kinds = new[] { "zombieBoy", "goblin", "wolf", "bearWarrior" };
         var pool = world.Pools["ZombiePool"]!;
         for (int i = 0; i < enemies; i++)
         {
             var kind = ctx.EnemyKind(kinds[i % kinds.Length]);
             if (kind.characterTemplate == null) continue;
-            pool.Spawn(kind.characterTemplate, new Vector3(-14f + (i % 13) * 1.4f, 0f, -0.78f), Quaternion.Identity);
+            pool.Spawn(kind.characterTemplate, new Vector3(fromX + (i % 13) * 1.4f, 0f, -0.78f), Quaternion.Identity);
         }
     }
 

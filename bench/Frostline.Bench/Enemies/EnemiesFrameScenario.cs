@@ -37,6 +37,8 @@ public sealed class EnemiesFrameScenario : IBenchScenario
             if (status.Health < 1000f) status.heal(100000f, false);
         }
         status.maxHealth = 1e9f;
+        // The base's own diagnostic line per hit is not the enemies' cost.
+        status.debugging = false;
         if (Array.IndexOf(args, "nophys") >= 0) foreach (var c in world.FindObjectsOfType<Collider>()) c.enabled = false;
         if (Array.IndexOf(args, "nozones") >= 0) foreach (var c in world.FindObjectsOfType<Collider>()) if (!c.isTrigger && c.gameObject.tag.StartsWith("Enemy")) c.enabled = false;
         if (Array.IndexOf(args, "notrig") >= 0) foreach (var c in world.FindObjectsOfType<Collider>()) if (c.isTrigger) c.enabled = false;

@@ -166,6 +166,8 @@ public sealed class GestureService
             var f = _one;
             _one.down = false;
             Fire(On_TouchUp, GestureType.TouchUp, f, 1, delta, dt);
+            // A swipe or a long press between two taps keeps them from making a double tap.
+            if (f.swiping || f.longTap) _lastTapTime = float.NegativeInfinity;
             if (f.swiping) Fire(On_SwipeEnd, GestureType.SwipeEnd, f, 1, delta, dt);
             else if (f.longTap) Fire(On_LongTapEnd, GestureType.LongTapEnd, f, 1, delta, dt);
             else

@@ -114,6 +114,12 @@ public sealed class NavMeshAgent : Behaviour
     {
         navigation?.Unregister(this);
         velocity = Vector3.Zero;
+        // A pooled agent comes back without the last life's errand; one switched off for a moment keeps it.
+        if (!gameObject.activeInHierarchy)
+        {
+            ResetPath();
+            isStopped = false;
+        }
     }
 
     internal static Vector3 Ground(Vector3 v) => new(v.X, 0f, v.Z);

@@ -197,6 +197,7 @@ public sealed partial class PhysicsWorld
                 var oa = o.attached;
                 if (ta == null && oa == null) continue;
                 if (ta != null && ta == oa) continue;
+                if ((ta != null && !ta.detectCollisions) || (oa != null && !oa.detectCollisions)) continue;
                 if (LayersIgnored(t, o)) continue;
                 long key = t.id < o.id ? ((long)t.id << 32) | (uint)o.id : ((long)o.id << 32) | (uint)t.id;
                 if (next.ContainsKey(key)) continue;
@@ -214,8 +215,9 @@ public sealed partial class PhysicsWorld
         {
             if (next.ContainsKey(kv.Key)) continue;
             var p = kv.Value;
-            // A collider switched off or removed while inside leaves silently.
-            if (p.a.physics == this && p.a.id == p.idA && p.a.shape != null && p.b.physics == this && p.b.id == p.idB && p.b.shape != null)
+            // A collider switched off or removed while inside, or a body that stopped detecting, leaves silently.
+            if (p.a.physics == this && p.a.id == p.idA && p.a.shape != null && p.b.physics == this && p.b.id == p.idB && p.b.shape != null
+                && Detects(p.a) && Detects(p.b))
                 _exitList.Add(p);
         }
         _pairsNext = _pairs;
@@ -228,6 +230,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _exitList.Count; i++) SendTrigger("OnTriggerExit", _exitList[i]);
         _exitList.Clear();
     }
+
+    private static bool Detects(Collider c) => c.attached == null || c.attached.detectCollisions;
 
     private void SendTrigger(string message, in TriggerPair p)
     {

@@ -102,8 +102,20 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>When false the body takes part in no contact (queries and triggers still see its colliders).</summary>
-    public bool detectCollisions { get; set; } = true;
+    /// <summary>When false the body takes part in no contact or trigger (queries still see its colliders).</summary>
+    public bool detectCollisions
+    {
+        get => _detectCollisions;
+        set
+        {
+            if (_detectCollisions == value) return;
+            _detectCollisions = value;
+            // Contacts already made would otherwise hold on.
+            if (body != null) physics!.BodyModeChanged(this);
+        }
+    }
+
+    private bool _detectCollisions = true;
 
     public Vector3 velocity
     {

@@ -10,12 +10,15 @@ public class zk_AmmoGUI : Behaviour
     private int ammoCapacity;
     public UISlider? ammoSlider;
     public UISlider? snowBallSlider;
-    public UISprite? overlay;
+    /// <summary>How many shot icons each row holds; a larger magazine shows this many.</summary>
+    public const int MaxIcons = 12;
+
+    public UIElement? overlay;
     public UISprite? overlayImage;
     public UILabel? ammoCountLabel;
     public float spriteWidth = 28f;
     public zk_WeaponController? wc;
-    public UISprite? overlayBW;
+    public UIElement? overlayBW;
 
     private int _shownLoaded = -1;
     private string _shownText = "";
@@ -28,16 +31,30 @@ public class zk_AmmoGUI : Behaviour
         if (ammoSlider != null) ammoSlider.numberOfSteps = ammoCapacity + 1;
         if (overlay != null) overlay.width = spriteWidth * ammoCapacity;
         if (overlayBW != null && overlay != null) overlayBW.width = overlay.width;
+        ShowIcons(overlayBW, ammoCapacity);
         wc?.selectedWeapon?.reload(false);
     }
 
     public void CheckCapacity() { }
+
+    /// <summary>Shows the first <paramref name="n"/> icons of a row.</summary>
+    private static void ShowIcons(UIElement? row, int n)
+    {
+        if (row == null) return;
+        var icons = row.transform.children;
+        for (int i = 0; i < icons.Count; i++)
+        {
+            var e = icons[i].gameObject.GetComponent<UIElement>();
+            if (e != null) e.visible = i < n;
+        }
+    }
 
     public override void Update()
     {
         var w = wc?.selectedWeapon;
         if (w == null) return;
         if (ammoSlider != null) ammoSlider.value = w.ammoCapacity > 0 ? (float)w.AmmoLoaded / w.ammoCapacity : 0f;
+        ShowIcons(overlay, w.AmmoLoaded);
         if (ammoCountLabel != null && w.AmmoLoaded != _shownLoaded)
         {
             // Only a change of count builds a string; steady play leaves the label alone.

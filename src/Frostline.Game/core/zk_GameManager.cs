@@ -123,6 +123,7 @@ public partial class zk_GameManager : Behaviour
     public override void Awake()
     {
         analyticsEvent ??= ReportEvent;
+        gameObject.world.Platform.analytics.LogAppEvent("App Activated");
         _ = LevelManager;
         var s = StaticsOf(gameObject.world)!;
         if (s.instance == null || s.instance.destroyed) s.instance = this;

@@ -53,6 +53,8 @@ public abstract class zk_GroundLogic : Behaviour
     internal int forcedRnd;
 
     protected Rigidbody? body;
+    private zk_Damage.DamageSender? blow;
+    private float blowPower;
 
     internal static readonly string[] IdleNames = { "idle_lookAround", "idle_normal", "idle_scratchHead" };
     internal static readonly string[] MovingNames = { "funnyWalk", "funnierWalk", "jump", "run", "shamble", "simpleWalk" };
@@ -297,7 +299,14 @@ public abstract class zk_GroundLogic : Behaviour
         if (player == null) player = world.FindWithTag("Player");
         if (player == null) return;
         float power = status?.AttackPower ?? 1f;
-        player.SendMessage("takeDamage", new zk_Damage.DamageSender(power, zk_Damage.DamageType.Normal), SendMessageOptions.DontRequireReceiver);
+        // The blow's record never changes while the power stays the same and no receiver keeps it, so one
+        // record serves every blow: steady fighting allocates nothing.
+        if (blow == null || blowPower != power)
+        {
+            blow = new zk_Damage.DamageSender(power, zk_Damage.DamageType.Normal);
+            blowPower = power;
+        }
+        player.SendMessage("takeDamage", blow, SendMessageOptions.DontRequireReceiver);
     }
 
     protected virtual void FreeFallingStep()

@@ -334,6 +334,8 @@ public class zk_LevelCompleteHUD : Behaviour
     private void GrowScreen()
     {
         Show(gamePlayPanel, false);
+        // The screen pops in from nothing.
+        transform.localScale = System.Numerics.Vector3.Zero;
         Grow(gameObject);
         Show(panelChild);
     }

@@ -6,6 +6,7 @@ public class ChurnTests
     private sealed class Churner : Behaviour
     {
         public List<Churner> all = null!;
+        public List<GameObject> doomed = null!;
         public GameRandom rng = null!;
         public int starts, destroys, updates;
         public bool broken;
@@ -25,7 +26,13 @@ public class ChurnTests
             switch (pick)
             {
                 case 0: Spawn(world, rng, rng.Range(0, 2) == 0 ? transform : null); break;
-                case 1: if (other != null && !other.destroyed) Destroy(other.gameObject); break;
+                case 1:
+                    if (other != null && !other.destroyed)
+                    {
+                        Destroy(other.gameObject);
+                        doomed.Add(other.gameObject);
+                    }
+                    break;
                 case 2: if (other != null && !other.destroyed) DestroyImmediate(other.gameObject); break;
                 case 3: if (other != null && !other.destroyed) other.gameObject.SetActive(!other.gameObject.activeSelf); break;
                 case 4: if (other != null && !other.destroyed) other.enabled = !other.enabled; break;
@@ -36,12 +43,12 @@ public class ChurnTests
             }
         }
 
-        public void Spawn(World world, GameRandom rng, Transform? parent) => Make(world, rng, parent, all);
+        public void Spawn(World world, GameRandom rng, Transform? parent) => Make(world, rng, parent, all, doomed);
 
-        public static void Make(World world, GameRandom rng, Transform? parent, List<Churner> all)
+        public static void Make(World world, GameRandom rng, Transform? parent, List<Churner> all, List<GameObject> doomed)
         {
             var go = new GameObject(world, "c", parent);
-            go.AddComponent(new Churner { rng = rng, all = all });
+            go.AddComponent(new Churner { rng = rng, all = all, doomed = doomed });
         }
     }
 
@@ -49,14 +56,17 @@ public class ChurnTests
     public void Objects_churning_each_other_keep_every_life_cycle_rule()
     {
         var all = new List<Churner>();
+        var doomed = new List<GameObject>();
         using var world = new World(seed: 11) { rethrowExceptions = true };
         var rng = new GameRandom(11);
-        for (int i = 0; i < 40; i++) Churner.Make(world, rng, null, all);
+        for (int i = 0; i < 40; i++) Churner.Make(world, rng, null, all, doomed);
         for (int frame = 0; frame < 400; frame++)
         {
             world.Step(1f / 30f);
             Assert.DoesNotContain(world.Objects, o => o.destroyed);
-            if (world.Objects.Count < 10) for (int i = 0; i < 20; i++) Churner.Make(world, rng, null, all);
+            Assert.All(doomed, o => Assert.True(o.destroyed, "a deferred destruction happens at the end of its frame"));
+            doomed.Clear();
+            if (world.Objects.Count < 10) for (int i = 0; i < 20; i++) Churner.Make(world, rng, null, all, doomed);
         }
         Assert.DoesNotContain(all, c => c.broken);
         Assert.Equal(0, world.exceptionCount);

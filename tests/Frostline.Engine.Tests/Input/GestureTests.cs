@@ -84,6 +84,20 @@ public class GestureTests : IDisposable
         Assert.Equal(new[] { "TouchStart", "TouchUp", "SimpleTap", "TouchStart", "TouchUp", "SimpleTap", "DoubleTap" }, _log.Names());
     }
 
+    [Fact]
+    public void A_long_press_between_two_quick_taps_keeps_them_from_making_a_double_tap()
+    {
+        _world.Gestures.longTapTime = 0.1f;
+        _input.Tap(new Vector2(50, 50));
+        Frames(2);
+        _input.Hold(new Vector2(50, 50), frames: 5);
+        Frames(6);
+        _input.Tap(new Vector2(50, 50));
+        Frames(2);
+        Assert.DoesNotContain("DoubleTap", _log.Names());
+        Assert.Equal(2, _log.Names().Count(n => n == "SimpleTap"));
+    }
+
     [Theory]
     [InlineData(2f, "PinchOut", 40f)]
     [InlineData(-1f, "PinchIn", 20f)]

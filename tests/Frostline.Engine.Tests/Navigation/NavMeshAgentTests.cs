@@ -172,4 +172,24 @@ public class NavMeshAgentTests
 
         Assert.Equal(expectedDegrees, QuaternionMath.Angle(Quaternion.Identity, a.transform.rotation), 0);
     }
+
+    [Fact]
+    public void An_agent_switched_off_briefly_keeps_its_errand_but_a_pooled_one_forgets_it()
+    {
+        using var world = new World();
+        var a = Agent(world, Vector3.Zero);
+        a.SetDestination(new Vector3(10f, 0f, 0f));
+        a.isStopped = true;
+
+        a.enabled = false;
+        a.enabled = true;
+        Assert.True(a.hasPath && a.isStopped);
+
+        a.gameObject.SetActive(false);
+        a.gameObject.SetActive(true);
+        Assert.False(a.hasPath);
+        Assert.False(a.isStopped);
+        world.RunFor(0.5f);
+        Assert.Equal(Vector3.Zero, a.transform.position);
+    }
 }

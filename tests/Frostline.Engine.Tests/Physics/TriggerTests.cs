@@ -76,4 +76,24 @@ public class TriggerTests
 
         Assert.Equal(new[] { "trigger enter Ball", "trigger enter Ball" }, rec.log);
     }
+
+    [Fact]
+    public void A_body_that_detects_no_collisions_meets_neither_triggers_nor_the_ground()
+    {
+        using var world = new World();
+        Ground();
+        var volume = Box("Volume", new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 2f));
+        volume.isTrigger = true;
+        var rec = volume.gameObject.AddComponent<Recorder>();
+        var ball = Ball("Ghost", new Vector3(0f, 0.5f, 0f));
+        world.RunFor(0.5f);
+        Assert.Equal(new[] { "trigger enter Ghost" }, rec.log);
+        Assert.InRange(ball.transform.position.Y, 0.45f, 0.56f);
+
+        ball.detectCollisions = false;
+        world.RunFor(1f);
+
+        Assert.True(ball.transform.position.Y < -1f, "it falls through the ground");
+        Assert.Equal(new[] { "trigger enter Ghost" }, rec.log);
+    }
 }

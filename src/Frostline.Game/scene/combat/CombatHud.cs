@@ -64,20 +64,24 @@ public static class CombatHud
         var ammoPanel = root.Add<UIPanel>("SlingshotAmmo", ammoList.transform);
         var slider = root.Add<UISlider>("AmmoSlider", ammoPanel.transform);
         slider.SetAnchor(UIAnchor.Left);
-        slider.size = new Vector2(AmmoIconWidth * 5f, 36f);
-        var bw = root.Add<UISprite>("OverlayBW", slider.transform);
-        bw.SetAnchor(UIAnchor.Left);
-        bw.spriteName = SpriteNames.Snowball;
-        bw.type = SpriteType.Simple;
-        bw.size = new Vector2(AmmoIconWidth * 5f, AmmoIconWidth);
-        bw.color = new Color(0.35f, 0.38f, 0.45f, 0.8f);
-        var fill = root.Add<UISprite>("Overlay", slider.transform);
-        fill.SetAnchor(UIAnchor.Left);
-        fill.spriteName = SpriteNames.Snowball;
-        fill.type = SpriteType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.size = bw.size;
-        slider.foreground = fill;
+        slider.size = new Vector2(AmmoIconWidth * 5f, AmmoIconWidth);
+        var bw = root.Add<UIPanel>("OverlayBW", slider.transform);
+        var fill = root.Add<UIPanel>("Overlay", slider.transform);
+        foreach (var row in new[] { bw, fill })
+        {
+            row.SetAnchor(UIAnchor.Left);
+            row.size = new Vector2(AmmoIconWidth * 5f, AmmoIconWidth);
+            for (int i = 0; i < zk_AmmoGUI.MaxIcons; i++)
+            {
+                var icon = root.Add<UISprite>("Shot" + i, row.transform);
+                icon.SetAnchor(UIAnchor.Left);
+                icon.spriteName = SpriteNames.Snowball;
+                icon.size = new Vector2(AmmoIconWidth - 4f, AmmoIconWidth - 4f);
+                icon.position = new Vector2(AmmoIconWidth * (i + 0.5f), 0f);
+                // The greyed row shows the magazine's size; the lit row on top shows what is loaded.
+                icon.color = row == bw ? new Color(0.3f, 0.33f, 0.4f, 0.7f) : Color.white;
+            }
+        }
         var count = root.Add<UILabel>("AmmoCount", ammoPanel.transform);
         count.SetAnchor(UIAnchor.Left);
         count.position = new Vector2(AmmoIconWidth * 5f + 40f, 0f);
@@ -98,7 +102,7 @@ public static class CombatHud
         var fury = root.Add<UISlider>("Fury Bar");
         fury.SetAnchor(UIAnchor.TopLeft);
         fury.size = new Vector2(260f, 26f);
-        fury.position = new Vector2(20f, -110f);
+        fury.position = new Vector2(56f, -125f);
         Back(root, fury.transform);
         var furyFill = root.Add<UISprite>("FuryFill", fury.transform);
         furyFill.SetAnchor(UIAnchor.Stretch);
@@ -166,7 +170,7 @@ public static class CombatHud
         button.size = new Vector2(SlotSize, SlotSize);
         button.position = new Vector2(10f + index * (SlotSize + 10f) + SlotSize / 2f, 0f);
         button.spriteName = SpriteNames.ButtonRound;
-        button.color = new Color(0f, 0f, 0f, 0f);
+        button.color = new Color(0.1f, 0.12f, 0.18f, 0.6f);
         var bg = root.Add<UISprite>("Background", button.transform);
         bg.SetAnchor(UIAnchor.Stretch);
         bg.size = Vector2.Zero;

@@ -5,10 +5,10 @@ namespace Frostline.Game.Scene.Combat;
 /// <summary>The combat values the game's rules leave open, each with the reason it has the value it has.</summary>
 public static class CombatTuning
 {
-    // Where the thrower stands: on top of the base, at the lane's depth, facing the enemies (+x).
-    public static readonly Vector3 ThrowerLocal = new(0.4f, 6f, 0f);
+    // Where the thrower stands: on the base's wall walk (the wall is 2.6 to 4.6 high by base level), facing the enemies (+x).
+    public static readonly Vector3 ThrowerLocal = new(0.4f, 2.8f, 0f);
     // The launch point sits at the thrower's raised hand so the arc starts where the arm releases it.
-    public static readonly Vector3 GunLocal = new(1.1f, 7.2f, 0f);
+    public static readonly Vector3 GunLocal = new(1.1f, 4.2f, 0f);
 
     // Slingshot: five balls (the new-game magazine) and one back every second, the pace fury mode leaves behind,
     // so a player can keep up a steady stream but a full volley leaves a gap.

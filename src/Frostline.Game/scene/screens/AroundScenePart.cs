@@ -311,7 +311,7 @@ public sealed class AroundScenePart : IScenePart
         var dark = kit.Cover(s, "DarkBackground", Dim, 50);
         dark.gameObject.SetActive(false);
 
-        var root = kit.Box(s, "LevelCompleteHUD", C, new(0, 20), new(1120, 780), PanelTint, 60);
+        var root = kit.Group(s, "LevelCompleteHUD", 60);
         var end = root.gameObject.AddComponent<zk_LevelCompleteHUD>();
         root.gameObject.AddComponent<zk_TweenUI>();
         var r = root.transform;
@@ -349,10 +349,12 @@ public sealed class AroundScenePart : IScenePart
             icon.gameObject.SetActive(false);
             end.nextWallIcon[i] = icon.gameObject;
         }
+        // Pops in from nothing when the day ends.
+        wall.transform.localScale = Vector3.Zero;
         wall.gameObject.SetActive(false);
 
-        // The tally.
-        var child = kit.Group(r, "PanelChild", 61);
+        // The tally, on its own panel.
+        var child = kit.Box(r, "PanelChild", C, new(0, 20), new(1120, 780), PanelTint, 61);
         var c = child.transform;
         end.panelChild = child.gameObject;
         var lbl = kit.Text(c, "LevelLabel", "1-1", new(0.5f, 1f), new(0, -70), 56, Frost, 65);
@@ -378,23 +380,27 @@ public sealed class AroundScenePart : IScenePart
         child.gameObject.SetActive(false);
 
         static void Continue() => zk_GameManager.Instance?.ReloadScene();
-        var wonContinue = kit.Button(r, "LevelWonContinueButton", "CONTINUE", new(0.5f, 0f), new(0, 90), new(440, 120), Green, 70, Continue);
+        var wonContinue = kit.Button(r, "LevelWonContinueButton", "CONTINUE", C, new(0, -280), new(440, 120), Green, 70, Continue);
         wonContinue.gameObject.SetActive(false);
         end.levelWonContinueButton = wonContinue.gameObject;
-        var lostContinue = kit.Button(r, "LevelLostContinueButton", "CONTINUE", new(0.5f, 0f), new(0, 90), new(440, 120), Green, 70, Continue);
+        var lostContinue = kit.Button(r, "LevelLostContinueButton", "CONTINUE", C, new(0, -280), new(440, 120), Green, 70, Continue);
         lostContinue.gameObject.SetActive(false);
         end.levelLostContinueButton = lostContinue.gameObject;
         UIButton? nextWon = null, nextLost = null;
-        nextWon = kit.Button(r, "NextButtonWon", "NEXT", new(0.5f, 0f), new(0, 90), new(380, 110), Gold, 70, () =>
+        nextWon = kit.Button(r, "NextButtonWon", "NEXT", C, new(0, -280), new(380, 110), Gold, 70, () =>
         {
             nextWon!.gameObject.SetActive(false);
-            wall.gameObject.SetActive(false);
+            // Pops in from nothing when the day ends.
+        wall.transform.localScale = Vector3.Zero;
+        wall.gameObject.SetActive(false);
             end.FinishWonLevel();
         });
-        nextLost = kit.Button(r, "NextButtonLost", "NEXT", new(0.5f, 0f), new(0, 90), new(380, 110), Gold, 70, () =>
+        nextLost = kit.Button(r, "NextButtonLost", "NEXT", C, new(0, -280), new(380, 110), Gold, 70, () =>
         {
             nextLost!.gameObject.SetActive(false);
-            wall.gameObject.SetActive(false);
+            // Pops in from nothing when the day ends.
+        wall.transform.localScale = Vector3.Zero;
+        wall.gameObject.SetActive(false);
             end.FinishLostLevel();
         });
         nextWon.gameObject.SetActive(false);
@@ -444,8 +450,6 @@ public sealed class AroundScenePart : IScenePart
         retry.gameObject.SetActive(false);
         end.retryPanel = retry.gameObject;
 
-        // Live for its subscriptions from the start, drawn only once it grows in.
-        root.transform.localScale = Vector3.Zero;
         return end;
     }
 }

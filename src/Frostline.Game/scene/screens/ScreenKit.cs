@@ -66,9 +66,10 @@ public sealed class ScreenKit
     }
 
     /// <summary>An invisible group stretched over its parent: it lays out and fades its children.</summary>
-    public UIPanel Group(Transform parent, string name, int depth)
+    public UIElement Group(Transform parent, string name, int depth)
     {
-        var g = Make<UIPanel>(parent, name, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, depth);
+        // A plain element, not a panel: a panel would start a draw-order band of its own.
+        var g = Make<UIElement>(parent, name, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, depth);
         g.SetAnchor(UIAnchor.Stretch);
         g.size = Vector2.Zero;
         g.position = Vector2.Zero;
@@ -138,15 +139,18 @@ public sealed class ScreenKit
         return b;
     }
 
-    /// <summary>A bar with a frame, a fill and optionally a thumb riding on the fill's edge.</summary>
+    /// <summary>A bar with a frame (unless <paramref name="frame"/> is false, for bands that should vanish at 0).</summary>
     public UIProgressBar Bar(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color fill, int depth,
-        string? thumbSprite = null, float value = 0f)
+        string? thumbSprite = null, float value = 0f, bool frame = true)
     {
         var bar = Make<UIProgressBar>(parent, name, anchor, pos, size, depth);
-        var frame = Make<UISprite>(bar.transform, name + " Frame", new(0.5f, 0.5f), Vector2.Zero, size + new Vector2(10, 10), depth);
-        frame.spriteName = SpriteNames.BarFrame;
-        frame.type = SpriteType.Sliced;
-        frame.color = new Color(0.05f, 0.1f, 0.2f, 0.9f);
+        if (frame)
+        {
+            var back = Make<UISprite>(bar.transform, name + " Frame", new(0.5f, 0.5f), Vector2.Zero, size + new Vector2(10, 10), depth);
+            back.spriteName = SpriteNames.BarFrame;
+            back.type = SpriteType.Sliced;
+            back.color = new Color(0.05f, 0.1f, 0.2f, 0.9f);
+        }
         var fg = Make<UISprite>(bar.transform, name + " Fill", new(0.5f, 0.5f), Vector2.Zero, size, depth + 1);
         fg.spriteName = SpriteNames.BarFill;
         fg.type = SpriteType.Filled;
