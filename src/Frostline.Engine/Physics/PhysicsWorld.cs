@@ -488,6 +488,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
     public void FixedStep(float fixedDeltaTime)
     {
         if (fixedDeltaTime <= 0f) return;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         stepLength = fixedDeltaTime;
         Sync(fixedDeltaTime);
         for (int i = 0; i < _bodies.Count; i++)
@@ -544,7 +545,19 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         }
         UpdateTriggers();
         DeliverContacts();
+        lastStepMicroseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMicroseconds;
+        var overlay = _world.Overlay;
+        if (overlay.enabled)
+        {
+            overlay.Set("Physics step us", lastStepMicroseconds, "0");
+            overlay.Set("Physics bodies", _bodies.Count);
+            overlay.Set("Physics colliders", _colliders.Count);
+            overlay.Set("Physics contacts", _live.Count);
+        }
     }
+
+    /// <summary>Wall time of the last step, contacts and triggers included (shown on the developer overlay).</summary>
+    public double lastStepMicroseconds { get; private set; }
 
     /// <summary>Sets a kinematic body's velocities so the step carries it to its transform's pose.</summary>
     private void DriveKinematic(Rigidbody rb, float dt)
