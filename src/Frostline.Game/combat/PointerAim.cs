@@ -4,8 +4,8 @@ using Frostline.Engine.Rendering;
 
 namespace Frostline.Game.Combat;
 
-/// <summary>What an aiming ray met.</summary>
-public readonly record struct AimHit(GameObject gameObject, Vector3 point, float distance);
+/// <summary>What an aiming ray met: the collider's object (its tag names the zone) and the body that owns it.</summary>
+public readonly record struct AimHit(GameObject gameObject, GameObject body, Vector3 point, float distance);
 
 /// <summary>The aiming ray: from the main camera through the pointer (the last touch).</summary>
 public static class PointerAim
@@ -29,7 +29,7 @@ public static class PointerAim
         var ray = cam.ScreenPointToRay(screen);
         // Hit zones and pick-ups may be trigger volumes; the aim must find them too.
         if (!world.Physics.Raycast(ray, out var h, maxDistance, mask, QueryTriggerInteraction.Collide)) return false;
-        hit = new AimHit(h.collider.gameObject, h.point, h.distance);
+        hit = new AimHit(h.collider.gameObject, h.transform.gameObject, h.point, h.distance);
         return true;
     }
 }

@@ -72,6 +72,7 @@ public static class CombatWeapons
 
     private static void Stock(zk_ProjectileWeapon w, int n, zk_InventoryManager inv)
     {
+        inv.equipItem(w);
         inv.addItem(w, n);
         w.reload(false);
     }
