@@ -86,6 +86,7 @@ public sealed partial class World
         finally
         {
             inStep = false;
+            FlushStores();
         }
         StepEnded(started);
     }
