@@ -111,7 +111,8 @@ public sealed class AutoplayBot
         var lead = FindLeadingEnemy(out int groupSize);
         if (lead == null) return;
         var screen = cam.WorldToScreenPoint(AimPoint(lead));
-        if (screen.Z <= 0f || !OnScreen(new Vector2(screen.X, screen.Y), 4f)) return;
+        // Holding near the side edges pans the camera, so wait until the enemy is well inside the view.
+        if (screen.Z <= 0f || !OnScreen(new Vector2(screen.X, screen.Y), 4f) || screen.X > _world.Screen.width * 0.86f) return;
         var point = new Vector2(screen.X, screen.Y);
 
         if (!controller.ExplosiveSelected && groupSize >= _options.groupSizeForExplosive && _controls.TryFindExplosiveSlot(out var slot))

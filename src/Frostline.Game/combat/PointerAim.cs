@@ -10,7 +10,8 @@ public readonly record struct AimHit(GameObject gameObject, GameObject body, Vec
 /// <summary>The aiming ray: from the main camera through the pointer (the last touch).</summary>
 public static class PointerAim
 {
-    public const int PlayerProjectileLayer = 8;
+    // Enemy hit zones, enemy weapons and terrain hold layers 8 to 10.
+    public const int PlayerProjectileLayer = 12;
     /// <summary>Everything but the player's own throws, which would otherwise catch the next tap.</summary>
     public const int AllLayers = Physics.AllLayers & ~(1 << PlayerProjectileLayer);
     /// <summary>What the throwing ray may hit: also not the "Ignore Raycast" layer (flame and dome volumes).</summary>
