@@ -212,5 +212,9 @@ public class TimeTests
         Assert.Equal(2.1f, world.Time.time, 4);
         Assert.True(world.RunUntil(() => world.Time.time >= 5f, 3f, 1f));
         Assert.Throws<ArgumentOutOfRangeException>(() => world.RunUntil(() => false, 1f, 0f));
+        world.Time.timeScale = float.NaN; // a bad division in game code pauses instead of poisoning every clock
+        world.Step(0.1f);
+        Assert.Equal(0f, world.Time.timeScale);
+        Assert.False(float.IsNaN(world.Time.time));
     }
 }
