@@ -1,4 +1,5 @@
 using Frostline.Game.Core;
+using Frostline.Game.Scene;
 using Frostline.Game.Tests.Harness;
 
 namespace Frostline.Game.Tests.Core;
@@ -57,5 +58,23 @@ public class DayStartTests
         game.PlayLevel(0);
         Assert.Contains("level_start:6", recorder.events);
         Assert.Contains("app Level Started:6", recorder.events);
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    [InlineData(4, 1)]
+    public void Without_a_tutorial_manager_the_day_starts_its_own_intro(int day, int boost)
+    {
+        var options = new GameOptions { seed = 2, rethrowExceptions = true };
+        using var world = GameBootstrap.CreateWorld(options);
+        world.Save.Save(zk_GameManager.Key("day"), day);
+        world.Save.Save(zk_GameManager.Key("BoostShotlevel"), boost);
+        world.Scenes.LoadScene(new GameScene(options, () => new IScenePart[] { new SpineScenePart(), new EnemyKindsScenePart() }));
+        world.Step(1f / 30f);
+
+        zk_GameManager.Instance!.playLevel(0);
+        world.RunFor(1.1f);
+        Assert.Equal(LevelState.SpawningEnemies, zk_LevelManager.instance!.levelState);
     }
 }
