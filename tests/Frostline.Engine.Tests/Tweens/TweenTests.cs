@@ -295,8 +295,8 @@ public class TweenTests
             if (_made) return;
             _made = true;
             var world = w!;
-            world.Timers.After(0.5f, () => timerFrame = world.Time.frameCount);
-            world.Tweens.ScaleTo(gameObject, Vector3.Zero, 0.5f).OnComplete(() => tweenFrame = world.Time.frameCount);
+            world.Timers.After(0.8f, () => timerFrame = world.Time.frameCount);
+            world.Tweens.ScaleTo(gameObject, Vector3.Zero, 0.5f).SetDelay(0.3f).OnComplete(() => tweenFrame = world.Time.frameCount);
         }
     }
 
