@@ -93,6 +93,13 @@ public class zk_LevelManager : Singleton<zk_LevelManager>
         }
         currentLevel = PlayedDay(gameObject.world);
         currentLevelXp = 0;
+        // A replayed day starts after its enemies were sent back to the pool without dying: count what is alive.
+        var living = GameObject.FindWithTag("SpawnManager")?.GetComponent<zk_DeSpawnAll>();
+        if (living != null && living.GetNumberOfLivingEnemies() != numberOfEnemies)
+        {
+            numberOfEnemies = living.GetNumberOfLivingEnemies();
+            SafelyCallNumberOfEnemiesChanged();
+        }
         waveManager?.gameObject.SetActive(true);
         var timers = gameObject.world.Timers;
         timers.After(1f, StartSpawning, owner: this);

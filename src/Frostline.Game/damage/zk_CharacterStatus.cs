@@ -52,7 +52,8 @@ public class zk_CharacterStatus : zk_Status
 
     private void RememberLook()
     {
-        _look.Remember(gameObject);
+        // A body frozen meanwhile keeps the look remembered when it froze.
+        if (!isFrozen) _look.Remember(gameObject);
         var first = _look.First;
         if (first == null) return;
         originialShader = first.Value.shader;

@@ -40,7 +40,8 @@ public class zk_ZombieStatus : zk_Status
 
     public override void Start()
     {
-        _look.Remember(gameObject);
+        // A body frozen before its first frame keeps the look remembered when it froze.
+        if (!isFrozen) _look.Remember(gameObject);
         var first = _look.First;
         if (first != null)
         {

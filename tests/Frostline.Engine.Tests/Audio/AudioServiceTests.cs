@@ -108,6 +108,15 @@ public class AudioServiceTests : IDisposable
     }
 
     [Fact]
+    public void The_headless_record_stays_bounded_over_a_long_run_and_keeps_the_latest()
+    {
+        _backend.capacity = 100;
+        for (int i = 0; i < 1000; i++) _world.Audio.PlaySound(_pop);
+        Assert.InRange(_backend.records.Count, 50, 100);
+        Assert.Equal(1000, _backend.records[^1].id);
+    }
+
+    [Fact]
     public void Clips_convert_between_float_and_16_bit_and_refuse_impossible_shapes()
     {
         var f = AudioClip.FromFloat("f", new[] { 0f, 0.5f, -1f, 1f }, 22050, 2);

@@ -70,4 +70,17 @@ public class DayFlowTests
         game.RunFor(20f);
         Assert.Equal(spawned, game.Waves.totalSpawnedThisLevel);
     }
+
+    [Fact]
+    public void A_replayed_day_can_be_won_after_its_enemies_were_cleared_away()
+    {
+        using var game = GameHarness.NewGame(seed: 4);
+        game.PlayLevel(0);
+        Assert.True(game.RunUntil(() => game.LivingEnemies().Count >= 2, seconds: 30));
+        game.Level.ChangeLevelState(LevelState.Lose);
+
+        game.Game.ReplayLevel();
+        Assert.Equal(0, game.Level.numberOfEnemies);
+        Assert.True(game.RunUntil(() => game.Level.levelState == LevelState.Win, seconds: 120, killEverySpawn: true));
+    }
 }
