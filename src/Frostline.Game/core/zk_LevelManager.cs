@@ -62,7 +62,8 @@ public class zk_LevelManager : Singleton<zk_LevelManager>
     public override void Awake()
     {
         base.Awake();
-        if (destroyed) return;
+        // A second manager is on its way out (destruction waits for the frame's end): it sets nothing up.
+        if (instance != this) return;
         numberOfEnemies = 0;
         levelState = LevelState.Intro;
         _onSpawningCompleted = OnSpawningCompleted;
@@ -73,6 +74,7 @@ public class zk_LevelManager : Singleton<zk_LevelManager>
     public override void OnDestroy()
     {
         base.OnDestroy();
+        if (_onSpawningCompleted == null) return;
         if (waveManager != null) waveManager.spawningCompleted -= _onSpawningCompleted;
         if (intro != null) intro.introCompleted -= _onIntroCompleted;
     }
