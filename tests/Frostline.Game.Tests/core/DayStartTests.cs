@@ -66,15 +66,14 @@ public class DayStartTests
     [InlineData(4, 1)]
     public void Without_a_tutorial_manager_the_day_starts_its_own_intro(int day, int boost)
     {
-        var options = new GameOptions { seed = 2, rethrowExceptions = true };
-        using var world = GameBootstrap.CreateWorld(options);
-        world.Save.Save(zk_GameManager.Key("day"), day);
-        world.Save.Save(zk_GameManager.Key("BoostShotlevel"), boost);
-        world.Scenes.LoadScene(new GameScene(options, () => new IScenePart[] { new SpineScenePart(), new EnemyKindsScenePart() }));
-        world.Step(1f / 30f);
+        using var game = GameHarness.NewGame(seed: 2, save: s =>
+        {
+            s.Save(zk_GameManager.Key("day"), day);
+            s.Save(zk_GameManager.Key("BoostShotlevel"), boost);
+        }, parts: () => new IScenePart[] { new SpineScenePart(), new EnemyKindsScenePart() });
 
-        zk_GameManager.Instance!.playLevel(0);
-        world.RunFor(1.1f);
-        Assert.Equal(LevelState.SpawningEnemies, zk_LevelManager.instance!.levelState);
+        game.PlayLevel(0);
+        game.RunFor(1.1f);
+        Assert.Equal(LevelState.SpawningEnemies, game.Level.levelState);
     }
 }
