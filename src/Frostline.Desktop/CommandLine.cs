@@ -10,6 +10,8 @@ public static class CommandLine
           --headless            run without a window
           --autoplay            let the bot play
           --days N              days to play (with --autoplay)
+          --record FILE         write the run's seed, starting save and input to FILE
+          --replay FILE         play a recorded run back without a window and print its digests
           --seed S              random seed (a whole number)
           --data-dir DIR        where saves, logs and screenshots go
           --lang CODE           display language (en, zh-Hans, zh-Hant, fr, de, hi, id, ja, ko, pt, ru, es, vi)
@@ -27,7 +29,7 @@ public static class CommandLine
         bool headless = false, autoplay = false, help = false, testScene = false;
         int? days = null, fps = null, frames = null;
         ulong? seed = null;
-        string? dataDir = null, lang = null, shot = null;
+        string? dataDir = null, lang = null, shot = null, record = null, replay = null;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -94,6 +96,16 @@ public static class CommandLine
                     if (file.IndexOf('\0') >= 0) return Fail(out error, "--screenshot: invalid file name");
                     shot = file;
                     break;
+                case "--record":
+                    if (!TakeValue(out var rec) || rec.Length == 0) return Fail(out error, "--record needs a file name");
+                    if (rec.IndexOf('\0') >= 0) return Fail(out error, "--record: invalid file name");
+                    record = rec;
+                    break;
+                case "--replay":
+                    if (!TakeValue(out var rep) || rep.Length == 0) return Fail(out error, "--replay needs a file name");
+                    if (rep.IndexOf('\0') >= 0) return Fail(out error, "--replay: invalid file name");
+                    replay = rep;
+                    break;
                 default:
                     return Fail(out error, $"unknown argument '{args[i]}'");
             }
@@ -101,11 +113,14 @@ public static class CommandLine
 
         if (shot != null && headless) return Fail(out error, "--screenshot needs a window; drop --headless");
         if (shot != null && frames == null) frames = 120;
+        if (replay != null && (autoplay || record != null)) return Fail(out error, "--replay plays a recording; it takes neither --autoplay nor --record");
+        if (record != null && !autoplay) return Fail(out error, "--record records the bot's run; add --autoplay");
 
         options = new LaunchOptions
         {
             Headless = headless, Autoplay = autoplay, Help = help, TestScene = testScene, Days = days, Fps = fps,
             Frames = frames, Seed = seed, DataDir = dataDir, Lang = lang, ScreenshotFile = shot,
+            RecordFile = record, ReplayFile = replay,
         };
         return true;
     }

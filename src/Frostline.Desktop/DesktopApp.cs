@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Frostline.Desktop.Audio;
 using Frostline.Desktop.Input;
 using Frostline.Engine;
+using Frostline.Game.Autoplay;
 using Frostline.Game.Scene;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -43,6 +44,16 @@ internal static class DesktopApp
             GameBootstrap.LoadScene(world, gameOptions);
         }
 
+        // The bot plays in the window through the same pointer the mouse would drive.
+        AutoplaySession? bot = null;
+        ReplayFile? record = null;
+        if (o.Autoplay && !o.TestScene)
+        {
+            record = o.RecordFile == null ? null : ReplayFile.Begin(gameOptions.seed, o.Days ?? 1, world.StoreBackend);
+            bot = new AutoplaySession(world, new AutoplayOptions { days = o.Days ?? 1 }, Console.Out);
+            if (record != null) world.Input.recording = record.input;
+        }
+
         var shots = new ScreenshotNamer(dataDir);
         var clock = Stopwatch.StartNew();
         int frame = 0;
@@ -60,7 +71,8 @@ internal static class DesktopApp
             bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
             world.Screen.SetSize(session.Width, session.Height);
 
-            world.Step(dt);
+            if (bot != null) bot.Step(dt); else world.Step(dt);
+            if (bot != null && bot.finished) break;
 
             int wanted = GameLaunch.TargetFrameRate(world, o);
             if (wanted != fps) { fps = wanted; Raylib.SetTargetFPS(fps); }
@@ -81,6 +93,11 @@ internal static class DesktopApp
 
             session.Overlay.Record(clock.Elapsed.TotalMilliseconds - frameStart);
             session.Overlay.Update(dt, world, session.WorldRenderer.DrawCalls, session.WorldRenderer.Instances);
+        }
+        if (record != null)
+        {
+            world.Input.recording = null;
+            record.Save(o.RecordFile!);
         }
         return rc;
     }

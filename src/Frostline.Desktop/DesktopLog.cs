@@ -7,10 +7,13 @@ internal sealed class DesktopLog : IDisposable
 {
     private readonly StreamWriter? _file;
     private readonly GameLog _log;
+    private readonly LogLevel _consoleMinimum;
 
-    public DesktopLog(GameLog log, string dataDir)
+    /// <param name="consoleMinimum">Lines below this level go to the file only (the bot's runs keep stdout for their report).</param>
+    public DesktopLog(GameLog log, string dataDir, LogLevel consoleMinimum = LogLevel.Debug)
     {
         _log = log;
+        _consoleMinimum = consoleMinimum;
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -27,7 +30,7 @@ internal sealed class DesktopLog : IDisposable
     {
         var line = $"[{level}] {message}";
         if (level >= LogLevel.Warning) Console.Error.WriteLine(line);
-        else Console.WriteLine(line);
+        else if (level >= _consoleMinimum) Console.WriteLine(line);
         _file?.WriteLine(line);
     }
 

@@ -55,8 +55,8 @@ internal sealed class DesktopSession : IDisposable
         _log = log;
         Fonts = new FontCatalog(log);
         Shaper = new TextShaper(Fonts);
-        Text = new TextCache(Shaper);
         Atlas = new SpriteAtlas(log);
+        Text = new TextCache(Shaper, new TextAtlas(Atlas.Texture, Atlas.TextArea, Atlas.RefreshMipmaps));
         WorldRenderer = new WorldRenderer(AtlasTexture("softdisc"));
         Overlay = new DevOverlay(Text);
         Hud = new HudRenderer(Atlas, Text);

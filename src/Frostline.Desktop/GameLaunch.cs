@@ -40,5 +40,10 @@ internal static class GameLaunch
     public static bool QuitRequested(World world) => QuitService.Of(world).quitRequested;
 
     /// <summary>The frame rate the game asks for, unless the command line overrides it.</summary>
-    public static int TargetFrameRate(World world, LaunchOptions o) => o.Fps ?? DefaultFrameRate;
+    public static int TargetFrameRate(World world, LaunchOptions o)
+    {
+        if (o.Fps is int fps) return fps;
+        int wanted = world.Services.TryGet<Frostline.Game.Combat.TargetFrameRate>()?.value ?? DefaultFrameRate;
+        return wanted > 0 ? wanted : DefaultFrameRate;
+    }
 }

@@ -15,6 +15,10 @@ public sealed class LaunchOptions
     public string? ScreenshotFile { get; init; }
     public int? Frames { get; init; }
     public bool Help { get; init; }
+    /// <summary>Write the run (seed, starting save, every frame's input) to this file.</summary>
+    public string? RecordFile { get; init; }
+    /// <summary>Play a recorded run back instead of playing.</summary>
+    public string? ReplayFile { get; init; }
     /// <summary>Draw the built-in test scene instead of the game.</summary>
     public bool TestScene { get; init; }
 }

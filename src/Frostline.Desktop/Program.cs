@@ -19,7 +19,7 @@ public static class Program
         }
         try
         {
-            return options.Headless ? HeadlessRunner.Run(options) : DesktopApp.Run(options);
+            return options.Headless || options.ReplayFile != null ? HeadlessRunner.Run(options) : DesktopApp.Run(options);
         }
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException)
         {

@@ -73,9 +73,9 @@ internal sealed class CombatBenchScene : IDisposable
             _launches++;
             var t = pool.Spawn(_snowball, gun, Quaternion.Identity);
             var p = t.gameObject.GetComponent<zk_Projectile>()!;
-            // Short, long and lobbed throws so the air is full at every height.
-            float x = 20f + (_launches % 7) * 0.9f;
-            p.FireProjectile(0f, new Vector3(x, 0f, -0.78f), 0f, 1f, 0f);
+            // Long throws over the crowd, so the air is full and nothing is struck (hits are the enemies' cost).
+            float x = 22f + (_launches % 7) * 0.9f;
+            p.FireProjectile(0f, new Vector3(x, 5f, -0.78f), 0f, 1f, 0f);
             _flying.Add(p);
         }
     }

@@ -22,6 +22,12 @@ public sealed class CombatFrameScenario : IBenchScenario
         Console.WriteLine($"combat-frame: {full} ({enemies} enemies, {flying} in flight)");
         Console.WriteLine($"combat-frame without throws: {quiet}");
         Console.WriteLine($"combat-frame: the throws cost {full.MedianMicros - quiet.MedianMicros:F1} us and {full.BytesPerFrame - quiet.BytesPerFrame:F1} B per frame");
+
+        // The combat code on its own: the same day and throws with no crowd to collide with or to simulate.
+        using var alone = new CombatBenchScene(day: 20, enemies: 0);
+        for (int i = 0; i < 120; i++) alone.Step();
+        var own = FrameMeter.Measure(alone.Step, warmup: 30, frames: frames);
+        Console.WriteLine($"combat-frame with no enemies, 30 in flight: {own}");
         return 0;
     }
 }

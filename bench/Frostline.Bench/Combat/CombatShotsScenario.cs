@@ -65,6 +65,18 @@ public sealed class CombatShotsScenario : IBenchScenario
         for (int i = 0; i < 5; i++) Frame();
         Frame("dynamite-blast.png");
 
+        // A charged throw held at about two thirds of the gauge, with fury mode on.
+        var sling = world.Find("slingshot")!.GetComponent<zk_ProjectileWeapon>()!;
+        sling.canBoost = true;
+        sling.ActivatePowerup();
+        for (int i = 0; i < 20; i++) Frame();
+        mouse.Press(at);
+        for (int i = 0; i < 60; i++) Frame();
+        Frame("boost-and-fury.png");
+        mouse.Release(at);
+        for (int i = 0; i < 4; i++) Frame();
+        Frame("boost-shot.png");
+
         // Rendered frames with thirty throws in the air.
         var sw = new Stopwatch();
         var times = new List<double>();

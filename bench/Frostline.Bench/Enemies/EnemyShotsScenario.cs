@@ -62,8 +62,9 @@ public sealed class EnemyShotsScenario : IBenchScenario
             foreach (var go in spawned) pool.Despawn(go);
         }
 
-        // The attack: a mixed crowd at the wall, seen from the game's camera.
-        cam.SetPositionAndRotation(gameCamPos, gameCamRot);
+        // The attack: a mixed crowd at the wall, seen from in front of the wall and a little above.
+        cam.position = new Vector3(-12.5f, 2.6f, -8.5f);
+        cam.LookAt(new Vector3(-18.2f, 1.1f, SceneLayout.PlayPlaneZ));
         string[] kinds = { "wolf", "zombieBoy", "goblin", "bearWarrior", "zombieBoy", "wolf" };
         for (int i = 0; i < kinds.Length; i++)
         {

@@ -13,6 +13,8 @@ internal sealed class SpriteAtlas : IDisposable
 {
     public const int Cell = 128;
     public const int Size = 2048;
+    /// <summary>The texture is twice as tall as the sprites: the lower half holds baked text.</summary>
+    public const int TextureHeight = Size * 2;
 
     private readonly Dictionary<string, SpriteRegion> _regions = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<string> _unknown = new(StringComparer.OrdinalIgnoreCase);
@@ -56,9 +58,11 @@ internal sealed class SpriteAtlas : IDisposable
         _log = log;
         var (pixels, regions) = Paint();
         foreach (var (k, v) in regions) _regions[k] = v;
-        fixed (byte* p = pixels)
+        var full = new byte[Size * TextureHeight * 4];
+        Buffer.BlockCopy(pixels, 0, full, 0, pixels.Length);
+        fixed (byte* p = full)
         {
-            var image = new Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = p, Width = Size, Height = TextureHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Texture = Raylib.LoadTextureFromImage(image);
         }
         var tex = Texture;
@@ -67,6 +71,16 @@ internal sealed class SpriteAtlas : IDisposable
         Raylib.SetTextureFilter(Texture, TextureFilter.Trilinear);
         White = _regions["white"];
         SoftDisc = _regions["softdisc"];
+    }
+
+    /// <summary>Where the text cache may put its lines.</summary>
+    public Rectangle TextArea => new(0, Size, Size, TextureHeight - Size);
+
+    /// <summary>Rebuilds the smaller copies after text was written, so scaled-down labels stay sharp and whole.</summary>
+    public void RefreshMipmaps()
+    {
+        var tex = Texture;
+        Raylib.GenTextureMipmaps(ref tex);
     }
 
     public SpriteRegion Get(string? name)

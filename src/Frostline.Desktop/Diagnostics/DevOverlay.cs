@@ -32,6 +32,7 @@ internal sealed class DevOverlay
     public void Update(float unscaledDelta, World world, int drawCalls, int instances)
     {
         _period += unscaledDelta;
+        if (!Visible) { _lines.Clear(); return; }
         if (_period < 0.5f && _lines.Count > 0) return;
         _lines.Clear();
         double fps = _period > 0 ? _frames / _period : 0;

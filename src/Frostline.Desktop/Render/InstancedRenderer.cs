@@ -25,6 +25,8 @@ internal sealed unsafe class InstancedRenderer : IDisposable
     private readonly Matrix4x4[][] _opaque = new Matrix4x4[(int)PrimitiveKind.Count][];
     private readonly int[] _opaqueCount = new int[(int)PrimitiveKind.Count];
     private readonly float[][] _opaqueDepth = new float[(int)PrimitiveKind.Count][];
+    private readonly bool[][] _opaqueCasts = new bool[(int)PrimitiveKind.Count][];
+    private Matrix4x4[] _casters = new Matrix4x4[256];
 
     private Matrix4x4[] _clear = new Matrix4x4[256];
     private PrimitiveKind[] _clearKind = new PrimitiveKind[256];
@@ -59,6 +61,7 @@ internal sealed unsafe class InstancedRenderer : IDisposable
             _meshes[k] = GpuMesh.Upload(MeshBuilder.Build((PrimitiveKind)k));
             _opaque[k] = new Matrix4x4[64];
             _opaqueDepth[k] = new float[64];
+            _opaqueCasts[k] = new bool[64];
         }
         _lit = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.LitFragment);
         _particleShader = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.ParticleFragment);
@@ -106,7 +109,7 @@ internal sealed unsafe class InstancedRenderer : IDisposable
     }
 
     /// <summary>Adds an instance; the matrix is in Raylib layout (see <see cref="Handedness"/>).</summary>
-    public void Add(PrimitiveKind kind, Matrix4x4 model, Vector4 color, bool unlit = false)
+    public void Add(PrimitiveKind kind, Matrix4x4 model, Vector4 color, bool unlit = false, bool castShadow = true)
     {
         float a = Math.Clamp(color.W, 0f, 1f);
         if (a <= 0.003f) return;
@@ -118,12 +121,15 @@ internal sealed unsafe class InstancedRenderer : IDisposable
             int k = (int)kind;
             ref var arr = ref _opaque[k];
             ref var depth = ref _opaqueDepth[k];
+            ref var casts = ref _opaqueCasts[k];
             if (_opaqueCount[k] == arr.Length)
             {
                 Array.Resize(ref arr, arr.Length * 2);
                 Array.Resize(ref depth, arr.Length);
+                Array.Resize(ref casts, arr.Length);
             }
             depth[_opaqueCount[k]] = dist2;
+            casts[_opaqueCount[k]] = castShadow;
             arr[_opaqueCount[k]++] = model;
             return;
         }
@@ -139,6 +145,15 @@ internal sealed unsafe class InstancedRenderer : IDisposable
         _clearOrder[_clearCount] = _clearCount;
         _clearCount++;
     }
+
+    private static PrimitiveKind Coarse(PrimitiveKind k) => k switch
+    {
+        PrimitiveKind.Sphere => PrimitiveKind.SphereLow,
+        PrimitiveKind.Capsule => PrimitiveKind.CapsuleLow,
+        PrimitiveKind.Cylinder => PrimitiveKind.CylinderLow,
+        PrimitiveKind.Cone => PrimitiveKind.ConeLow,
+        _ => k,
+    };
 
     // A part under about 48 pixels across draws with the coarse mesh; nobody sees the facets at that size.
     private PrimitiveKind Detail(PrimitiveKind kind, in Matrix4x4 m, float dist2)
@@ -186,7 +201,13 @@ internal sealed unsafe class InstancedRenderer : IDisposable
         for (int k = 0; k < (int)PrimitiveKind.Count; k++)
         {
             if (k == (int)PrimitiveKind.Plane || k == (int)PrimitiveKind.Quad) continue;
-            DrawBatch(_meshes[k], _depthMaterial, _opaque[k], _opaqueCount[k]);
+            int n = 0, count = _opaqueCount[k];
+            if (_casters.Length < count) Array.Resize(ref _casters, Math.Max(count, _casters.Length * 2));
+            var src = _opaque[k];
+            var casts = _opaqueCasts[k];
+            for (int i = 0; i < count; i++) if (casts[i]) _casters[n++] = src[i];
+            // Shadows do not show facets; the coarse meshes halve the pass.
+            DrawBatch(_meshes[(int)Coarse((PrimitiveKind)k)], _depthMaterial, _casters, n);
         }
         Rlgl.EnableBackfaceCulling();
     }

@@ -71,7 +71,7 @@ internal sealed class WorldRenderer : IDisposable
             var r = meshes[i];
             if (!r.isVisible) continue;
             var (color, unlit) = Surface(r.sharedMaterial);
-            _instances.Add(Kind(r.primitive), Handedness.Model(r.GetDrawMatrix()), color, unlit);
+            _instances.Add(Kind(r.primitive), Handedness.Model(r.GetDrawMatrix()), color, unlit, r.castShadows);
         }
         AddParticles(rw, ct);
 

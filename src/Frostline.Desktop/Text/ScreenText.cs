@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Frostline.Desktop.Text;
 
-/// <summary>Draws cached lines on screen (top-left pixel coordinates, as Raylib draws).</summary>
+/// <summary>Draws baked lines on screen (top-left pixel coordinates, as Raylib draws).</summary>
 internal static class ScreenText
 {
     private static readonly Color s_defaultOutline = new(24, 30, 48, 255);
@@ -13,13 +13,13 @@ internal static class ScreenText
 
     public static void Draw(TextTexture t, float x, float y, Color fill, Color outline, float scale = 1f)
     {
-        var src = new Rectangle(0, 0, t.Width, t.Height);
+        if (t.Fill.Width <= 0) return;
         var dst = new Rectangle(x - t.Pad * scale, y - t.Pad * scale, t.Width * scale, t.Height * scale);
         if (t.HasOutline)
         {
             outline.A = (byte)(outline.A * fill.A / 255);
-            Raylib.DrawTexturePro(t.Outline, src, dst, Vector2.Zero, 0f, outline);
+            Raylib.DrawTexturePro(t.Texture, t.Outline, dst, Vector2.Zero, 0f, outline);
         }
-        Raylib.DrawTexturePro(t.Texture, src, dst, Vector2.Zero, 0f, fill);
+        Raylib.DrawTexturePro(t.Texture, t.Fill, dst, Vector2.Zero, 0f, fill);
     }
 }

@@ -2,12 +2,14 @@ using Raylib_cs;
 
 namespace Frostline.Desktop.Text;
 
-/// <summary>A line baked into textures. Width and Height are pixels; the text's box starts Pad pixels in.</summary>
+/// <summary>A baked line: where its fill and outline layers sit in the shared texture, and its metrics.</summary>
 internal sealed class TextTexture
 {
     public Texture2D Texture;
-    /// <summary>Outline and shadow, drawn beneath in their own colour; Id 0 when the line has none.</summary>
-    public Texture2D Outline;
+    public Rectangle Fill;
+    /// <summary>Outline and shadow, drawn beneath in their own colour; empty when the line has none.</summary>
+    public Rectangle Outline;
+    public bool HasOutline;
     public int Width;
     public int Height;
     public float Pad;
@@ -16,6 +18,5 @@ internal sealed class TextTexture
     public float TextWidth;
     public float TextHeight;
     public int MissingGlyphs;
-    public int LastUsedFrame;
-    public bool HasOutline => Outline.Id != 0;
+    public int Generation;
 }

@@ -53,16 +53,17 @@ public sealed partial class Animator
         if (_controller == null || destroyed) return;
         Bind();
         float dt = deltaTime * speed;
-        for (int li = 0; li < _layers.Length; li++)
+        // A hook may swap the controller mid-update; finish on the layers this update began with.
+        var layers = _layers;
+        for (int li = 0; li < layers.Length; li++)
         {
-            UpdateLayer(li, dt);
-            if (destroyed) return;
+            UpdateLayer(layers[li], li, dt);
+            if (destroyed || layers != _layers) return;
         }
     }
 
-    private void UpdateLayer(int li, float dt)
+    private void UpdateLayer(LayerRun l, int li, float dt)
     {
-        var l = _layers[li];
         if (l.current != null) l.current.enteredThisUpdate = false;
         if (l.next != null) l.next.enteredThisUpdate = false;
 
@@ -121,8 +122,8 @@ public sealed partial class Animator
                 if (l.next == null && l.current != null && l.current.state == state) return;
                 nt = 0f;
             }
-            if (l.next != null) { Exit(l.next, li); l.next = null; }
-            if (l.current != null) Exit(l.current, li);
+            if (l.next != null) { Exit(l, l.next, li); l.next = null; }
+            if (l.current != null) Exit(l, l.current, li);
             l.current = null;
             l.current = Enter(l, li, state, nt * state.length);
             return;
@@ -207,12 +208,12 @@ public sealed partial class Animator
     {
         if (l.next != null)
         {
-            Exit(l.next, li);
+            Exit(l, l.next, li);
             l.next = null;
         }
         if (l.current == null || seconds <= 0f)
         {
-            if (l.current != null) Exit(l.current, li);
+            if (l.current != null) Exit(l, l.current, li);
             l.current = null;
             l.current = Enter(l, li, dest, offsetNormalized * dest.length);
             return;
@@ -227,7 +228,7 @@ public sealed partial class Animator
         var old = l.current!;
         l.current = l.next;
         l.next = null;
-        Exit(old, li);
+        Exit(l, old, li);
     }
 
     private StateRun Enter(LayerRun l, int li, AnimatorState state, float time)
@@ -242,10 +243,10 @@ public sealed partial class Animator
         return r;
     }
 
-    private void Exit(StateRun r, int li)
+    private void Exit(LayerRun l, StateRun r, int li)
     {
         CallHooks(r, li, HookCall.Exit);
-        _layers[li].Return(r);
+        l.Return(r);
     }
 
     private StateMachineBehaviour[] HooksFor(AnimatorState state)

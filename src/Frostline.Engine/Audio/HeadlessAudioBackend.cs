@@ -7,13 +7,21 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 
     public HeadlessAudioBackend(World? world = null) => _world = world;
 
+    /// <summary>What was asked, oldest first; the oldest half is dropped at <see cref="capacity"/> so long runs stay bounded.</summary>
     public List<AudioRecord> records { get; } = new();
+    public int capacity { get; set; } = 8192;
     public bool available => true;
     public bool globalPaused { get; private set; }
 
     private float Now => _world?.Time.unscaledTime ?? 0f;
 
-    private void Add(AudioAction a, AudioHandle h, float v) => records.Add(new AudioRecord(a, h.id, h.clip.name, v, h.isMusic, Now));
+    private void Add(AudioAction a, AudioHandle h, float v) => Add(new AudioRecord(a, h.id, h.clip.name, v, h.isMusic, Now));
+
+    private void Add(in AudioRecord r)
+    {
+        if (capacity > 0 && records.Count >= capacity) records.RemoveRange(0, Math.Max(1, capacity / 2));
+        records.Add(r);
+    }
 
     public void Start(AudioHandle handle, float volume) => Add(AudioAction.Started, handle, volume);
     public void Stop(AudioHandle handle) => Add(handle.finished ? AudioAction.Finished : AudioAction.Stopped, handle, handle.effectiveVolume);
@@ -25,7 +33,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     public void SetGlobalPause(bool paused)
     {
         globalPaused = paused;
-        records.Add(new AudioRecord(paused ? AudioAction.GlobalPaused : AudioAction.GlobalResumed, 0, "", 0f, false, Now));
+        Add(new AudioRecord(paused ? AudioAction.GlobalPaused : AudioAction.GlobalResumed, 0, "", 0f, false, Now));
     }
 
     public void Update() { }

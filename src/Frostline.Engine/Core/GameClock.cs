@@ -17,7 +17,7 @@ public sealed class GameClock
     public float timeScale
     {
         get => _timeScale;
-        set => _timeScale = value < 0f ? 0f : value;
+        set => _timeScale = value > 0f ? value : 0f; // also turns NaN into a pause rather than poisoning every clock
     }
 
     /// <summary>Most fixed steps run in one frame, so a slow frame cannot spiral.</summary>

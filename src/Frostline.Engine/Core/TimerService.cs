@@ -116,7 +116,7 @@ public sealed class TimerService
             {
                 var owner = e.owner!;
                 if (e.repeat > 0f) e.due += e.repeat; else e.cancelled = true;
-                // Invoke follows Unity's rule: it runs on disabled behaviours but not on inactive objects.
+                // A delayed call runs on a disabled behaviour but not on an inactive object.
                 if (owner.gameObject.activeInHierarchy && !MessageDispatch.DeliverTo(owner, e.message, NoArgument.Value))
                     _world.Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{e.message} couldn't be called.");
                 continue;

@@ -86,6 +86,7 @@ public sealed partial class World
         finally
         {
             inStep = false;
+            FlushStores();
         }
         StepEnded(started);
     }
@@ -93,20 +94,39 @@ public sealed partial class World
     /// <summary>Steps the world by a fixed delta for a span of unscaled time (headless runs and tests).</summary>
     public void RunFor(float seconds, float frameDelta = 1f / 30f)
     {
-        int frames = (int)MathF.Ceiling(seconds / frameDelta - 1e-4f);
-        for (int i = 0; i < frames; i++) Step(frameDelta);
+        float held = Honour(frameDelta);
+        try
+        {
+            int frames = (int)MathF.Ceiling(seconds / frameDelta - 1e-4f);
+            for (int i = 0; i < frames; i++) Step(frameDelta);
+        }
+        finally { maxFrameDelta = held; }
     }
 
     /// <summary>Steps until the condition holds; false if it did not within the limit of unscaled seconds.</summary>
     public bool RunUntil(Func<bool> condition, float limitSeconds, float frameDelta = 1f / 30f)
     {
-        float t = 0f;
-        while (!condition())
+        float held = Honour(frameDelta);
+        try
         {
-            if (t >= limitSeconds) return false;
-            Step(frameDelta);
-            t += frameDelta;
+            float t = 0f;
+            while (!condition())
+            {
+                if (t >= limitSeconds) return false;
+                Step(frameDelta);
+                t += frameDelta;
+            }
+            return true;
         }
-        return true;
+        finally { maxFrameDelta = held; }
+    }
+
+    // A driver's delta is deliberate: the stall clamp must not shorten it (a 0.5 s step would play as 0.1 s).
+    private float Honour(float frameDelta)
+    {
+        if (!(frameDelta > 0f)) throw new ArgumentOutOfRangeException(nameof(frameDelta), frameDelta, "A frame delta must be above 0.");
+        float held = maxFrameDelta;
+        if (frameDelta > maxFrameDelta) maxFrameDelta = frameDelta;
+        return held;
     }
 }

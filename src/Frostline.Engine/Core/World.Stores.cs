@@ -18,8 +18,18 @@ public sealed partial class World
         return folder;
     }
 
-    public SaveStore Save => _save ??= new SaveStore(Wired(StoreBackend), Log);
-    public PreferenceStore Prefs => _prefs ??= new PreferenceStore(Wired(StoreBackend), Log);
+    public SaveStore Save => _save ??= new SaveStore(Wired(StoreBackend), Log) { deferWrites = _inFrame ??= InFrame };
+    public PreferenceStore Prefs => _prefs ??= new PreferenceStore(Wired(StoreBackend), Log) { deferWrites = _inFrame ??= InFrame };
+
+    private Func<bool>? _inFrame;
+    private bool InFrame() => inStep;
+
+    // Saves made during a frame are written together when it ends (and when the world closes).
+    private void FlushStores()
+    {
+        _save?.Flush();
+        _prefs?.Flush();
+    }
 
     // A file backend made before the world (game options) reports into this world's log.
     private ISaveBackend Wired(ISaveBackend backend)

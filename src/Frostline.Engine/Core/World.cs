@@ -45,6 +45,7 @@ public sealed partial class World : IDisposable
         if (IsDisposed) return;
         MakeCurrent();
         DestroyAllImmediate(includeKept: true);
+        FlushStores();
         foreach (var s in Services.All) (s as IDisposable)?.Dispose();
         DisposeOwned();
         IsDisposed = true;

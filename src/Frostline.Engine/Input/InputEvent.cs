@@ -14,4 +14,5 @@ public readonly record struct InputEvent(InputEventKind kind, Vector2 position, 
     public static InputEvent Scroll(float notches, Vector2 position) => new(InputEventKind.Wheel, position, 0, notches);
     public static InputEvent KeyPress(KeyCode key) => new(InputEventKind.KeyDown, Vector2.Zero, 0, 0f, key);
     public static InputEvent KeyRelease(KeyCode key) => new(InputEventKind.KeyUp, Vector2.Zero, 0, 0f, key);
+    public static InputEvent ScreenSize(int width, int height) => new(InputEventKind.Resize, new Vector2(width, height));
 }

@@ -11,4 +11,6 @@ public enum InputEventKind : byte
     Wheel,
     KeyDown,
     KeyUp,
+    /// <summary>The screen took the size (x by y pixels) in <c>position</c>; written into recordings so a replay lays out alike.</summary>
+    Resize,
 }

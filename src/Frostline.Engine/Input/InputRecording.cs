@@ -66,6 +66,7 @@ public sealed class InputRecording
                     case InputEventKind.Wheel: w.WriteLine($"W {F(e.wheel)} {F(e.position.X)} {F(e.position.Y)}"); break;
                     case InputEventKind.KeyDown: w.WriteLine($"K {e.key}"); break;
                     case InputEventKind.KeyUp: w.WriteLine($"R {e.key}"); break;
+                    case InputEventKind.Resize: w.WriteLine($"S {(int)e.position.X} {(int)e.position.Y}"); break;
                 }
             }
         }
@@ -114,6 +115,7 @@ public sealed class InputRecording
                     case "W": pending.Add(InputEvent.Scroll(P(p[1]), new Vector2(P(p[2]), P(p[3])))); break;
                     case "K": pending.Add(InputEvent.KeyPress(Enum.Parse<KeyCode>(p[1]))); break;
                     case "R": pending.Add(InputEvent.KeyRelease(Enum.Parse<KeyCode>(p[1]))); break;
+                    case "S": pending.Add(InputEvent.ScreenSize(int.Parse(p[1], CultureInfo.InvariantCulture), int.Parse(p[2], CultureInfo.InvariantCulture))); break;
                     default: throw new FormatException($"unknown record '{p[0]}'");
                 }
                 if (!open) throw new FormatException("event before the first frame");

@@ -24,6 +24,7 @@ public sealed class InputService : IPreFrameSystem
     private Vector2 _pointer;
     private Vector2 _pointerDelta;
     private float _wheel;
+    private int _recordedWidth, _recordedHeight;
 
     public InputService(World world)
     {
@@ -89,7 +90,18 @@ public sealed class InputService : IPreFrameSystem
         var before = _pointer;
         _events.Clear();
         backend?.Poll(_events);
-        recording?.AddFrame(_world.Time.unscaledDeltaTime, _events);
+        if (recording != null)
+        {
+            // The screen size shapes the HUD and the camera, so a replay must see the same sizes at the same frames.
+            var screen = _world.Screen;
+            if (screen.width != _recordedWidth || screen.height != _recordedHeight)
+            {
+                _recordedWidth = screen.width;
+                _recordedHeight = screen.height;
+                _events.Insert(0, InputEvent.ScreenSize(screen.width, screen.height));
+            }
+            recording.AddFrame(_world.Time.unscaledDeltaTime, _events);
+        }
         for (int i = 0; i < _events.Count; i++) Handle(_events[i]);
         _pointerDelta = _pointer - before;
         gestures.Tick();
@@ -141,6 +153,9 @@ public sealed class InputService : IPreFrameSystem
                 if (e.key == KeyCode.None || (int)e.key >= KeyCount) break;
                 if (!_held[(int)e.key]) _down[(int)e.key] = true;
                 _held[(int)e.key] = true;
+                break;
+            case InputEventKind.Resize:
+                _world.Screen.SetSize((int)e.position.X, (int)e.position.Y);
                 break;
             case InputEventKind.KeyUp:
                 if (e.key == KeyCode.None || (int)e.key >= KeyCount) break;

@@ -488,6 +488,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
     public void FixedStep(float fixedDeltaTime)
     {
         if (fixedDeltaTime <= 0f) return;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         stepLength = fixedDeltaTime;
         Sync(fixedDeltaTime);
         for (int i = 0; i < _bodies.Count; i++)
@@ -504,10 +505,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
                 body.Velocity = (body.Velocity.ToNumerics() + rb.pendingDeltaV + rb.pendingAcceleration * fixedDeltaTime).ToJ();
                 rb.pendingDeltaV = rb.pendingAcceleration = Vector3.Zero;
             }
-            if (rb.pendingAngularDeltaV != Vector3.Zero || rb.pendingTorque != Vector3.Zero)
+            if (rb.pendingAngularDeltaV != Vector3.Zero || rb.pendingTorque != Vector3.Zero || rb.pendingTorqueImpulse != Vector3.Zero)
             {
-                body.AngularVelocity = (body.AngularVelocity.ToNumerics() + rb.pendingAngularDeltaV + rb.pendingTorque * fixedDeltaTime).ToJ();
-                rb.pendingAngularDeltaV = rb.pendingTorque = Vector3.Zero;
+                var turn = rb.pendingAngularDeltaV + rb.pendingTorque * fixedDeltaTime;
+                if (rb.pendingTorqueImpulse != Vector3.Zero) turn += ThroughInertia(body, rb.pendingTorqueImpulse, rb.mass);
+                body.AngularVelocity = (body.AngularVelocity.ToNumerics() + turn).ToJ();
+                rb.pendingAngularDeltaV = rb.pendingTorque = rb.pendingTorqueImpulse = Vector3.Zero;
             }
         }
         _stepping = true;
@@ -544,6 +547,30 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         }
         UpdateTriggers();
         DeliverContacts();
+        lastStepMicroseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMicroseconds;
+        var overlay = _world.Overlay;
+        if (overlay.enabled)
+        {
+            overlay.Set("Physics step us", lastStepMicroseconds, "0");
+            overlay.Set("Physics bodies", _bodies.Count);
+            overlay.Set("Physics colliders", _colliders.Count);
+            overlay.Set("Physics contacts", _live.Count);
+        }
+    }
+
+    /// <summary>Wall time of the last step, contacts and triggers included (shown on the developer overlay).</summary>
+    public double lastStepMicroseconds { get; private set; }
+
+    /// <summary>Angular velocity change of an angular impulse, through the body's world-space inverse inertia.</summary>
+    private static Vector3 ThroughInertia(JBody body, Vector3 angularImpulse, float mass)
+    {
+        // The world-space inertia is the body-space one turned by the body's orientation.
+        var q = body.Orientation.ToNumerics();
+        var local = Vector3.Transform(angularImpulse, Quaternion.Conjugate(q)).ToJ();
+        var inv = body.InverseInertia;
+        var w = JVector.Transform(local, inv).ToNumerics();
+        if (!IsFinite(w)) return angularImpulse / mass;
+        return Vector3.Transform(w, q);
     }
 
     /// <summary>Sets a kinematic body's velocities so the step carries it to its transform's pose.</summary>

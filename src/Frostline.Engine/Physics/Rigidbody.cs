@@ -36,6 +36,8 @@ public sealed class Rigidbody : Component
     internal Vector3 pendingAcceleration;
     internal Vector3 pendingAngularDeltaV;
     internal Vector3 pendingTorque;
+    /// <summary>Turning that still goes through the body's inertia: torque over a step plus angular impulse.</summary>
+    internal Vector3 pendingTorqueImpulse;
     /// <summary>Velocity of a kinematic body over the last step, from its transform's motion.</summary>
     internal Vector3 kinematicVelocity;
     /// <summary>Set while the library's step carries this kinematic body by velocity.</summary>
@@ -182,15 +184,15 @@ public sealed class Rigidbody : Component
     public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force)
         => AddForce(Vector3.Transform(force, rotation), mode);
 
-    /// <summary>Turning effect; scaled by mass only (the bodies here are small and roughly round).</summary>
+    /// <summary>Turning effect; Force and Impulse go through the body's inertia, the other modes ignore it.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (_isKinematic || !IsFinite(torque)) return;
         switch (mode)
         {
-            case ForceMode.Force: pendingTorque += torque / _mass; break;
+            case ForceMode.Force: pendingTorqueImpulse += torque * (physics?.stepLength ?? 0.02f); break;
             case ForceMode.Acceleration: pendingTorque += torque; break;
-            case ForceMode.Impulse: pendingAngularDeltaV += torque / _mass; break;
+            case ForceMode.Impulse: pendingTorqueImpulse += torque; break;
             case ForceMode.VelocityChange: pendingAngularDeltaV += torque; break;
         }
         Wake();
@@ -273,7 +275,7 @@ public sealed class Rigidbody : Component
         }
         jw.Remove(body);
         body = null;
-        pendingDeltaV = pendingAcceleration = pendingAngularDeltaV = pendingTorque = kinematicVelocity = Vector3.Zero;
+        pendingDeltaV = pendingAcceleration = pendingAngularDeltaV = pendingTorque = pendingTorqueImpulse = kinematicVelocity = Vector3.Zero;
     }
 
     internal void ApplyMotionType()

@@ -23,7 +23,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
         _log = log;
     }
 
-    /// <summary>Every line written in this run, newest last.</summary>
+    /// <summary>The lines written in this run, newest last (the latest 1024).</summary>
     public List<string> lines { get; } = new();
     public string? path => _path;
 
@@ -64,6 +64,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
             w.WriteEndObject();
         }
         var line = Encoding.UTF8.GetString(ms.ToArray());
+        if (lines.Count >= 1024) lines.RemoveRange(0, 512);
         lines.Add(line);
         if (_path == null || _failed) return;
         try

@@ -38,7 +38,7 @@ public abstract class Renderer : Behaviour
     /// <summary>Draws later among transparent things with a higher order.</summary>
     public int sortingOrder;
 
-    /// <summary>Drawn this frame: enabled, active and with a material (a missing one draws white).</summary>
+    /// <summary>Drawn this frame: enabled and active (without a material it draws white).</summary>
     public bool isVisible => isActiveAndEnabled;
 
     public override void OnEnable() => world.Rendering.Register(this);

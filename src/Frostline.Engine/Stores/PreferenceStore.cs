@@ -38,5 +38,23 @@ public sealed class PreferenceStore
     public void DeleteKey(string key) { if (_values.Remove(key)) Save(); }
     public void DeleteAll() { _values.Clear(); Save(); }
 
-    public void Save() => _backend.Write(FileName, _values);
+    /// <summary>While this answers true (a world running a frame), changes are written by <see cref="Flush"/> at its end.</summary>
+    public Func<bool>? deferWrites { get; set; }
+
+    public bool hasPendingWrites { get; private set; }
+
+    /// <summary>Writes the file now (or at the end of the frame while writes are deferred).</summary>
+    public void Save()
+    {
+        if (deferWrites != null && deferWrites()) { hasPendingWrites = true; return; }
+        hasPendingWrites = false;
+        _backend.Write(FileName, _values);
+    }
+
+    public void Flush()
+    {
+        if (!hasPendingWrites) return;
+        hasPendingWrites = false;
+        _backend.Write(FileName, _values);
+    }
 }

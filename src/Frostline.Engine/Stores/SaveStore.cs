@@ -12,6 +12,30 @@ public sealed class SaveStore
     private readonly ISaveBackend _backend;
     private readonly GameLog? _log;
     private readonly Dictionary<string, Dictionary<string, SavedValue>> _files = new();
+    private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// While this answers true (a world running a frame), saves are gathered and written together by
+    /// <see cref="Flush"/> at the end of the frame: a burst of saves costs one durable write, not one each.
+    /// </summary>
+    public Func<bool>? deferWrites { get; set; }
+
+    public bool hasPendingWrites => _dirty.Count > 0;
+
+    /// <summary>Writes every file changed since the last write.</summary>
+    public void Flush()
+    {
+        if (_dirty.Count == 0) return;
+        foreach (var file in _dirty) _backend.Write(file, File(file));
+        _dirty.Clear();
+    }
+
+    private void Written(string file, Dictionary<string, SavedValue> values)
+    {
+        if (deferWrites != null && deferWrites()) { _dirty.Add(file); return; }
+        _dirty.Remove(file);
+        _backend.Write(file, values);
+    }
 
     public SaveStore(ISaveBackend backend, GameLog? log = null)
     {
@@ -80,19 +104,20 @@ public sealed class SaveStore
         var (file, tag) = Split(key);
         var values = File(file);
         values[tag] = value;
-        _backend.Write(file, values);
+        Written(file, values);
     }
 
     public void Delete(string key)
     {
         var (file, tag) = Split(key);
         var values = File(file);
-        if (values.Remove(tag)) _backend.Write(file, values);
+        if (values.Remove(tag)) Written(file, values);
     }
 
     public void DeleteFile(string file = DefaultFile)
     {
         _files.Remove(file);
+        _dirty.Remove(file);
         _backend.Delete(file);
     }
 }

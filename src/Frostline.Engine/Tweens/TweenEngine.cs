@@ -12,6 +12,8 @@ namespace Frostline.Engine.Tweens;
 public sealed class TweenEngine : IFrameSystem
 {
     private readonly World _world;
+    // The same allowance as timers, so sums of frame deltas that fall a hair short still end on time.
+    private const float Slack = 1e-6f;
     private readonly List<Tween> _tweens = new();
     private int _tickedFrame = -1;
 
@@ -197,7 +199,7 @@ public sealed class TweenEngine : IFrameSystem
         if (t.delayLeft > 0f)
         {
             t.delayLeft -= step;
-            if (t.delayLeft > 0f) return;
+            if (t.delayLeft > Slack) return;
             step = -t.delayLeft;
             t.delayLeft = 0f;
         }
@@ -209,8 +211,6 @@ public sealed class TweenEngine : IFrameSystem
         }
         t.elapsed += step;
         float d = t.duration;
-        // The same allowance as timers, so sums of frame deltas that fall a hair short still end on time.
-        const float Slack = 1e-6f;
         if (d <= 0f || t.elapsed >= d - Slack)
         {
             if (t.loopType == LoopType.None || d <= 0f)

@@ -44,7 +44,14 @@ internal sealed class TweenPath
         float total = Length;
         if (total <= 1e-6f) return share < 1f ? _points[0] : _points[^1];
         if (share <= 0f) return Vector3.Lerp(Raw(0f), Raw(_params[1]), share * total / MathF.Max(_lengths[1], 1e-6f));
-        if (share >= 1f) return share == 1f ? _points[^1] : Raw(1f);
+        if (share >= 1f)
+        {
+            if (share == 1f) return _points[^1];
+            // Curves that overshoot carry on past the end along the last stretch, as they do before the start.
+            int last = _lengths.Length - 1;
+            float tail = MathF.Max(_lengths[last] - _lengths[last - 1], 1e-6f);
+            return Vector3.Lerp(Raw(_params[last - 1]), _points[^1], 1f + (share - 1f) * total / tail);
+        }
         float target = share * total;
         int lo = 0, hi = _lengths.Length - 1;
         while (hi - lo > 1)

@@ -14,6 +14,13 @@ public class UIScrollView : UIElement, IUIDragHandler, IUIScrollHandler
     public bool vertical = true;
     /// <summary>HUD units moved per wheel notch.</summary>
     public float scrollSensitivity = 40f;
+    /// <summary>After a drag the content glides on; this fraction of its speed is left after one second (0 stops at once).</summary>
+    public float decelerationRate = 0.135f;
+
+    private Vector2 _velocity;
+    private float _lastDragTime;
+    /// <summary>HUD units per second the content is gliding at after a drag.</summary>
+    public Vector2 velocity => _velocity;
 
     public event Action<Vector2>? onScroll;
 
@@ -74,12 +81,42 @@ public class UIScrollView : UIElement, IUIDragHandler, IUIScrollHandler
         content.pivot = new Vector2(0f, 1f);
     }
 
-    public void OnBeginDrag(UIPointerEvent e) => isDragging = true;
+    public void OnBeginDrag(UIPointerEvent e)
+    {
+        isDragging = true;
+        _velocity = Vector2.Zero;
+    }
+
     public void OnDrag(UIPointerEvent e)
     {
         var s = worldScale;
-        ScrollBy(new Vector2(s.X == 0f ? 0f : e.delta.X / s.X, s.Y == 0f ? 0f : e.delta.Y / s.Y));
+        var d = new Vector2(s.X == 0f ? 0f : e.delta.X / s.X, s.Y == 0f ? 0f : e.delta.Y / s.Y);
+        ScrollBy(d);
+        float dt = world.Time.unscaledDeltaTime;
+        if (dt > 0f) _velocity = Vector2.Lerp(_velocity, d / dt, 0.6f);
+        _lastDragTime = world.Time.unscaledTime;
     }
-    public void OnEndDrag(UIPointerEvent e) => isDragging = false;
+
+    public void OnEndDrag(UIPointerEvent e)
+    {
+        isDragging = false;
+        // A finger that came to rest before lifting does not flick.
+        if (decelerationRate <= 0f || world.Time.unscaledTime - _lastDragTime > 0.1f) _velocity = Vector2.Zero;
+    }
+
+    public override void Update()
+    {
+        if (isDragging || _velocity == Vector2.Zero) return;
+        float dt = world.Time.unscaledDeltaTime;
+        if (dt <= 0f) return;
+        var before = content?.position ?? Vector2.Zero;
+        ScrollBy(_velocity * dt);
+        var moved = (content?.position ?? Vector2.Zero) - before;
+        // Hitting an end stops the glide along that axis.
+        if (MathF.Abs(moved.X) < 1e-4f) _velocity.X = 0f;
+        if (MathF.Abs(moved.Y) < 1e-4f) _velocity.Y = 0f;
+        _velocity *= MathF.Pow(Mathf.Clamp01(decelerationRate), dt);
+        if (_velocity.LengthSquared() < 1f) _velocity = Vector2.Zero;
+    }
     public void OnScroll(UIPointerEvent e) => ScrollBy(vertical ? new Vector2(0f, -e.scroll * scrollSensitivity) : new Vector2(e.scroll * scrollSensitivity, 0f));
 }

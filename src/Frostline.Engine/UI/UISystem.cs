@@ -15,6 +15,7 @@ public sealed class UISystem : ILateFrameSystem
     private readonly List<UIRoot> _roots = new();
     private readonly List<UIElement> _draw = new();
     private readonly List<UIElement> _hit = new();
+    private readonly List<UIElement> _sameObject = new();
     // A cached delegate: sorting through an IComparer wraps it in a new delegate on every call.
     private static readonly Comparison<UIElement> s_drawOrder = DrawOrder.Compare;
     private bool _dirty = true;
@@ -141,13 +142,42 @@ public sealed class UISystem : ILateFrameSystem
             // A root further down is laid out as a screen of its own, not as a child.
             if (!e.visible || e is UIRoot) continue;
             var ctx = Place(e, c, p);
-            if (e.enabled && !e.destroyed)
+            Collect(e);
+            // Further elements on the same object (a label on a button) share the first one's rectangle.
+            go.GetComponents(_sameObject);
+            for (int k = 1; k < _sameObject.Count; k++)
             {
-                if (e.isGraphic && e._worldAlpha > 0f) _draw.Add(e);
-                if (e.raycastTarget && e._worldAlpha > 0f) _hit.Add(e);
+                var o = _sameObject[k];
+                if (!o.visible || o is UIRoot) continue;
+                Share(o, e, p);
+                Collect(o);
             }
+            _sameObject.Clear();
             Walk(c, ctx);
         }
+    }
+
+    private void Collect(UIElement e)
+    {
+        if (!e.enabled || e.destroyed || e._worldAlpha <= 0f) return;
+        if (e.isGraphic) _draw.Add(e);
+        if (e.raycastTarget) _hit.Add(e);
+    }
+
+    private void Share(UIElement o, UIElement first, in Ctx p)
+    {
+        o._rect = first._rect;
+        o._refPoint = first._refPoint;
+        o._parentScale = first._parentScale;
+        o._worldScale = first._worldScale;
+        o._worldAlpha = p.alpha * o.color.a;
+        o._clip = first._clip;
+        o._hasClip = first._hasClip;
+        o._panelDepth = first._panelDepth;
+        o._rootDepth = first._rootDepth;
+        o._rotation = first._rotation;
+        o._order = _order++;
+        o._layoutFrame = _layoutFrame;
     }
 
     private Ctx Place(UIElement e, Transform t, in Ctx p)

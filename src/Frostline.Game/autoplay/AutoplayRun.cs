@@ -10,9 +10,12 @@ public static class AutoplayRun
     public const float FrameDelta = 1f / 30f;
 
     /// <summary>Plays the days from the saved state the options point at; writes a replay file when asked.</summary>
-    public static IReadOnlyList<DayResult> Play(GameOptions game, AutoplayOptions bot, TextWriter output, string? recordPath = null)
+    /// <param name="attach">Called with the new world before its scene loads; what it returns is disposed with the run (a log sink).</param>
+    public static IReadOnlyList<DayResult> Play(GameOptions game, AutoplayOptions bot, TextWriter output, string? recordPath = null,
+        Func<World, IDisposable?>? attach = null)
     {
         using var world = GameBootstrap.CreateWorld(game);
+        using var attached = attach?.Invoke(world);
         var record = recordPath == null ? null : ReplayFile.Begin(game.seed, bot.days, world.StoreBackend);
         GameBootstrap.LoadScene(world, game);
         var session = new AutoplaySession(world, bot, output);
@@ -25,11 +28,11 @@ public static class AutoplayRun
     }
 
     /// <summary>Replays a recording in a fresh world in memory; the player's own files are never touched.</summary>
-    public static IReadOnlyList<DayResult> Replay(ReplayFile file, TextWriter output, Action<GameOptions>? configure = null)
+    public static IReadOnlyList<DayResult> Replay(ReplayFile file, TextWriter output, Func<World, IDisposable?>? attach = null)
     {
         var game = new GameOptions { seed = file.seed, storeBackend = file.MakeBackend(), headless = true };
-        configure?.Invoke(game);
         using var world = GameBootstrap.CreateWorld(game);
+        using var attached = attach?.Invoke(world);
         GameBootstrap.LoadScene(world, game);
         var session = new AutoplaySession(world, file.input, file.days, output);
         session.Run(FrameDelta);

@@ -6,10 +6,10 @@ namespace Frostline.Game.Combat;
 internal static class CombatHaptics
 {
     public static bool Enabled(World world) => Frostline.Game.Core.zk_GameManager.Instance?.hapticEnabled ?? false;
-    public static void Vibrate(World world) => Pulse(world, HapticStrength.Heavy);
-    public static void ImpactMedium(World world) { if (Enabled(world)) Pulse(world, HapticStrength.Medium); }
-
-    private static void Pulse(World world, HapticStrength strength) => world.Services.GetOrAdd<IHaptics>(static () => new NoHaptics()).Pulse(strength);
+    // The phone's plain vibration.
+    public static void Vibrate(World world) => world.Platform.haptics.Pulse(0);
+    // The medium impact pulse of a pickaxe cut.
+    public static void ImpactMedium(World world) { if (Enabled(world)) world.Platform.haptics.Pulse(1); }
 }
 
 /// <summary>Analytics events of the combat tutorials.</summary>

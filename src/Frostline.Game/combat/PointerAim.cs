@@ -4,13 +4,14 @@ using Frostline.Engine.Rendering;
 
 namespace Frostline.Game.Combat;
 
-/// <summary>What an aiming ray met.</summary>
-public readonly record struct AimHit(GameObject gameObject, Vector3 point, float distance);
+/// <summary>What an aiming ray met: the collider's object (its tag names the zone) and the body that owns it.</summary>
+public readonly record struct AimHit(GameObject gameObject, GameObject body, Vector3 point, float distance);
 
 /// <summary>The aiming ray: from the main camera through the pointer (the last touch).</summary>
 public static class PointerAim
 {
-    public const int PlayerProjectileLayer = 8;
+    // Enemy hit zones, enemy weapons and terrain hold layers 8 to 10.
+    public const int PlayerProjectileLayer = 12;
     /// <summary>Everything but the player's own throws, which would otherwise catch the next tap.</summary>
     public const int AllLayers = Physics.AllLayers & ~(1 << PlayerProjectileLayer);
     /// <summary>What the throwing ray may hit: also not the "Ignore Raycast" layer (flame and dome volumes).</summary>
@@ -29,7 +30,7 @@ public static class PointerAim
         var ray = cam.ScreenPointToRay(screen);
         // Hit zones and pick-ups may be trigger volumes; the aim must find them too.
         if (!world.Physics.Raycast(ray, out var h, maxDistance, mask, QueryTriggerInteraction.Collide)) return false;
-        hit = new AimHit(h.collider.gameObject, h.point, h.distance);
+        hit = new AimHit(h.collider.gameObject, h.transform.gameObject, h.point, h.distance);
         return true;
     }
 }

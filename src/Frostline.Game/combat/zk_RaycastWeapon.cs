@@ -80,7 +80,8 @@ public class zk_RaycastWeapon : zk_WeaponBase
                     impact = defaultImpact;
                     break;
             }
-            if (rec != null) go.SendMessage("takeDamage", rec, SendMessageOptions.DontRequireReceiver);
+            // To the struck body, as a thrown ball's contact is: the enemy's root components take the hit.
+        if (rec != null) hit.body.SendMessage("takeDamage", rec, SendMessageOptions.DontRequireReceiver);
             if (impact != null) Instantiate(impact, hit.point, Quaternion.Identity);
         }
     }

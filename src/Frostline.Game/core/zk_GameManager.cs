@@ -238,7 +238,9 @@ public partial class zk_GameManager : Behaviour
             pendingTutorial = true;
         }
 
-        if (Save.Exists(boostShotLevelPersistanceString) && Save.LoadInt(boostShotLevelPersistanceString) > 0 && day >= 3
+        // Without a tutorial manager nobody would start the intro after the boost-shot tutorial: start it here.
+        if (howToPlayManager != null && !howToPlayManager.destroyed
+            && Save.Exists(boostShotLevelPersistanceString) && Save.LoadInt(boostShotLevelPersistanceString) > 0 && day >= 3
             && !(Save.Exists(hasViewedBoostShotTutorial) && Save.LoadBool(hasViewedBoostShotTutorial)))
         {
             howToPlayManager?.StartBoostShotTutorial();
@@ -255,7 +257,7 @@ public partial class zk_GameManager : Behaviour
 
         analyticsEvent?.Invoke("level_start", day);
         analyticsEvent?.Invoke("Level Started", day);
-        // Pointer lock is released by the input backend when it exists.
+        // The desktop never locks the pointer, so there is no lock to release here.
     }
 
     /// <summary>

@@ -62,7 +62,8 @@ public class zk_LevelManager : Singleton<zk_LevelManager>
     public override void Awake()
     {
         base.Awake();
-        if (destroyed) return;
+        // A second manager is on its way out (destruction waits for the frame's end): it sets nothing up.
+        if (instance != this) return;
         numberOfEnemies = 0;
         levelState = LevelState.Intro;
         _onSpawningCompleted = OnSpawningCompleted;
@@ -73,6 +74,7 @@ public class zk_LevelManager : Singleton<zk_LevelManager>
     public override void OnDestroy()
     {
         base.OnDestroy();
+        if (_onSpawningCompleted == null) return;
         if (waveManager != null) waveManager.spawningCompleted -= _onSpawningCompleted;
         if (intro != null) intro.introCompleted -= _onIntroCompleted;
     }
@@ -93,6 +95,13 @@ public class zk_LevelManager : Singleton<zk_LevelManager>
         }
         currentLevel = PlayedDay(gameObject.world);
         currentLevelXp = 0;
+        // A replayed day starts after its enemies were sent back to the pool without dying: count what is alive.
+        var living = GameObject.FindWithTag("SpawnManager")?.GetComponent<zk_DeSpawnAll>();
+        if (living != null && living.GetNumberOfLivingEnemies() != numberOfEnemies)
+        {
+            numberOfEnemies = living.GetNumberOfLivingEnemies();
+            SafelyCallNumberOfEnemiesChanged();
+        }
         waveManager?.gameObject.SetActive(true);
         var timers = gameObject.world.Timers;
         timers.After(1f, StartSpawning, owner: this);

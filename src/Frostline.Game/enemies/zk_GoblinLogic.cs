@@ -25,6 +25,17 @@ public class zk_GoblinLogic : zk_GroundLogic
 
     private zk_Damage.DamageType lastDamageType = zk_Damage.DamageType.Normal;
 
+    // The base-layer states the goblin compares against, hashed once for the class.
+    internal static readonly int idleStateHash = Animator.StringToHash("Base Layer.Idle");
+    internal static readonly int sliceAttackStateHash = Animator.StringToHash("Base Layer.SliceAttack");
+    internal static readonly int jumpStateHash = Animator.StringToHash("Base Layer.Jump");
+    internal static readonly int walkStateHash = Animator.StringToHash("Base Layer.Walk");
+    internal static readonly int runStateHash = Animator.StringToHash("Base Layer.Run");
+    internal static readonly int stabAttackStateHash = Animator.StringToHash("Base Layer.StabAttack");
+    internal static readonly int spellCastStateHash = Animator.StringToHash("Base Layer.SpellCast");
+    internal static readonly int takeDamageStateHash = Animator.StringToHash("Base Layer.TakeDamage");
+    internal static readonly int dieStateHash = Animator.StringToHash("Base Layer.Die");
+
     public override void Awake()
     {
         base.Awake();
@@ -64,10 +75,10 @@ public class zk_GoblinLogic : zk_GroundLogic
     {
         // Clear the one-shot bools once the animator has reached the state they asked for.
         if (anim == null || anim.IsInTransition(0)) return;
-        var info = anim.GetCurrentAnimatorStateInfo(0);
-        if (info.IsName("Base Layer.TakeDamage")) anim.SetBool("TakeDamage", false);
-        if (info.IsName("Base Layer.Walk") || info.IsName("Base Layer.Run")) anim.SetBool("Walking", false);
-        if (info.IsName("Base Layer.Die")) anim.SetBool("Die", false);
+        int state = anim.GetCurrentAnimatorStateInfo(0).fullPathHash;
+        if (state == takeDamageStateHash) anim.SetBool("TakeDamage", false);
+        if (state == walkStateHash || state == runStateHash) anim.SetBool("Walking", false);
+        if (state == dieStateHash) anim.SetBool("Die", false);
     }
 
     protected override void ReachDefensePosition()

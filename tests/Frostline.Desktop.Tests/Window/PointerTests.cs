@@ -33,17 +33,7 @@ public sealed class PointerTests : IDisposable
         var run = Task.Run(() => FrostlineProcess.Run("--test-scene", "--fps", "60", "--frames", "420",
             "--screenshot", Path.Combine(_dir, "end.png"), "--data-dir", data));
 
-        string window = "";
-        var sw = Stopwatch.StartNew();
-        while (window.Length == 0 && sw.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            window = Xdo("search", "--name", "^Frostline$").Split('\n')[0];
-            if (window.Length == 0) Thread.Sleep(100);
-        }
-        Assert.False(window.Length == 0, "the window never appeared");
-        string logFile = Path.Combine(data, "frostline.log");
-        while (!(File.Exists(logFile) && ReadShared(logFile).Contains("Test scene: ready", StringComparison.Ordinal)) && sw.Elapsed < TimeSpan.FromSeconds(60))
-            Thread.Sleep(100);
+        string window = WaitForReadyWindow(data);
         Thread.Sleep(200);
 
         // The PLAY button sits 24 px in from the bottom-right corner and is 200 by 70.
@@ -66,6 +56,47 @@ public sealed class PointerTests : IDisposable
         var tap = Assert.Single(log, l => l.Contains("tap at", StringComparison.Ordinal));
         Assert.Contains("tap at 560,160", tap);
         Assert.Contains(log, l => l.Contains("swipe Right", StringComparison.Ordinal));
+    }
+
+    [DisplayFact]
+    public void A_resized_window_draws_at_its_new_size_and_the_hud_follows()
+    {
+        if (!HaveXdotool) return;
+        string data = Path.Combine(_dir, "data");
+        string shot = Path.Combine(_dir, "resized.png");
+        var run = Task.Run(() => FrostlineProcess.Run("--test-scene", "--fps", "60", "--frames", "300", "--screenshot", shot, "--data-dir", data));
+        string window = WaitForReadyWindow(data);
+        Xdo("windowsize", window, "1000", "600");
+
+        Assert.Equal(0, run.Result.ExitCode);
+        using var bmp = SkiaSharp.SKBitmap.Decode(shot);
+        Assert.Equal(1000, bmp.Width);
+        Assert.Equal(600, bmp.Height);
+        // The green PLAY button hangs from the bottom-right corner; had the HUD kept the old size it would be off screen.
+        int green = 0;
+        for (int y = 530; y < 572; y++)
+            for (int x = 830; x < 960; x++)
+            {
+                var c = bmp.GetPixel(x, y);
+                if (c.Green > 140 && c.Red < 130 && c.Blue < 130) green++;
+            }
+        Assert.True(green > 1500, $"PLAY button shows {green} green pixels after the resize");
+    }
+
+    private static string WaitForReadyWindow(string data)
+    {
+        string window = "";
+        var sw = Stopwatch.StartNew();
+        while (window.Length == 0 && sw.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            window = Xdo("search", "--name", "^Frostline$").Split('\n')[0];
+            if (window.Length == 0) Thread.Sleep(100);
+        }
+        Assert.False(window.Length == 0, "the window never appeared");
+        string logFile = Path.Combine(data, "frostline.log");
+        while (!(File.Exists(logFile) && ReadShared(logFile).Contains("Test scene: ready", StringComparison.Ordinal)) && sw.Elapsed < TimeSpan.FromSeconds(60))
+            Thread.Sleep(100);
+        return window;
     }
 
     private static void Press(string window, int x, int y)

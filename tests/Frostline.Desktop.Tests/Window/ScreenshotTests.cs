@@ -67,6 +67,8 @@ public sealed class ScreenshotTests : IDisposable
             y0 += 36f;
         }
         Assert.DoesNotContain("no installed font", log);
+        // Without a sound device the game runs on and says so once at most.
+        Assert.True(log.Split("no sound device").Length <= 2, "the missing sound device was reported more than once");
     }
 
     [DisplayFact]

@@ -200,4 +200,21 @@ public class TimeTests
         Assert.DoesNotContain("target up", r.log);
         Assert.Contains("late", r.log);
     }
+
+    [Fact]
+    public void A_headless_driver_keeps_its_frame_delta_while_a_single_stall_is_clamped()
+    {
+        using var world = new World();
+        world.RunFor(2f, 0.5f);
+        Assert.Equal(2f, world.Time.time, 4);
+        Assert.Equal(4, world.Time.frameCount);
+        world.Step(0.5f); // a real stall plays as the longest frame
+        Assert.Equal(2.1f, world.Time.time, 4);
+        Assert.True(world.RunUntil(() => world.Time.time >= 5f, 3f, 1f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => world.RunUntil(() => false, 1f, 0f));
+        world.Time.timeScale = float.NaN; // a bad division in game code pauses instead of poisoning every clock
+        world.Step(0.1f);
+        Assert.Equal(0f, world.Time.timeScale);
+        Assert.False(float.IsNaN(world.Time.time));
+    }
 }

@@ -19,6 +19,7 @@ public class InputReplayTests
         input.MoveTo(new Vector2(60.125f, 20)); Frames(1);
         input.MoveTo(new Vector2(90, 33.3f)).Release(); Frames(2);
         input.Scroll(1.5f); Frames(2);
+        world.Screen.SetSize(1024, 600); Frames(1);
         input.Press(new Vector2(500, 500), 1).MoveTo(new Vector2(520, 480)); Frames(1);
         input.Release(1).KeyDown(KeyCode.D).KeyDown(KeyCode.Escape); Frames(2);
         input.KeyUp(KeyCode.D); Frames(1);
@@ -42,10 +43,12 @@ public class InputReplayTests
             PlaySession(world, input);
             text = rec.SaveToString();
             original = log.lines;
+            Assert.Equal((1024, 600), (world.Screen.width, world.Screen.height));
         }
         Assert.Contains("LongTapStart", string.Join("\n", original));
 
         using var replayWorld = new World(seed: 11);
+        replayWorld.Screen.SetSize(640, 480);
         replayWorld.Gestures.longTapTime = 0.2f;
         var replayLog = new GestureLog(replayWorld.Gestures);
         var loaded = InputRecording.LoadFromString(text);
@@ -53,6 +56,8 @@ public class InputReplayTests
         Assert.Equal("day=3; totGold=100 000\nline two", loaded.properties["save"]);
         loaded.Play(replayWorld);
         Assert.Equal(original, replayLog.lines);
+        Assert.Equal((1024, 600), (replayWorld.Screen.width, replayWorld.Screen.height));
+        Assert.Contains("S 1280 720", text);
         Assert.Equal(text, loaded.SaveToString());
     }
 

@@ -133,4 +133,22 @@ public class QueryTests
         Assert.True(world.Physics.Raycast(new Vector3(0f, 0f, -5f), Vector3.UnitZ, out hit));
         Assert.Equal("Broken", hit.collider.name);
     }
+
+    [Theory]
+    [InlineData(0, 0.9f, 0f, true)]    // along x: reaches x 0.9 (half height 1)
+    [InlineData(0, 0f, 0.9f, false)]
+    [InlineData(1, 0.9f, 0f, false)]   // upright: only its radius of 0.25 across
+    [InlineData(2, 0f, 0.9f, true)]    // along z
+    [InlineData(2, 0.9f, 0f, false)]
+    public void A_capsule_lies_along_its_direction(int direction, float x, float z, bool hit)
+    {
+        using var world = new World();
+        var go = new GameObject("Log");
+        var cap = go.AddComponent<CapsuleCollider>();
+        cap.radius = 0.25f;
+        cap.height = 2f;
+        cap.direction = direction;
+
+        Assert.Equal(hit, world.Physics.Raycast(new Vector3(x, 5f, z), -Vector3.UnitY, out _));
+    }
 }

@@ -82,6 +82,23 @@ public class RigidbodyTests
         Assert.Equal(expected, rb.velocity.X, 3);
     }
 
+    [Theory]
+    [InlineData(ForceMode.Impulse, 10f)]         // a 1 kg ball of radius 0.5 has inertia 0.1: 1 / 0.1
+    [InlineData(ForceMode.VelocityChange, 1f)]
+    public void Torque_turns_a_body_through_its_inertia_unless_the_mode_ignores_it(ForceMode mode, float expected)
+    {
+        using var world = new World();
+        var rb = Ball("Ball", new Vector3(0f, 10f, 0f));
+        rb.useGravity = false;
+        rb.angularDrag = 0f;
+        world.Step(0.02f);
+
+        rb.AddTorque(new Vector3(0f, 1f, 0f), mode);
+        world.Step(0.02f);
+
+        Assert.InRange(rb.angularVelocity.Y, expected * 0.95f, expected * 1.05f);
+    }
+
     [Fact]
     public void An_explosion_pushes_bodies_away_from_its_centre_weaker_with_distance_and_not_past_its_radius()
     {

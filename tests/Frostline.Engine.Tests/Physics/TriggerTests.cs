@@ -96,4 +96,24 @@ public class TriggerTests
         Assert.True(ball.transform.position.Y < -1f, "it falls through the ground");
         Assert.Equal(new[] { "trigger enter Ghost" }, rec.log);
     }
+
+    [Fact]
+    public void Ignored_layer_pairs_neither_touch_nor_trigger()
+    {
+        using var world = new World();
+        Engine.Physics.IgnoreLayerCollision(8, 9);
+        var ground = Ground();
+        ground.gameObject.layer = 9;
+        var volume = Box("Volume", new Vector3(0f, 1f, 0f), new Vector3(2f, 1f, 2f), layer: 9);
+        volume.isTrigger = true;
+        var rec = volume.gameObject.AddComponent<Recorder>();
+        var ball = Ball("Snowball", new Vector3(0f, 3f, 0f));
+        ball.gameObject.layer = 8;
+
+        world.RunFor(1.5f);
+
+        Assert.True(ball.transform.position.Y < -1f);
+        Assert.Empty(rec.log);
+        Assert.True(Engine.Physics.GetIgnoreLayerCollision(9, 8));
+    }
 }

@@ -295,8 +295,8 @@ public class TweenTests
             if (_made) return;
             _made = true;
             var world = w!;
-            world.Timers.After(0.5f, () => timerFrame = world.Time.frameCount);
-            world.Tweens.ScaleTo(gameObject, Vector3.Zero, 0.5f).OnComplete(() => tweenFrame = world.Time.frameCount);
+            world.Timers.After(0.8f, () => timerFrame = world.Time.frameCount);
+            world.Tweens.ScaleTo(gameObject, Vector3.Zero, 0.5f).SetDelay(0.3f).OnComplete(() => tweenFrame = world.Time.frameCount);
         }
     }
 
@@ -339,5 +339,25 @@ public class TweenTests
         Assert.Equal(new Vector3(3, 2, 1), steps.lastVector);
         Assert.Equal(1, steps.done);
         Assert.Equal(0, world.Log.errorCount);
+    }
+
+    [Theory]
+    [InlineData(Ease.OutBack, 10.2f)]
+    [InlineData(Ease.InBack, -0.2f)]
+    public void An_overshooting_curve_on_a_path_carries_past_its_ends(Ease ease, float beyond)
+    {
+        using var world = new World();
+        var go = new GameObject("flyer");
+        world.Tweens.MovePath(go, new[] { Vector3.Zero, new Vector3(5, 0, 0), new Vector3(10, 0, 0) }, 1f).SetEase(ease);
+        float least = float.MaxValue, most = float.MinValue;
+        for (int i = 0; i < 40; i++)
+        {
+            world.Step(1f / 40f);
+            least = MathF.Min(least, go.transform.position.X);
+            most = MathF.Max(most, go.transform.position.X);
+        }
+        if (beyond > 10f) Assert.True(most > beyond, $"passes the end: {most}");
+        else Assert.True(least < beyond, $"backs off the start: {least}");
+        Assert.Equal(10f, go.transform.position.X, 4);
     }
 }

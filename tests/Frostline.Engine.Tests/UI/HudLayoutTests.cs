@@ -137,6 +137,25 @@ public class HudLayoutTests
     }
 
     [Fact]
+    public void A_second_element_on_an_object_shares_its_rectangle_and_is_drawn_above_it_at_equal_depth()
+    {
+        var (world, root) = NewHud();
+        using var _ = world;
+        var button = root.Add<UIButton>("play");
+        button.SetAnchor(UIAnchor.BottomLeft);
+        button.size = new Vector2(200, 60);
+        button.position = new Vector2(10, 10);
+        var caption = button.gameObject.AddComponent<UILabel>();
+        caption.text = "Play";
+        caption.alpha = 0.5f;
+        world.Step(1f / 30f);
+        Assert.Equal(button.screenRect, caption.screenRect);
+        Assert.Equal(0.5f, caption.worldAlpha);
+        Assert.Equal(new UIElement[] { button, caption }, world.Hud.drawList);
+        Assert.Same(button, world.Hud.HitTest(new Vector2(50, 30)));
+    }
+
+    [Fact]
     public void Panels_order_their_subtrees_before_element_depth_and_ties_keep_hierarchy_order()
     {
         var (world, root) = NewHud();

@@ -148,6 +148,7 @@ public class HudPressTests : IDisposable
         var content = _world.Hud.root.Add<UIElement>("content", view.transform);
         content.size = new Vector2(100, 300);
         view.content = content;
+        view.decelerationRate = 0f;
         var b = _world.Hud.root.Add<UIButton>("item", content.transform);
         b.SetAnchor(UIAnchor.Top);
         b.size = new Vector2(100, 50);
@@ -164,6 +165,52 @@ public class HudPressTests : IDisposable
         _input.MoveTo(new Vector2(50, 50)).Scroll(-10f);
         _world.Step(Dt);
         Assert.Equal(200f, content.position.Y, 3);
+    }
+
+    [Fact]
+    public void A_flicked_scroll_view_glides_on_slowing_down_and_stops_at_its_end()
+    {
+        var view = _world.Hud.root.Add<UIScrollView>("view");
+        view.SetAnchor(UIAnchor.BottomLeft);
+        view.size = new Vector2(100, 100);
+        var content = _world.Hud.root.Add<UIElement>("content", view.transform);
+        content.size = new Vector2(100, 2000);
+        view.content = content;
+        _world.Step(Dt);
+        _input.Drag(new Vector2(50, 20), new Vector2(50, 80), frames: 3);
+        for (int i = 0; i < 5; i++) _world.Step(Dt);
+        float released = content.position.Y;
+        Assert.True(view.velocity.Y > 0f);
+        _world.Step(Dt);
+        float firstGlide = content.position.Y - released;
+        _world.RunFor(0.5f);
+        float later = content.position.Y;
+        _world.Step(Dt);
+        Assert.True(firstGlide > 0f);
+        Assert.True(content.position.Y - later < firstGlide);
+        _world.RunFor(5f);
+        Assert.Equal(Vector2.Zero, view.velocity);
+
+        // A drag that rests before the lift does not glide.
+        _input.Press(new Vector2(50, 20));
+        _world.Step(Dt);
+        _input.MoveTo(new Vector2(50, 40));
+        _world.Step(Dt);
+        _input.MoveTo(new Vector2(50, 60));
+        _world.Step(Dt);
+        Assert.True(view.velocity.Y > 0f);
+        _world.RunFor(0.3f);
+        float rested = content.position.Y;
+        _input.Release();
+        _world.RunFor(0.5f);
+        Assert.Equal(Vector2.Zero, view.velocity);
+        Assert.Equal(rested, content.position.Y);
+
+        view.decelerationRate = 1f;
+        _input.Drag(new Vector2(50, 20), new Vector2(50, 90), frames: 2);
+        _world.RunFor(10f);
+        Assert.Equal(1900f, content.position.Y, 3);
+        Assert.Equal(Vector2.Zero, view.velocity);
     }
 
     [Fact]

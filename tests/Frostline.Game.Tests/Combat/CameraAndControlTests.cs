@@ -125,6 +125,9 @@ public class CameraAndControlTests
         Assert.False(spin.rotating);
         Assert.False(axe.hasFired);
         Assert.True(t.GetComponent<Rigidbody>()!.useGravity);
+        // Each cut asks the platform for a pulse; the desktop has no motor and says so.
+        var haptics = Assert.IsType<Frostline.Engine.Platform.NoHaptics>(game.World.Platform.haptics);
+        Assert.True(haptics.pulses >= 2);
     }
 
     [Fact]

@@ -107,8 +107,14 @@ public class ThrowingTests
         game.RunFor(0.2f + charge);
         Assert.True(wc.BoostStarted);
         float gauge = wc.GaugeValue;
+        var haptics = (Frostline.Engine.Platform.NoHaptics)game.World.Platform.haptics;
+        int pulses = haptics.pulses;
         game.Mouse.Release(at);
         game.Step();
+        // Only a full gauge shakes the camera, pulses once and shows the thumbs-up.
+        bool full = wc.BoostGuiInstance != null && charge > 0.9f * 3f;
+        Assert.Equal(full, game.MainCamera.GetComponent<CameraRig>()!.ShakeLeft > 0f);
+        Assert.Equal(full ? pulses + 1 : pulses, haptics.pulses);
 
         var ball = Assert.Single(game.Flying("SnowballProjectile"));
         float b = 1f + gauge;

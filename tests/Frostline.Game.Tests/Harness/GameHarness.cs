@@ -22,18 +22,20 @@ public sealed partial class GameHarness : IDisposable
 
     private readonly List<GameObject> _scratch = new();
 
-    private GameHarness(GameOptions options, MemorySaveBackend? backend)
+    private GameHarness(GameOptions options, MemorySaveBackend? backend, Func<IEnumerable<IScenePart>>? parts)
     {
         Options = options;
         Backend = backend;
         World = GameBootstrap.CreateWorld(options);
-        SceneBuilder = GameBootstrap.LoadScene(World, options);
+        SceneBuilder = new GameScene(options, parts);
+        World.Scenes.LoadScene(SceneBuilder);
         // The first frame runs every Start, as the title screen would before any tap.
         Step();
     }
 
-    /// <summary>A new game on an empty save in memory.</summary>
-    public static GameHarness NewGame(int seed = 1, Action<GameOptions>? configure = null, Action<SaveStore>? save = null)
+    /// <summary>A new game on an empty save in memory; <paramref name="parts"/> builds a scene of only those parts.</summary>
+    public static GameHarness NewGame(int seed = 1, Action<GameOptions>? configure = null, Action<SaveStore>? save = null,
+        Func<IEnumerable<IScenePart>>? parts = null)
     {
         var backend = new MemorySaveBackend();
         var options = new GameOptions { seed = (ulong)seed, storeBackend = backend, headless = true, rethrowExceptions = true };
@@ -44,7 +46,7 @@ public sealed partial class GameHarness : IDisposable
             var store = new SaveStore(backend);
             save(store);
         }
-        return new GameHarness(options, backend);
+        return new GameHarness(options, backend, parts);
     }
 
     public GameSceneContext Scene => SceneBuilder.context!;

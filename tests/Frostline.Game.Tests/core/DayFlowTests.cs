@@ -50,4 +50,37 @@ public class DayFlowTests
         // The base is never counted as an enemy.
         Assert.Equal(game.LivingEnemies().Count, game.Level.numberOfEnemies);
     }
+
+    [Fact]
+    public void A_declined_keep_going_offer_loses_the_day_and_erases_the_wave()
+    {
+        using var game = GameHarness.NewGame(seed: 3);
+        int failed = 0;
+        game.Level.levelFailed += () => failed++;
+        game.PlayLevel(0);
+        Assert.True(game.RunUntil(() => game.LivingEnemies().Count > 0, seconds: 30));
+        game.Hit(game.Player, new zk_Damage.DamageSender(ScriptedKills.Lethal, zk_Damage.DamageType.Normal));
+
+        // The offer's countdown runs out.
+        Assert.True(game.RunUntil(() => game.Level.levelState == LevelState.Lose, seconds: 15));
+        game.Step();
+        Assert.Equal(1, failed);
+        Assert.Empty(game.Waves.waves);
+        int spawned = game.Waves.totalSpawnedThisLevel;
+        game.RunFor(20f);
+        Assert.Equal(spawned, game.Waves.totalSpawnedThisLevel);
+    }
+
+    [Fact]
+    public void A_replayed_day_can_be_won_after_its_enemies_were_cleared_away()
+    {
+        using var game = GameHarness.NewGame(seed: 4);
+        game.PlayLevel(0);
+        Assert.True(game.RunUntil(() => game.LivingEnemies().Count >= 2, seconds: 30));
+        game.Level.ChangeLevelState(LevelState.Lose);
+
+        game.Game.ReplayLevel();
+        Assert.Equal(0, game.Level.numberOfEnemies);
+        Assert.True(game.RunUntil(() => game.Level.levelState == LevelState.Win, seconds: 120, killEverySpawn: true));
+    }
 }

@@ -1,4 +1,5 @@
 using Frostline.Game.Core;
+using Frostline.Game.Scene;
 using Frostline.Game.Tests.Harness;
 
 namespace Frostline.Game.Tests.Core;
@@ -57,5 +58,22 @@ public class DayStartTests
         game.PlayLevel(0);
         Assert.Contains("level_start:6", recorder.events);
         Assert.Contains("app Level Started:6", recorder.events);
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    [InlineData(4, 1)]
+    public void Without_a_tutorial_manager_the_day_starts_its_own_intro(int day, int boost)
+    {
+        using var game = GameHarness.NewGame(seed: 2, save: s =>
+        {
+            s.Save(zk_GameManager.Key("day"), day);
+            s.Save(zk_GameManager.Key("BoostShotlevel"), boost);
+        }, parts: () => new IScenePart[] { new SpineScenePart(), new EnemyKindsScenePart() });
+
+        game.PlayLevel(0);
+        game.RunFor(1.1f);
+        Assert.Equal(LevelState.SpawningEnemies, game.Level.levelState);
     }
 }

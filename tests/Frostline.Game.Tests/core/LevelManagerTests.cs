@@ -152,4 +152,25 @@ public class LevelManagerTests
         Assert.Equal(world, game.Scene.levelIntro!.dayNumber);
         Assert.Equal(stage, game.Scene.levelIntro!.hourNumber);
     }
+
+    [Fact]
+    public void A_second_level_manager_destroys_itself_and_sets_nothing_up()
+    {
+        using var game = GameHarness.NewGame();
+        var first = game.Level;
+        var go = new GameObject(game.World, "SecondLevelManager");
+        go.SetActive(false);
+        var second = go.AddComponent<zk_LevelManager>();
+        second.intro = game.Scene.levelIntro;
+        go.SetActive(true);
+        game.Step();
+
+        Assert.True(second.destroyed);
+        Assert.Same(first, game.Level);
+        Assert.True(zk_LevelManager.instanceExists);
+        game.PlayLevel(0);
+        game.RunFor(5f);
+        Assert.True(first.canFire);
+        Assert.False(second.canFire);
+    }
 }

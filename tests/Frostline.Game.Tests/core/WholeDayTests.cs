@@ -53,4 +53,27 @@ public class WholeDayTests
         Assert.InRange(flyer.transform.position.X - game.Scene.target!.position.X, 0f, status.AttackDistance + 0.01f);
         Assert.True(flyer.transform.position.Y > 1f && flyer.transform.position.Y < spawn.Y);
     }
+
+    [Fact]
+    public void A_won_day_advances_the_saved_day_and_the_reloaded_scene_plays_the_next()
+    {
+        using var game = GameHarness.NewGame(seed: 12);
+        game.PlayLevel(0);
+        Assert.True(game.RunUntil(() => game.Level.levelState == LevelState.Win, seconds: 120, killEverySpawn: true));
+        game.RunFor(2f);
+        // The experience panel's next control.
+        game.Game.levelCompleteHUD!.FinishWonLevel();
+        Assert.Equal(2, game.Saved("day")!.Value.Whole);
+
+        var oldLevel = game.Level;
+        game.Game.ReloadScene();
+        Assert.True(game.RunUntil(() => !game.World.Scenes.isLoading && zk_LevelManager.instanceExists && game.Level != oldLevel, seconds: 15));
+        game.RunFor(0.5f);
+        Assert.Equal(LevelState.Intro, game.Level.levelState);
+
+        game.Save.Save(zk_GameManager.Key("viewedTutorial"), true);
+        game.PlayLevel(0);
+        Assert.Equal(2, game.Game.CurrentLevel);
+        Assert.True(game.World.Log.Contains("Current lvl = 2"));
+    }
 }

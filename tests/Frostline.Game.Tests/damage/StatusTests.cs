@@ -245,4 +245,73 @@ public class StatusTests
         Assert.Equal(tuning.health + bonus, zombie.maxHealth);
         Assert.Equal(tuning.attackPower + bonus, zombie.AttackPower);
     }
+
+    private static Template CharacterTemplate(Color skin) => new("Character", go =>
+    {
+        go.tag = "Enemy";
+        var status = go.AddComponent<zk_CharacterStatus>();
+        status.initialHealth = 20f;
+        status.initialAttackPower = 2f;
+        status.debugging = false;
+        go.AddComponent<Listener>();
+        var part = new GameObject(go.world, "Part", go.transform).AddComponent<Frostline.Engine.Rendering.MeshRenderer>();
+        part.sharedMaterial = new Frostline.Engine.Rendering.Material("skin", skin);
+    });
+
+    [Fact]
+    public void A_character_frozen_in_its_first_second_thaws_back_to_its_own_colour()
+    {
+        using var game = GameHarness.NewGame();
+        game.World.MakeCurrent();
+        var red = new Color(0.8f, 0.1f, 0.1f);
+        var go = game.Scene.characterPool.Spawn(CharacterTemplate(red)).gameObject;
+        game.RunFor(0.3f);
+        game.Hit(go, new DamageSender(1f, DamageType.Ice, 0f, 1.5f));
+        var part = go.GetComponentInChildren<Frostline.Engine.Rendering.MeshRenderer>()!;
+        Assert.Equal(Color.white, part.material.color);
+        game.RunFor(2f);
+        Assert.False(go.GetComponent<zk_Status>()!.IsFrozen);
+        Assert.Equal(red, part.material.color);
+    }
+
+    [Fact]
+    public void A_character_grows_with_every_spawn_of_the_same_body()
+    {
+        using var game = GameHarness.NewGame();
+        game.Game.selectLevel(4);
+        game.World.MakeCurrent();
+        var pool = game.Scene.characterPool;
+        var template = CharacterTemplate(Color.gray);
+        var go = pool.Spawn(template).gameObject;
+        game.Step();
+        var status = go.GetComponent<zk_CharacterStatus>()!;
+        Assert.Equal(22f, status.maxHealth);
+        Assert.Equal(4f, status.AttackPower);
+        pool.Despawn(go);
+        Assert.Same(go, pool.Spawn(template).gameObject);
+        game.Step();
+        Assert.Equal(24f, status.maxHealth);
+        Assert.Equal(24f, status.Health);
+        Assert.Equal(4f, status.AttackPower);
+    }
+
+    [Fact]
+    public void A_body_that_died_frozen_comes_back_from_the_pool_in_its_own_look()
+    {
+        using var game = GameHarness.NewGame();
+        game.World.MakeCurrent();
+        var pool = game.Scene.zombiePool;
+        var template = game.Scene.EnemyKind("diveBomber").characterTemplate!;
+        var go = pool.Spawn(template, game.Scene.flyingSpawn!.position, System.Numerics.Quaternion.Identity, game.Despawner.transform).gameObject;
+        game.Step();
+        var part = go.GetComponentInChildren<Frostline.Engine.Rendering.MeshRenderer>()!;
+        var own = part.material.color;
+        game.Hit(go, new DamageSender(0f, DamageType.Ice, 0f, 5f));
+        go.GetComponent<zk_Status>()!.KamikazeKill();
+        Assert.Equal(Color.white, part.material.color);
+        game.RunFor(1f);
+
+        Assert.Same(go, pool.Spawn(template, game.Scene.flyingSpawn.position, System.Numerics.Quaternion.Identity, game.Despawner.transform).gameObject);
+        Assert.Equal(own, part.material.color);
+    }
 }

@@ -29,6 +29,12 @@ public class EnemyTemplatesTests
         foreach (var path in weaponPaths)
             Assert.NotNull(zk_MeleeAttackHook.Find(enemy.transform, path));
         Assert.True(enemy.GetComponent<zk_Status>()!.initialHealth > 0);
+        // The health display floats over the head, not inside the model.
+        var hud = enemy.transform.Find("HudPoint");
+        Assert.NotNull(hud);
+        float top = float.MinValue;
+        foreach (var c in enemy.GetComponentsInChildren<Collider>()) top = MathF.Max(top, c.bounds.max.Y);
+        Assert.True(hud!.position.Y > top, $"{kind}: display at {hud.position.Y}, head up to {top}");
     }
 
     [Fact]

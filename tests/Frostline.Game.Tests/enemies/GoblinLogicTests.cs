@@ -113,4 +113,21 @@ public class GoblinLogicTests
         Assert.InRange(goblin.transform.position.Y, -0.3f, 0.5f);
         Assert.True(game.RunUntil(() => logic.CurrentState != BehaviorState.FreeFalling, seconds: 1));
     }
+
+    [Fact]
+    public void A_staggered_goblin_shows_its_take_damage_state_once()
+    {
+        var (game, goblin, logic) = Defender();
+        using var _g = game;
+        var animator = goblin.GetComponent<Animator>()!;
+        logic.behaviorState = BehaviorState.Moving;
+        logic.forcedRnd = 10;
+        game.Hit(goblin, new zk_Damage.DamageSender(2f, zk_Damage.DamageType.Normal));
+        game.Step();
+        Assert.Equal("hit1", logic.CurrentSubstate);
+        Assert.True(game.RunUntil(() => animator.GetCurrentAnimatorStateInfo(0).IsName("Base Layer.TakeDamage"), seconds: 1));
+        // Reaching the state clears the request, so the clip does not start over.
+        game.RunFor(0.1f);
+        Assert.False(animator.GetBool("TakeDamage"));
+    }
 }

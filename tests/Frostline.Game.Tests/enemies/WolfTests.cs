@@ -177,9 +177,18 @@ public class WolfTests
         game.RunFor(c.despawnDelay - 0.1f);
         Assert.True(pool.IsSpawned(wolf));
         var animator = wolf.GetComponent<Animator>()!;
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Die"));
         game.RunFor(0.2f);
         Assert.False(pool.IsSpawned(wolf));
-        _ = animator;
+        Assert.NotNull(game.World.Find("WolfRemains"));
+
+        // The next life starts standing, whole and hittable.
+        Assert.Same(wolf, game.SpawnEnemy("wolf", 8f));
+        game.Step();
+        Assert.False(c.deathCompleted);
+        Assert.True(c.enabled);
+        Assert.False(animator.GetCurrentAnimatorStateInfo(0).IsName("Die"));
+        Assert.All(wolf.GetComponentsInChildren<Collider>(), col => Assert.Equal(!col.isTrigger, col.enabled));
     }
 
     [Fact]

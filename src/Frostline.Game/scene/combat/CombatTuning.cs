@@ -19,8 +19,8 @@ public static class CombatTuning
     // Long enough to cross the whole lane even on the flattest, slowest arc.
     public const float SnowballLife = 4f;
 
-    // Explosives carry one at a time: each throw is a decision, and the fire cooldown is the real limit.
-    public const int ExplosiveCapacity = 1;
+    // An explosive's magazine holds the whole day's supply: only a shot that leaves one behind starts the fire
+    // cooldown, so a one-round magazine would never cool down and could be thrown back to back.
     public const float ExplosiveReload = 0.5f;
     // The cooldowns the upgrade formulas give at agility level 0, so an absent key plays like a new game.
     public const float DynamiteCooldown = 15f;

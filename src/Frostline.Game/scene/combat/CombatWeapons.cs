@@ -31,22 +31,22 @@ public static class CombatWeapons
                 reloadCooldown = SlingshotReload,
                 projectileTemplate = projectiles.snowball,
             }),
-            dynamite = Weapon(scene, root, "dynamite_stick", Explosive("Dynamite", SpriteNames.Dynamite, DynamiteCooldown, projectiles.dynamite, DynamiteDamage)),
-            freezeBomb = Weapon(scene, root, "FreezeBomb", Explosive("FreezeBomb", SpriteNames.FreezeBomb, FreezeBombCooldown, projectiles.freezeBomb, FreezeBombDamage)),
-            pickaxe = Weapon(scene, root, "pickaxe", Explosive("PickAxe", SpriteNames.Pickaxe, PickaxeCooldown, projectiles.pickaxe, PickaxeDamage)),
+            dynamite = Weapon(scene, root, "dynamite_stick", Explosive("Dynamite", SpriteNames.Dynamite, DynamiteCooldown, projectiles.dynamite, DynamiteDamage, DynamiteStock)),
+            freezeBomb = Weapon(scene, root, "FreezeBomb", Explosive("FreezeBomb", SpriteNames.FreezeBomb, FreezeBombCooldown, projectiles.freezeBomb, FreezeBombDamage, FreezeBombStock)),
+            pickaxe = Weapon(scene, root, "pickaxe", Explosive("PickAxe", SpriteNames.Pickaxe, PickaxeCooldown, projectiles.pickaxe, PickaxeDamage, PickaxeStock)),
         };
         foreach (var w in set.All) w.animationEventsManager = thrower;
         return set;
     }
 
-    private static zk_ProjectileWeapon Explosive(string name, string sprite, float cooldown, Template projectile, float damage) => new()
+    private static zk_ProjectileWeapon Explosive(string name, string sprite, float cooldown, Template projectile, float damage, int capacity) => new()
     {
         weaponName = name,
         spriteName = sprite,
         itemType = ItemType.Explosive,
         finiteAmmo = true,
         startUnlocked = true,
-        ammoCapacity = ExplosiveCapacity,
+        ammoCapacity = capacity,
         reloadCooldown = ExplosiveReload,
         fireCooldown = cooldown,
         damage = damage,
@@ -72,6 +72,7 @@ public static class CombatWeapons
 
     private static void Stock(zk_ProjectileWeapon w, int n, zk_InventoryManager inv)
     {
+        inv.equipItem(w);
         inv.addItem(w, n);
         w.reload(false);
     }

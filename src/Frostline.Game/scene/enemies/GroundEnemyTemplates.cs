@@ -89,7 +89,7 @@ internal static class GroundEnemyTemplates
         go.tag = "Enemy";
         var t = GroundEnemyTuning.BearWarrior;
         var bones = EnemyModelBuilder.Build(go, BearWarriorModel.Rig(), BearScale);
-        Body(go, 0.6f, 2.6f);
+        Body(go, 0.6f, 3.0f);
         Agent(go, t.ObserveSpeed);
         var animator = go.AddComponent<Animator>();
         animator.runtimeAnimatorController = s_bearController.Value;
@@ -101,8 +101,16 @@ internal static class GroundEnemyTemplates
         Melee(bones[BearWarriorModel.ClawBone].gameObject, GroundEnemyTuning.BearClaw, new Vector3(0.4f, 0.4f, 0.4f), Vector3.Zero);
     });
 
+    /// <summary>Where the health display floats: just over the model's head.</summary>
+    private static void HudPoint(GameObject go, float height)
+    {
+        var p = new GameObject(go.world, "HudPoint", go.transform);
+        p.transform.localPosition = new Vector3(0, height, 0);
+    }
+
     private static Rigidbody Body(GameObject go, float radius, float height)
     {
+        HudPoint(go, height + 0.3f);
         // Kinematic while the agent walks it (the cheap way for physics to follow a moving body); a knock-back
         // or an explosion hands it to physics for a moment.
         var rb = go.AddComponent<Rigidbody>();
@@ -127,13 +135,14 @@ internal static class GroundEnemyTemplates
     }
 
     /// <summary>
-    /// The status of a kind: health, attack power, reach and gold come from the day's shared enemy tuning,
+    /// The status of a kind: health, attack power and gold come from the day's shared enemy tuning,
     /// so every kind's growth with the day is read in one place; the defender has its own.
     /// </summary>
     private static T Status<T>(GameObject go, GameSceneContext scene, GroundEnemyTuning.Kind t, string? kind = null) where T : zk_Status, new()
     {
         var shared = kind == null ? null : Array.Find(EnemyTuning.All, k => k.kind == kind);
-        if (shared != null) t = t with { Health = shared.health, AttackPower = shared.attackPower, StatusAttackDistance = shared.attackDistance, GoldPerKill = shared.goldPerKill };
+        // The reach stays the model's own: where each body can stand and still strike the wall.
+        if (shared != null) t = t with { Health = shared.health, AttackPower = shared.attackPower, GoldPerKill = shared.goldPerKill };
         var status = go.AddComponent<T>();
         status.debugging = false;
         status.initialHealth = t.Health;

@@ -92,13 +92,13 @@ internal static class WolfModel
         foreach (var side in new[] { "R", "L" })
         {
             r.P($"Rig{side}Leg1 1", Shape.Capsule, V(0.11f, 0.24f, 0.12f), V(0, -0.10f, 0), Fur)
-             .P($"Rig{side}Leg2 1", Shape.Capsule, V(0.07f, 0.24f, 0.07f), V(0, -0.11f, 0), DarkFur)
+             .P($"Rig{side}Leg2 1", Shape.Capsule, V(0.075f, 0.3f, 0.075f), V(0, -0.11f, 0), DarkFur)
              .P($"Rig{side}LegPalm 1", Shape.Capsule, V(0.06f, 0.08f, 0.06f), V(0, -0.02f, 0.01f), DarkFur)
              .P($"Rig{side}LegDigit01 1", Shape.Box, V(0.08f, 0.04f, 0.09f), V(0, 0, 0), DarkFur)
              .P($"Rig{side}LegDigit02 1", Shape.Cone, V(0.06f, 0.05f, 0.03f), V(0, -0.01f, 0.02f), Nose, V(90, 0, 0))
              .P($"Rig{side}Thigh", Shape.Sphere, V(0.15f, 0.30f, 0.20f), V(0, -0.12f, 0.03f), Fur)
-             .P($"Rig{side}Calf", Shape.Capsule, V(0.08f, 0.24f, 0.08f), V(0, -0.11f, -0.05f), DarkFur, V(-25, 0, 0))
-             .P($"Rig{side}HindPalm", Shape.Capsule, V(0.06f, 0.18f, 0.06f), V(0, -0.09f, 0.02f), DarkFur, V(15, 0, 0))
+             .P($"Rig{side}Calf", Shape.Capsule, V(0.09f, 0.32f, 0.09f), V(0, -0.12f, -0.05f), DarkFur, V(-20, 0, 0))
+             .P($"Rig{side}HindPalm", Shape.Capsule, V(0.065f, 0.24f, 0.065f), V(0, -0.1f, 0.02f), DarkFur, V(15, 0, 0))
              .P($"Rig{side}HindToe", Shape.Box, V(0.08f, 0.04f, 0.10f), V(0, 0, 0.02f), DarkFur);
         }
 
