@@ -25,6 +25,10 @@ public sealed class AutoplayBot
 
     private float _nextActionAt;
     private float _nextLookAt;
+    private bool _armingSlot;
+    private float _noExplosiveUntil;
+    // Enemies beyond this are still walking in; the bot waits for them rather than chase the spawn.
+    private const float _farthestWorthChasing = 26f;
 
     public AutoplayBot(World world, ScriptedInputBackend input, AutoplayOptions options)
     {
@@ -111,13 +115,38 @@ public sealed class AutoplayBot
         var lead = FindLeadingEnemy(out int groupSize);
         if (lead == null) return;
         var screen = cam.WorldToScreenPoint(AimPoint(lead));
-        // Holding near the side edges pans the camera, so wait until the enemy is well inside the view.
-        if (screen.Z <= 0f || !OnScreen(new Vector2(screen.X, screen.Y), 4f) || screen.X > _world.Screen.width * 0.86f) return;
+        if (screen.Z <= 0f) return;
+        float w = _world.Screen.width, h = _world.Screen.height;
+        // An enemy that holds its ground out of view is fetched by dragging the view towards it; holding a press
+        // near the side edges pans the camera too, so throws wait until the enemy is well inside the view.
+        if (screen.X > w * 0.86f && lead.transform.position.X < _farthestWorthChasing)
+        {
+            float dx = MathF.Min(screen.X - w * 0.6f, w * 0.35f);
+            _plan.Drag(new Vector2(w * 0.6f, h * 0.55f), new Vector2(w * 0.6f - dx, h * 0.55f), now, 0.35f);
+            _nextActionAt = now + 0.8f;
+            return;
+        }
+        if (screen.X < w * 0.08f)
+        {
+            float dx = MathF.Min(w * 0.3f - screen.X, w * 0.35f);
+            _plan.Drag(new Vector2(w * 0.4f, h * 0.55f), new Vector2(w * 0.4f + dx, h * 0.55f), now, 0.35f);
+            _nextActionAt = now + 0.8f;
+            return;
+        }
+        if (!OnScreen(new Vector2(screen.X, screen.Y), 4f) || screen.X > w * 0.86f) return;
         var point = new Vector2(screen.X, screen.Y);
 
-        if (!controller.ExplosiveSelected && groupSize >= _options.groupSizeForExplosive && _controls.TryFindExplosiveSlot(out var slot))
+        if (_armingSlot)
+        {
+            // The slot was tapped last time: an explosive that did not arm has none left for now.
+            _armingSlot = false;
+            if (!controller.ExplosiveSelected) _noExplosiveUntil = now + 15f;
+        }
+        if (!controller.ExplosiveSelected && now >= _noExplosiveUntil && groupSize >= _options.groupSizeForExplosive
+            && _controls.TryFindExplosiveSlot(out var slot))
         {
             explosivesArmed++;
+            _armingSlot = true;
             Tap(slot, now, settle: 0.15f);
             return;
         }
