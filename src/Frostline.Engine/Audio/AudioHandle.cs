@@ -33,7 +33,6 @@ public sealed class AudioHandle
     public float time { get; internal set; }
     /// <summary>Audible now: playing, not paused, not under the global pause, not muted.</summary>
     public bool audible => playing && !paused && !_service.globalPause && !_service.mute && effectiveVolume > 0f;
-    internal int sceneLoad;
     /// <summary>Ended on its own (a one-shot ran to its end) rather than being stopped.</summary>
     public bool finished { get; internal set; }
 

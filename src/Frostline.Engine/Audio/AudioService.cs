@@ -23,7 +23,8 @@ public sealed class AudioService : ILateFrameSystem
     {
         _world = world;
         _backend = backend ?? new HeadlessAudioBackend(world);
-        world.Scenes.sceneLoaded += _ => StopSceneAudio();
+        // Stop the old scene's audio as it is cleared, so whatever the new scene starts while it builds plays on.
+        world.Scenes.sceneUnloading += _ => StopSceneAudio();
     }
 
     /// <summary>The output; the headless recorder until the desktop sets its device.</summary>
@@ -96,18 +97,12 @@ public sealed class AudioService : ILateFrameSystem
     private int Start(AudioClip clip, float volume, bool loop, bool music, bool keep, Vector3? position)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        var h = new AudioHandle(this, _nextId++, clip, Mathf.Clamp01(volume), loop, music, keep, position)
-        {
-            sceneLoad = SceneStamp(),
-        };
+        var h = new AudioHandle(this, _nextId++, clip, Mathf.Clamp01(volume), loop, music, keep, position);
         _byId[h.id] = h;
         _live.Add(h);
         _backend.Start(h, EffectiveVolume(h));
         return h.id;
     }
-
-    // Sounds started while a scene builds belong to that scene, not to the one being left.
-    private int SceneStamp() => _world.Scenes.loadCount + (_world.Scenes.isLoading ? 1 : 0);
 
     internal float EffectiveVolume(AudioHandle h)
         => _mute ? 0f : h.volume * (h.isMusic ? _music : _sound) * _master;
@@ -152,12 +147,8 @@ public sealed class AudioService : ILateFrameSystem
 
     private void StopSceneAudio()
     {
-        int current = _world.Scenes.loadCount;
         for (int i = _live.Count - 1; i >= 0; i--)
-        {
-            var h = _live[i];
-            if (!h.keepAcrossScenes && h.sceneLoad < current) Stop(h);
-        }
+            if (!_live[i].keepAcrossScenes) Stop(_live[i]);
     }
 
     public void LateFrame(float deltaTime, float unscaledDeltaTime)

@@ -89,8 +89,14 @@ public class AudioServiceTests : IDisposable
 
     private sealed class EmptyScene : ISceneBuilder
     {
+        public AudioClip? startsWith;
+        public int started;
         public string sceneName => "empty";
-        public IEnumerable<float> Build(World world) { yield return 1f; }
+        public IEnumerable<float> Build(World world)
+        {
+            if (startsWith != null) started = world.Audio.PlaySound(startsWith);
+            yield return 1f;
+        }
     }
 
     [Fact]
@@ -101,10 +107,18 @@ public class AudioServiceTests : IDisposable
         int kept = audio.PlayMusic(_tune, keepAcrossScenes: true);
         int sceneMusic = audio.PlayMusic(_tune);
         int effect = audio.PlaySound(_tune);
-        _world.Scenes.LoadScene(new EmptyScene());
+        var next = new EmptyScene { startsWith = _tune };
+        _world.Scenes.LoadScene(next);
         Assert.NotNull(audio.GetAudio(kept));
         Assert.Null(audio.GetAudio(sceneMusic));
         Assert.Null(audio.GetAudio(effect));
+        // What the new scene starts while it builds belongs to it, loaded at once or over frames.
+        Assert.NotNull(audio.GetAudio(next.started));
+        var later = new EmptyScene { startsWith = _tune };
+        _world.Scenes.LoadSceneAsync(later);
+        _world.RunFor(0.2f);
+        Assert.Null(audio.GetAudio(next.started));
+        Assert.NotNull(audio.GetAudio(later.started));
     }
 
     [Fact]
