@@ -149,4 +149,34 @@ public class AreaEffectTests
         Assert.Equal(1f, r.DamageOverTime);
         Assert.Equal(zk_Damage.DamageType.Fire, r.Type);
     }
+
+    [Fact]
+    public void An_enemy_bomb_over_the_base_hurts_the_player_stays_in_place_and_blinks_until_stopped()
+    {
+        using var game = GameHarness.Returning(day: 4);
+        game.World.MakeCurrent();
+        var baseHits = game.Player.AddComponent<HitRecorder>();
+        var enemy = game.Dummy(game.Player.transform.position + new Vector3(3f, 0f, 0f));
+        var bomb = new GameObject(game.World, "Bomb");
+        bomb.transform.position = game.Player.transform.position + new Vector3(1.5f, 2f, 0f);
+        var r = bomb.AddComponent<Frostline.Engine.Rendering.MeshRenderer>();
+        r.primitive = Frostline.Engine.Rendering.PrimitiveType.Sphere;
+        var blast = bomb.AddComponent(new zk_Explosion { isEnemyExplosion = true, radius = 3f, damage = 7f, damageType = Frostline.Game.Damage.zk_Damage.DamageType.Explosion });
+        game.Step();
+
+        blast.FlashBomb();
+        game.RunFor(0.25f);
+        Assert.True(blast.MaterialColor.r > 0.8f);
+        game.RunFor(0.25f);
+        Assert.True(blast.MaterialColor.r < 0.2f);
+        blast.StopFlashBomb();
+        game.RunFor(0.3f);
+        Assert.Equal(Color.black, blast.MaterialColor);
+
+        blast.explode();
+        Assert.NotEmpty(baseHits.hits);
+        Assert.All(baseHits.hits, h => Assert.Equal(7f, h.Damage));
+        Assert.Empty(enemy.hits);
+        Assert.True(bomb.activeSelf);
+    }
 }
