@@ -44,6 +44,8 @@ public class zk_CharacterStatus : zk_Status
     public override void OnSpawned()
     {
         base.OnSpawned();
+        // A body that died frozen (a kamikaze death clears the flag without a thaw) comes back in its own look.
+        if (!isFrozen && _look.remembered) _look.Restore();
         initiateThaw();
         world.Timers.After(1f, RememberLook, owner: this);
         if (santaHat) equipShield(10f);

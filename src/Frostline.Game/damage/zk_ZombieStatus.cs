@@ -54,6 +54,8 @@ public class zk_ZombieStatus : zk_Status
     public override void OnSpawned()
     {
         base.OnSpawned();
+        // A body that died frozen (a kamikaze death clears the flag without a thaw) comes back in its own look.
+        if (!isFrozen && _look.remembered) _look.Restore();
         if (santaHat) equipShield(10f);
         setPower(zk_GameManager.Instance?.CurrentLevel ?? 1);
     }

@@ -294,4 +294,24 @@ public class StatusTests
         Assert.Equal(24f, status.Health);
         Assert.Equal(4f, status.AttackPower);
     }
+
+    [Fact]
+    public void A_body_that_died_frozen_comes_back_from_the_pool_in_its_own_look()
+    {
+        using var game = GameHarness.NewGame();
+        game.World.MakeCurrent();
+        var pool = game.Scene.zombiePool;
+        var template = game.Scene.EnemyKind("diveBomber").characterTemplate!;
+        var go = pool.Spawn(template, game.Scene.flyingSpawn!.position, System.Numerics.Quaternion.Identity, game.Despawner.transform).gameObject;
+        game.Step();
+        var part = go.GetComponentInChildren<Frostline.Engine.Rendering.MeshRenderer>()!;
+        var own = part.material.color;
+        game.Hit(go, new DamageSender(0f, DamageType.Ice, 0f, 5f));
+        go.GetComponent<zk_Status>()!.KamikazeKill();
+        Assert.Equal(Color.white, part.material.color);
+        game.RunFor(1f);
+
+        Assert.Same(go, pool.Spawn(template, game.Scene.flyingSpawn.position, System.Numerics.Quaternion.Identity, game.Despawner.transform).gameObject);
+        Assert.Equal(own, part.material.color);
+    }
 }
