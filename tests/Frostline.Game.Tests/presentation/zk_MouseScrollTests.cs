@@ -1,0 +1,27 @@
+using System.Numerics;
+using Frostline.Engine;
+using Frostline.Engine.UI;
+using Frostline.Game.Presentation;
+
+namespace Frostline.Game.Tests.Presentation;
+
+public class zk_MouseScrollTests
+{
+    [Fact]
+    public void A_click_that_ends_a_drag_is_not_a_click()
+    {
+        var w = new World(1);
+        var item = new GameObject(w, "Item").AddComponent<zk_MouseScroll>();
+        item.iname = "Dynamite";
+        w.Step(1f / 30f);
+        var e = new UIPointerEvent(Vector2.Zero, Vector2.One, Vector2.Zero, 0, 0f, null);
+        item.OnBeginDrag(e);
+        item.OnDrag(e);
+        item.OnEndDrag(e);
+        item.OnPointerClick(e);
+        Assert.False(w.Log.Contains("Clicked item"));
+        w.Step(1f / 30f);
+        item.OnPointerClick(e);
+        Assert.True(w.Log.Contains("Clicked item : Dynamite"));
+    }
+}
