@@ -111,17 +111,19 @@ internal sealed class HudRenderer : IDisposable
         var outline = Tint(l.outlineColor, l.worldAlpha, EColor.white);
         var r = l.screenRect;
         float scale = MathF.Max(0.01f, l.worldScale.Y);
-        int px = Math.Max(4, (int)MathF.Round(l.fontSize * scale));
+        float wanted = MathF.Max(4f, l.fontSize * scale);
+        int px = BakeSize(wanted);
+        float k = wanted / px;
         var style = TextStyle.Plain;
         if (l.bold) style |= TextStyle.Bold;
         int outlinePx = 0;
         if (l.outline)
         {
             style |= TextStyle.Outline;
-            outlinePx = Math.Max(1, (int)MathF.Round(l.outlineWidth * scale));
+            outlinePx = Math.Max(1, (int)MathF.Round(l.outlineWidth * scale / k));
         }
-        var lines = _layout.Lines(l, px, style, outlinePx, r.width);
-        float lineHeight = px * 1.25f;
+        var lines = _layout.Lines(l, px, style, outlinePx, r.width / k);
+        float lineHeight = wanted * 1.25f;
         float blockHeight = lines.Count * lineHeight;
         var top = _height - r.yMax;
         float y = l.alignment switch
@@ -136,14 +138,28 @@ internal sealed class HudRenderer : IDisposable
             float x = l.alignment switch
             {
                 TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => r.x,
-                TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => r.xMax - t.TextWidth,
-                _ => r.x + (r.width - t.TextWidth) * 0.5f,
+                TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => r.xMax - t.TextWidth * k,
+                _ => r.x + (r.width - t.TextWidth * k) * 0.5f,
             };
             // Centre the glyph box in the line so scripts with tall metrics sit level with Latin.
-            float ty = y + (lineHeight - t.TextHeight) * 0.5f;
-            ScreenText.Draw(t, MathF.Round(x), MathF.Round(ty), fill, outline);
+            float ty = y + (lineHeight - t.TextHeight * k) * 0.5f;
+            if (k == 1f) { x = MathF.Round(x); ty = MathF.Round(ty); }
+            ScreenText.Draw(t, x, ty, fill, outline, k);
             y += lineHeight;
         }
+    }
+
+    /// <summary>
+    /// Sizes text is baked at: every size up to 32, then steps of 4, 8 and 16 up to 160; a label between steps
+    /// (or bigger, or mid-tween) draws a baked size scaled, so a growing title bakes a few lines, not one a frame.
+    /// </summary>
+    internal static int BakeSize(float wanted)
+    {
+        int n = (int)MathF.Round(wanted);
+        if (n <= 32) return Math.Max(4, n);
+        if (n <= 64) return (n + 2) / 4 * 4;
+        if (n <= 128) return (n + 4) / 8 * 8;
+        return Math.Min(160, (n + 8) / 16 * 16);
     }
 
     private void DrawTexture(UITexture t)

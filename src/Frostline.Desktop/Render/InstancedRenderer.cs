@@ -146,6 +146,15 @@ internal sealed unsafe class InstancedRenderer : IDisposable
         _clearCount++;
     }
 
+    private static PrimitiveKind Coarse(PrimitiveKind k) => k switch
+    {
+        PrimitiveKind.Sphere => PrimitiveKind.SphereLow,
+        PrimitiveKind.Capsule => PrimitiveKind.CapsuleLow,
+        PrimitiveKind.Cylinder => PrimitiveKind.CylinderLow,
+        PrimitiveKind.Cone => PrimitiveKind.ConeLow,
+        _ => k,
+    };
+
     // A part under about 48 pixels across draws with the coarse mesh; nobody sees the facets at that size.
     private PrimitiveKind Detail(PrimitiveKind kind, in Matrix4x4 m, float dist2)
     {
@@ -197,7 +206,8 @@ internal sealed unsafe class InstancedRenderer : IDisposable
             var src = _opaque[k];
             var casts = _opaqueCasts[k];
             for (int i = 0; i < count; i++) if (casts[i]) _casters[n++] = src[i];
-            DrawBatch(_meshes[k], _depthMaterial, _casters, n);
+            // Shadows do not show facets; the coarse meshes halve the pass.
+            DrawBatch(_meshes[(int)Coarse((PrimitiveKind)k)], _depthMaterial, _casters, n);
         }
         Rlgl.EnableBackfaceCulling();
     }
