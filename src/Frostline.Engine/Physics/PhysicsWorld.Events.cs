@@ -79,20 +79,30 @@ public sealed partial class PhysicsWorld
     private bool Alive(ColliderShape s, int id) => s.collider.physics == this && s.collider.shape == s && s.collider.id == id;
 
     // The library reports pairs in an order that can differ from run to run; delivering them by collider ids
-    // keeps a recorded game replayable (the order decides which of two bodies a snowball strikes).
-    private sealed class ContactOrder : IComparer<Begun>, IComparer<LiveContact>, IComparer<TriggerPair>
+    // keeps a recorded game replayable (the order decides which of two bodies a snowball strikes). The lists are
+    // short, and an insertion sort with a cached key does not allocate as List.Sort with a comparer does.
+    private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    private static void SortByPair<T>(List<T> list, Func<T, long> key)
     {
-        public static readonly ContactOrder Instance = new();
-        public int Compare(Begun x, Begun y) => Key(x.contact.idA, x.contact.idB).CompareTo(Key(y.contact.idA, y.contact.idB));
-        public int Compare(LiveContact x, LiveContact y) => Key(x.idA, x.idB).CompareTo(Key(y.idA, y.idB));
-        public int Compare(TriggerPair x, TriggerPair y) => Key(x.idA, x.idB).CompareTo(Key(y.idA, y.idB));
-        private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            long k = key(item);
+            int j = i - 1;
+            while (j >= 0 && key(list[j]) > k)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
     }
 
     private void DeliverContacts()
     {
-        if (_begun.Count > 1) _begun.Sort(ContactOrder.Instance);
-        if (_ended.Count > 1) _ended.Sort(ContactOrder.Instance);
+        SortByPair(_begun, static x => PairKey(x.contact.idA, x.contact.idB));
+        SortByPair(_ended, static x => PairKey(x.idA, x.idB));
         for (int i = 0; i < _begun.Count; i++)
         {
             var arbiter = _begun[i].arbiter;
@@ -223,8 +233,8 @@ public sealed partial class PhysicsWorld
         _pairsNext = _pairs;
         _pairs = next;
 
-        if (_enterList.Count > 1) _enterList.Sort(ContactOrder.Instance);
-        if (_exitList.Count > 1) _exitList.Sort(ContactOrder.Instance);
+        SortByPair(_enterList, static x => PairKey(x.idA, x.idB));
+        SortByPair(_exitList, static x => PairKey(x.idA, x.idB));
         for (int i = 0; i < _enterList.Count; i++) SendTrigger("OnTriggerEnter", _enterList[i]);
         _enterList.Clear();
         for (int i = 0; i < _exitList.Count; i++) SendTrigger("OnTriggerExit", _exitList[i]);

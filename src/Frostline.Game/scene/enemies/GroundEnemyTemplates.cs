@@ -135,13 +135,14 @@ internal static class GroundEnemyTemplates
     }
 
     /// <summary>
-    /// The status of a kind: health, attack power, reach and gold come from the day's shared enemy tuning,
+    /// The status of a kind: health, attack power and gold come from the day's shared enemy tuning,
     /// so every kind's growth with the day is read in one place; the defender has its own.
     /// </summary>
     private static T Status<T>(GameObject go, GameSceneContext scene, GroundEnemyTuning.Kind t, string? kind = null) where T : zk_Status, new()
     {
         var shared = kind == null ? null : Array.Find(EnemyTuning.All, k => k.kind == kind);
-        if (shared != null) t = t with { Health = shared.health, AttackPower = shared.attackPower, StatusAttackDistance = shared.attackDistance, GoldPerKill = shared.goldPerKill };
+        // The reach stays the model's own: where each body can stand and still strike the wall.
+        if (shared != null) t = t with { Health = shared.health, AttackPower = shared.attackPower, GoldPerKill = shared.goldPerKill };
         var status = go.AddComponent<T>();
         status.debugging = false;
         status.initialHealth = t.Health;

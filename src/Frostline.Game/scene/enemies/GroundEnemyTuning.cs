@@ -1,7 +1,7 @@
 namespace Frostline.Game.Scene.Enemies;
 
 /// <summary>
-/// How the ground kinds move and fight. Health, attack power, the status's reach and gold per kill of the wave
+/// How the ground kinds move and fight. Health, attack power and gold per kill of the wave
 /// kinds come from the shared enemy tuning (the status adds day / 2 to health and power on every spawn); the
 /// slingshot hits for 4 x level + 6 (10 on day 1, about 30 by day 10 and 50 by day 30 for a player who
 /// upgrades), and the waves grow with the day. On top of that: day 1 is slow zombies only, by day 10 fast
@@ -17,9 +17,10 @@ internal static class GroundEnemyTuning
         float Health, float ObserveSpeed, float ChaseSpeed, float AttackDistance, float StatusAttackDistance, float AttackPower,
         float TimeBetweenAttack, int GoldPerKill, float MinDamageToStagger, float DespawnDelay);
 
-    // Walks by its navigation speed classes; its blows come from the logic, so no weapon reach is needed.
+    // Walks by its navigation speed classes; its blows come from the logic, and it stops on the snow drift at the
+    // foot of the wall, close enough for its swings to meet the logs.
     public static readonly Kind ZombieBoy = new(
-        Health: 10, ObserveSpeed: 0, ChaseSpeed: 0, AttackDistance: 1.5f, StatusAttackDistance: 1.5f, AttackPower: 2,
+        Health: 10, ObserveSpeed: 0, ChaseSpeed: 0, AttackDistance: 0.7f, StatusAttackDistance: 0.7f, AttackPower: 2,
         TimeBetweenAttack: 0.73f, GoldPerKill: 5, MinDamageToStagger: 1, DespawnDelay: 0.9f);
 
     // Trots in, then dashes once it sees the wall; a stab every 2.2 s is small alone and drains the base in a crowd.
