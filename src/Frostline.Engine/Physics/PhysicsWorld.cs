@@ -62,6 +62,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         {
             Gravity = new Vector3(0f, -9.81f, 0f).ToJ(),
             BroadPhaseFilter = new PairFilter(this),
+            // The broad phase hands pairs over in hash order, and the hash is seeded per process; solving contacts in that
+            // order made a body struck by two others at once move differently from run to run, so replays drifted.
+            SolveMode = Jitter2.SolveMode.Deterministic,
         };
         _onBeginCollide = OnBeginCollide;
         _onEndCollide = OnEndCollide;

@@ -27,6 +27,8 @@ public partial class zk_TouchCameraControl : Behaviour
     public Vector2 scrollDirection;
     private Camera? _camera;
     public Vector3 deltaPosition;
+    /// <summary>Units per second at a full keyboard axis: the lane takes about four seconds to cross.</summary>
+    public float keyboardPanSpeed = 12f;
 
     /// <summary>Set while a finger is on the screen; inertia waits for it to lift.</summary>
     public bool fingerDown;
@@ -95,7 +97,9 @@ public partial class zk_TouchCameraControl : Behaviour
         if (axes.X != 0f || axes.Y != 0f)
         {
             CheckBounds();
-            cam.position += new Vector3(axes.X, axes.Y, 0f);
+            // Scaled by a speed and the step: one unit per step would cross the whole lane in a second.
+            float k = keyboardPanSpeed * Time.fixedDeltaTime;
+            cam.position += new Vector3(axes.X * k, axes.Y * k, 0f);
         }
         float wheel = CameraInput.Wheel(world);
         if (wheel != 0f && CameraInput.PointerInsideScreen(world))
