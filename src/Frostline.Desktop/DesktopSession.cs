@@ -33,6 +33,12 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>Opens the window; null when no window could be made (no display).</summary>
     public static DesktopSession? Open(int width, int height, string title, int fps, bool vsync, Action<string> log)
     {
+        // Raylib goes on after its window system fails to start and then crashes; ask first.
+        if (!HasDisplay())
+        {
+            log("Window: no display to open a window on (set DISPLAY, or run with --headless)");
+            return null;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (Environment.GetEnvironmentVariable("FROSTLINE_MSAA") != "0") flags |= ConfigFlags.Msaa4xHint;
@@ -48,6 +54,13 @@ internal sealed class DesktopSession : IDisposable
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetTargetFPS(fps);
         return new DesktopSession(log);
+    }
+
+    public static bool HasDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
     private DesktopSession(Action<string> log)
