@@ -4,9 +4,6 @@ using Frostline.Engine.Rendering;
 
 namespace Frostline.Game.Combat;
 
-/// <summary>What an aiming ray met: the collider's object (its tag names the zone) and the body that owns it.</summary>
-public readonly record struct AimHit(GameObject gameObject, GameObject body, Vector3 point, float distance);
-
 /// <summary>The aiming ray: from the main camera through the pointer (the last touch).</summary>
 public static class PointerAim
 {

@@ -133,9 +133,3 @@ public partial class zk_PlayerController : Behaviour
         CombatGame.LoseLevel(world);
     }
 }
-
-/// <summary>The frame rate the desktop loop aims for.</summary>
-public sealed class TargetFrameRate
-{
-    public int value = 60;
-}

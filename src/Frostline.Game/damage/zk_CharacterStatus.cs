@@ -70,7 +70,7 @@ public class zk_CharacterStatus : zk_Status
         initialHealth += h;
         maxHealth = initialHealth;
         health = initialHealth;
-        debug($"{name} max health {maxHealth}, attack power {attackPower}");
+        if (debugging) debug($"{name} max health {maxHealth}, attack power {attackPower}");
     }
 
     public override void initiateFreeze()

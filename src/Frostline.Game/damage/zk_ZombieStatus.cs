@@ -65,7 +65,7 @@ public class zk_ZombieStatus : zk_Status
         int h = world / 2;
         maxHealth = initialHealth + h;
         attackPower = initialAttackPower + h;
-        debug($"{name} max health {maxHealth}, attack power {attackPower}");
+        if (debugging) debug($"{name} max health {maxHealth}, attack power {attackPower}");
     }
 
     public override void initiateFreeze()

@@ -103,12 +103,3 @@ public sealed partial class GameHarness
         z.AddComponent<BoxCollider>().size = size;
     }
 }
-
-/// <summary>Records the damage records an object receives.</summary>
-public sealed class HitRecorder : Behaviour
-{
-    public readonly List<zk_Damage.DamageSender> hits = new();
-    public int coins;
-    public void takeDamage(zk_Damage.DamageSender record) => hits.Add(record);
-    public void hitCoin() => coins++;
-}

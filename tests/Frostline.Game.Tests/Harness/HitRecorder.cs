@@ -1,0 +1,13 @@
+using Frostline.Engine;
+using Frostline.Game.Damage;
+
+namespace Frostline.Game.Tests.Harness;
+
+/// <summary>Records the damage records an object receives.</summary>
+public sealed class HitRecorder : Behaviour
+{
+    public readonly List<zk_Damage.DamageSender> hits = new();
+    public int coins;
+    public void takeDamage(zk_Damage.DamageSender record) => hits.Add(record);
+    public void hitCoin() => coins++;
+}
