@@ -55,11 +55,13 @@ internal static class Shaders
             if (p.x <= 0.001 || p.x >= 0.999 || p.y <= 0.001 || p.y >= 0.999 || p.z >= 1.0) return 1.0;
             float bias = mix(0.0016, 0.0004, clamp(ndl, 0.0, 1.0));
             vec2 texel = vec2(1.0 / 2048.0);
+            // Four taps on a rotated square soften the edge nearly as well as nine.
             float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * texel * 1.5).r) ? 0.0 : 1.0;
-            return lit / 9.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(-0.7, -1.6) * texel).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(1.6, -0.7) * texel).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(0.7, 1.6) * texel).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(-1.6, 0.7) * texel).r) ? 0.0 : 1.0;
+            return lit * 0.25;
         }
 
         float fogAmount(float d)
