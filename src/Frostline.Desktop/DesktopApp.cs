@@ -22,7 +22,7 @@ internal static class DesktopApp
 
         var gameOptions = GameLaunch.MakeOptions(o, dataDir, headless: false, 1280, 720);
         using var world = GameBootstrap.CreateWorld(gameOptions);
-        using var log = new DesktopLog(world.Log, dataDir);
+        DesktopLog.Attach(world, dataDir);
         world.Services.Register(o);
 
         int fps = GameLaunch.TargetFrameRate(world, o);

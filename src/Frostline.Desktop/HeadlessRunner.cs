@@ -17,7 +17,7 @@ internal static class HeadlessRunner
         var gameOptions = GameLaunch.MakeOptions(options, dataDir, headless: true, 1280, 720);
         if (options.Autoplay) return Autoplay(options, gameOptions, dataDir);
         using var world = GameBootstrap.CreateWorld(gameOptions);
-        using var log = new DesktopLog(world.Log, dataDir);
+        DesktopLog.Attach(world, dataDir);
         world.Services.Register(options);
         GameBootstrap.LoadScene(world, gameOptions);
         int frames = options.Frames ?? 30 * 60;
@@ -30,7 +30,7 @@ internal static class HeadlessRunner
     {
         var bot = new AutoplayOptions { days = options.Days ?? 1 };
         AutoplayRun.Play(gameOptions, bot, Console.Out, options.RecordFile,
-            world => new DesktopLog(world.Log, dataDir, LogLevel.Warning));
+            world => DesktopLog.Attach(world, dataDir, LogLevel.Warning));
         return 0;
     }
 
@@ -46,7 +46,7 @@ internal static class HeadlessRunner
             Console.Error.WriteLine($"frostline: cannot read the replay {file}: {e.Message}");
             return 1;
         }
-        AutoplayRun.Replay(recording, Console.Out, world => new DesktopLog(world.Log, dataDir, LogLevel.Warning));
+        AutoplayRun.Replay(recording, Console.Out, world => DesktopLog.Attach(world, dataDir, LogLevel.Warning));
         return 0;
     }
 }

@@ -10,12 +10,12 @@ public static class AutoplayRun
     public const float FrameDelta = 1f / 30f;
 
     /// <summary>Plays the days from the saved state the options point at; writes a replay file when asked.</summary>
-    /// <param name="attach">Called with the new world before its scene loads; what it returns is disposed with the run (a log sink).</param>
+    /// <param name="prepare">Called with the new world before its scene loads (log sinks).</param>
     public static IReadOnlyList<DayResult> Play(GameOptions game, AutoplayOptions bot, TextWriter output, string? recordPath = null,
-        Func<World, IDisposable?>? attach = null)
+        Action<World>? prepare = null)
     {
         using var world = GameBootstrap.CreateWorld(game);
-        using var attached = attach?.Invoke(world);
+        prepare?.Invoke(world);
         var record = recordPath == null ? null : ReplayFile.Begin(game.seed, bot.days, world.StoreBackend);
         GameBootstrap.LoadScene(world, game);
         var session = new AutoplaySession(world, bot, output);
@@ -28,11 +28,11 @@ public static class AutoplayRun
     }
 
     /// <summary>Replays a recording in a fresh world in memory; the player's own files are never touched.</summary>
-    public static IReadOnlyList<DayResult> Replay(ReplayFile file, TextWriter output, Func<World, IDisposable?>? attach = null)
+    public static IReadOnlyList<DayResult> Replay(ReplayFile file, TextWriter output, Action<World>? prepare = null)
     {
         var game = new GameOptions { seed = file.seed, storeBackend = file.MakeBackend(), headless = true };
         using var world = GameBootstrap.CreateWorld(game);
-        using var attached = attach?.Invoke(world);
+        prepare?.Invoke(world);
         GameBootstrap.LoadScene(world, game);
         var session = new AutoplaySession(world, file.input, file.days, output);
         session.Run(FrameDelta);
