@@ -1,0 +1,82 @@
+using Frostline.Desktop;
+using Frostline.Engine;
+using Frostline.Game.Core;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace Frostline.Bench.Game;
+
+/// <summary>
+/// The rendered frame of the busiest moment of day 20 (the bot playing, the most enemies on the lane) beside the
+/// empty-frame time of the same window in the same run. Needs a display (run under xvfb-run at 1280x720).
+/// </summary>
+public sealed class RenderDay20Scenario : IBenchScenario
+{
+    public string Name => "render-day20";
+    public string Description => "rendered frame at the busiest moment of day 20 vs the empty frame, 1280x720 (needs a display)";
+
+    public int Run(string[] args, bool quick)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
+        {
+            Console.Error.WriteLine("render-day20: no display; run it under xvfb-run -a -s \"-screen 0 1280x1024x24\"");
+            return quick ? 0 : 2;
+        }
+        int day = args.Length > 0 && int.TryParse(args[0], out var d) ? d : 20;
+        int frames = quick ? 30 : 300;
+        var (world, bot) = GameBench.Start(day);
+        using (world)
+        {
+            world.Screen.SetSize(1280, 720);
+            using var session = DesktopSession.Open(1280, 720, "Frostline render-day20", 0, vsync: false, Console.Error.WriteLine);
+            if (session == null) return 1;
+            Raylib.SetTargetFPS(0);
+            world.Animation.applyPoses = true;
+
+            // The busiest moment: play on until the enemy count stops rising over the first minutes of the day.
+            int best = 0;
+            for (int i = 0; i < (int)((quick ? 40f : 150f) / GameBench.FrameDelta); i++)
+            {
+                bot.Step(GameBench.FrameDelta);
+                var level = zk_LevelManager.instanceExists ? zk_LevelManager.instance : null;
+                if (level == null || level.isGameOver) break;
+                if (level.numberOfEnemies > best) best = level.numberOfEnemies;
+                if (best >= 12 && level.numberOfEnemies >= best) break;
+            }
+            int enemies = zk_LevelManager.instanceExists ? zk_LevelManager.instance!.numberOfEnemies : 0;
+
+            var empty = FrameMeter.Measure(() =>
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.SkyBlue);
+                Raylib.EndDrawing();
+            }, 30, frames);
+
+            // The world keeps playing while it is drawn, as in the game.
+            var full = FrameMeter.Measure(() =>
+            {
+                bot.Step(GameBench.FrameDelta);
+                Raylib.BeginDrawing();
+                session.DrawWorld(world);
+                Raylib.EndDrawing();
+                session.EndFrame();
+            }, 30, frames);
+
+            var drawOnly = FrameMeter.Measure(() =>
+            {
+                Raylib.BeginDrawing();
+                session.DrawWorld(world);
+                Raylib.EndDrawing();
+                session.EndFrame();
+            }, 10, frames / 2);
+
+            Console.WriteLine($"render-day{day}: {enemies} enemies on the lane (most seen {best})");
+            Console.WriteLine($"render-day{day}: empty frame       {empty}");
+            Console.WriteLine($"render-day{day}: step + draw       {full}");
+            Console.WriteLine($"render-day{day}: draw only         {drawOnly}");
+            Console.WriteLine($"render-day{day}: draw calls {session.WorldRenderer.DrawCalls}, instances {session.WorldRenderer.Instances}, HUD elements {session.Hud.Drawn}");
+            Console.WriteLine($"render-day{day}: median empty {empty.MedianMicros / 1000.0:F3} ms, median frame {full.MedianMicros / 1000.0:F3} ms, ratio {full.MedianMicros / empty.MedianMicros:F2} (target <= 2.5)");
+        }
+        return 0;
+    }
+}
