@@ -10,6 +10,7 @@ public class zk_DailyRewardManager : Behaviour
 
     public override void OnEnable()
     {
+        ShowDueReminders();
         var today = Calendar.Of(world).now().Date;
         if (world.Save.Has(Key, Engine.Stores.SavedValueType.Date))
         {
@@ -19,6 +20,19 @@ public class zk_DailyRewardManager : Behaviour
         }
         world.Save.Save(Key, today);
         gameObject.SetActive(false);
+    }
+
+    // A reminder that came due while the game was closed is shown once, as a phone would have shown it.
+    private void ShowDueReminders()
+    {
+        var due = LocalNotifications.Of(world).TakeDueReminders();
+        if (due.Count == 0) return;
+        var floating = world.FindObjectOfType<Frostline.Engine.UI.UIFloatingText>();
+        foreach (var r in due)
+        {
+            world.Log.Info($"Reminder: {r.title}");
+            floating?.Add(r.title, new Color(1f, 0.85f, 0.3f), 3f);
+        }
     }
 
     public void CreateRewardNotifcation()
