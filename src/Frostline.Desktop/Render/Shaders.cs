@@ -88,9 +88,9 @@ internal static class Shaders
             diff *= mix(0.25, 1.0, sun);
             vec3 amb = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 h = normalize(sunDir + v);
-            float spec = pow(max(dot(n, h), 0.0), 28.0) * 0.22 * step(0.0, ndl) * sun;
+            float specular = pow(max(dot(n, h), 0.0), 28.0) * 0.22 * step(0.0, ndl) * sun;
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.28;
-            vec3 lit = col.rgb * (amb + sunColor * diff) + sunColor * spec + skyAmbient * rim;
+            vec3 lit = col.rgb * (amb + sunColor * diff) + sunColor * specular + skyAmbient * rim;
             // A gentle filmic curve keeps white snow under a bright sun from clipping flat.
             vec3 x = lit;
             vec3 toned = clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
