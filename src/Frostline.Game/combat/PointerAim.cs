@@ -7,8 +7,7 @@ namespace Frostline.Game.Combat;
 /// <summary>The aiming ray: from the main camera through the pointer (the last touch).</summary>
 public static class PointerAim
 {
-    // Enemy hit zones, enemy weapons and terrain hold layers 8 to 10.
-    public const int PlayerProjectileLayer = 12;
+    public const int PlayerProjectileLayer = Core.GameLayers.PlayerProjectile;
     /// <summary>Everything but the player's own throws, which would otherwise catch the next tap.</summary>
     public const int AllLayers = Physics.AllLayers & ~(1 << PlayerProjectileLayer);
     /// <summary>What the throwing ray may hit: also not the "Ignore Raycast" layer (flame and dome volumes).</summary>

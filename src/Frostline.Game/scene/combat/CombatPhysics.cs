@@ -8,7 +8,7 @@ namespace Frostline.Game.Scene.Combat;
 public static class CombatPhysics
 {
     /// <summary>The built-in layer the aiming ray skips: flame and dome volumes must not catch a throw.</summary>
-    public const int IgnoreRaycast = 2;
+    public const int IgnoreRaycast = Core.GameLayers.IgnoreRaycast;
     /// <summary>The player's throws: they pass through each other, so a volley's balls do not knock each other down.</summary>
     public const int PlayerProjectile = PointerAim.PlayerProjectileLayer;
 
