@@ -80,43 +80,9 @@ public class zk_LaserWeapon : zk_WeaponBase
         if (!PointerAim.RaycastFromPointer(world, float.PositiveInfinity, PointerAim.AllLayers, out var hit)) return;
         blast?.SetPosition(1, hit.point);
 
-        var rng = world.Random;
-        var go = hit.gameObject;
-        DamageSender? rec = null;
-        Template? impact;
-        switch (go.tag)
-        {
-            case "EnemyHead":
-                rec = new DamageSender(weaponPower * rng.Range(1.0f, 1.5f), DamageType.Normal, CriticalType.Head);
-                impact = enemyImpact;
-                break;
-            case "EnemyBody":
-            {
-                float r = rng.value;
-                rec = new DamageSender(weaponPower * rng.Range(0.75f, 1.25f), DamageType.Normal,
-                    r < criticalChance ? CriticalType.Critical : CriticalType.None);
-                impact = enemyImpact;
-                break;
-            }
-            case "EnemyLeg":
-                rec = new DamageSender(weaponPower * rng.Range(0.5f, 1.0f), DamageType.Normal);
-                impact = enemyImpact;
-                break;
-            case "Coin":
-                go.SendMessage("hitCoin", SendMessageOptions.DontRequireReceiver);
-                return;
-            case "Box":
-                rec = new DamageSender(weaponPower * rng.Range(0.5f, 1.0f), DamageType.Normal);
-                impact = woodImpact;
-                break;
-            case "Ice":
-                rec = new DamageSender(weaponPower * rng.Range(0.5f, 1.0f), DamageType.Normal);
-                impact = iceImpact;
-                break;
-            default:
-                impact = defaultImpact;
-                break;
-        }
+        var rec = HitScanZones.Strike(hit.gameObject, weaponPower, criticalChance, headCanBeCritical: false, world.Random, out var surface);
+        if (surface == HitScanZones.Surface.Coin) return;
+        var impact = HitScanZones.ImpactFor(surface, enemyImpact, woodImpact, iceImpact, defaultImpact);
         // To the struck body, as a thrown ball's contact is: the enemy's root components take the hit.
         if (rec != null) hit.body.SendMessage("takeDamage", rec, SendMessageOptions.DontRequireReceiver);
         CombatEffect.Show(world, impact, hit.point);

@@ -40,48 +40,11 @@ public class zk_RaycastWeapon : zk_WeaponBase
             var at = pointer;
             if (i > 0) at += new Vector2(rng.Range(-spread, spread), rng.Range(-spread, spread));
             if (!PointerAim.RaycastFromScreen(world, at, float.PositiveInfinity, PointerAim.AllLayers, out var hit)) continue;
-            var go = hit.gameObject;
-            DamageSender? rec = null;
-            Template? impact;
-            switch (go.tag)
-            {
-                case "EnemyHead":
-                {
-                    float r = rng.value;
-                    float m = r < criticalChance ? rng.Range(1.25f, 1.75f) : rng.Range(1.0f, 1.5f);
-                    rec = new DamageSender(weaponPower * m, DamageType.Normal, CriticalType.Head);
-                    impact = enemyImpact;
-                    break;
-                }
-                case "EnemyBody":
-                {
-                    float r = rng.value;
-                    rec = new DamageSender(weaponPower * rng.Range(0.75f, 1.25f), DamageType.Normal,
-                        r < criticalChance ? CriticalType.Critical : CriticalType.None);
-                    impact = enemyImpact;
-                    break;
-                }
-                case "EnemyLeg":
-                    rec = new DamageSender(weaponPower * rng.Range(0.5f, 1.0f), DamageType.Normal);
-                    impact = enemyImpact;
-                    break;
-                case "Coin":
-                    go.SendMessage("hitCoin", SendMessageOptions.DontRequireReceiver);
-                    continue;
-                case "Box":
-                    rec = new DamageSender(weaponPower * rng.Range(0.5f, 1.0f), DamageType.Normal);
-                    impact = woodImpact;
-                    break;
-                case "Ice":
-                    rec = new DamageSender(weaponPower * rng.Range(0.5f, 1.0f), DamageType.Normal);
-                    impact = iceImpact;
-                    break;
-                default:
-                    impact = defaultImpact;
-                    break;
-            }
+            var rec = HitScanZones.Strike(hit.gameObject, weaponPower, criticalChance, headCanBeCritical: true, rng, out var surface);
+            if (surface == HitScanZones.Surface.Coin) continue;
+            var impact = HitScanZones.ImpactFor(surface, enemyImpact, woodImpact, iceImpact, defaultImpact);
             // To the struck body, as a thrown ball's contact is: the enemy's root components take the hit.
-        if (rec != null) hit.body.SendMessage("takeDamage", rec, SendMessageOptions.DontRequireReceiver);
+            if (rec != null) hit.body.SendMessage("takeDamage", rec, SendMessageOptions.DontRequireReceiver);
             if (impact != null) Instantiate(impact, hit.point, Quaternion.Identity);
         }
     }
