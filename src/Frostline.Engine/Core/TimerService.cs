@@ -112,6 +112,7 @@ public sealed class TimerService
             if (e.cancelled || e.createdTick >= _tick) continue;
             if (Now(e.unscaled) + 1e-6f < e.due) continue;
             if (e.owner != null && e.owner.destroyed) { e.cancelled = true; continue; }
+            var probe = _world.allocationProbe;
             if (e.message != null)
             {
                 var owner = e.owner!;
@@ -122,12 +123,14 @@ public sealed class TimerService
                 continue;
             }
             e.cancelled = true;
+            probe?.Enter(e.callback!.Method.DeclaringType ?? typeof(TimerService), "timer");
             try { e.callback!(); }
             catch (Exception ex)
             {
                 _world.Log.Error($"Exception in timer callback: {ex}");
                 if (_world.rethrowExceptions) throw;
             }
+            finally { probe?.Exit(); }
         }
         int w = 0;
         for (int r = 0; r < _entries.Count; r++)

@@ -143,7 +143,9 @@ public sealed partial class World
         {
             var b = _startQueue[i];
             if (b.destroyed || !b.isActiveAndEnabled) { b.startQueued = false; continue; }
-            b.RunStart();
+            var probe = allocationProbe;
+            probe?.Enter(b.GetType(), "Start");
+            try { b.RunStart(); } finally { probe?.Exit(); }
         }
         _startQueue.Clear();
     }

@@ -66,12 +66,25 @@ public sealed class SpawnPool
 
     public Transform Spawn(Template t, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
+        var probe = _world.allocationProbe;
+        probe?.Enter(typeof(SpawnPool), "engine spawn");
+        try { return SpawnCore(t, position, rotation, parent); }
+        finally { probe?.Exit(); }
+    }
+
+    private Transform SpawnCore(Template t, Vector3 position, Quaternion rotation, Transform? parent)
+    {
         ForgetDestroyed();
         var stack = StackFor(t);
         GameObject go;
         while (true)
         {
-            if (stack.Count == 0) { go = Create(t); break; }
+            if (stack.Count == 0)
+            {
+                _world.allocationProbe?.Enter(typeof(Template), "engine pool creates " + t.name);
+                try { go = Create(t); } finally { _world.allocationProbe?.Exit(); }
+                break;
+            }
             go = stack.Pop();
             if (!go.destroyed) break;
         }
@@ -86,6 +99,14 @@ public sealed class SpawnPool
     public void Despawn(Transform instance) => Despawn(instance.gameObject);
 
     public void Despawn(GameObject go)
+    {
+        var probe = _world.allocationProbe;
+        probe?.Enter(typeof(SpawnPool), "engine despawn");
+        try { DespawnCore(go); }
+        finally { probe?.Exit(); }
+    }
+
+    private void DespawnCore(GameObject go)
     {
         if (_pendingDespawn.Remove(go, out var h)) _world.Timers.Cancel(h);
         if (go.destroyed)
@@ -146,10 +167,13 @@ public sealed class SpawnPool
     {
         _notifyScratch.Clear();
         go.GetComponentsInChildren(_notifyScratch, includeInactive: true);
+        var probe = _world.allocationProbe;
         foreach (var b in _notifyScratch)
         {
+            probe?.Enter(b.GetType(), spawned ? "OnSpawned" : "OnDespawned");
             try { if (spawned) b.OnSpawned(); else b.OnDespawned(); }
             catch (Exception e) { _world.Log.Error($"Exception in {b} on {(spawned ? "spawn" : "despawn")}: {e}"); }
+            finally { probe?.Exit(); }
         }
         _notifyScratch.Clear();
     }
