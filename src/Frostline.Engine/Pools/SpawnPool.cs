@@ -32,6 +32,13 @@ public sealed class SpawnPool
     public int spawnedCount { get { ForgetDestroyed(); return _spawned.Count; } }
     public IReadOnlyCollection<GameObject> spawned { get { ForgetDestroyed(); return _spawned; } }
 
+    /// <summary>Adds the spawned instances to a list, in the order <see cref="spawned"/> gives them, without allocating.</summary>
+    public void GetSpawned(List<GameObject> results)
+    {
+        ForgetDestroyed();
+        foreach (var go in _spawned) results.Add(go);
+    }
+
     // An instance destroyed outright instead of despawned is no longer the pool's.
     private void ForgetDestroyed()
     {
@@ -135,12 +142,18 @@ public sealed class SpawnPool
         if (delay <= 0f) { Despawn(go); return; }
         if (!_spawned.Contains(go)) return;
         if (_pendingDespawn.Remove(go, out var old)) _world.Timers.Cancel(old);
-        _pendingDespawn[go] = _world.Timers.After(delay, () =>
-        {
-            _pendingDespawn.Remove(go);
-            if (_spawned.Contains(go)) Despawn(go);
-        });
+        _pendingDespawn[go] = _world.Timers.After(delay, s_despawnLater, go);
     }
+
+    // The instance is the timer's state and knows its pool (only this pool's instances are spawned from it),
+    // so a delayed despawn makes nothing new.
+    private static readonly Action<object> s_despawnLater = static state =>
+    {
+        var go = (GameObject)state;
+        if (go.pool is not SpawnPool pool) return;
+        pool._pendingDespawn.Remove(go);
+        if (pool._spawned.Contains(go)) pool.Despawn(go);
+    };
 
     public void DespawnAll()
     {
