@@ -120,6 +120,26 @@ public class zk_Damage : Component
         public DamageSender(float damage, DamageType type, DamageArea? damagedArea, Vector3 hitPosition, float damageOverTime, float damageOverTimeLength)
             : this(damage, type, damagedArea, damageOverTime, damageOverTimeLength) => this.hitPosition = hitPosition;
 
+        /// <summary>
+        /// Fills the record anew for a deliverer that keeps one record for all its hits (a melee weapon striking
+        /// many times a second); receivers read a record within their call and keep no reference to it.
+        /// </summary>
+        internal DamageSender Refill(float damage, DamageType type, float damageOverTime, float damageOverTimeLength, CriticalType critical)
+        {
+            this.damage = damage;
+            this.type = type;
+            this.critical = critical;
+            this.damageOverTime = damageOverTime;
+            this.damageOverTimeLength = damageOverTimeLength;
+            damagedArea = null;
+            hitPosition = default;
+            stoppingPower = 0f;
+            projectile = null;
+            explosion = null;
+            isThirdPartyAttack = false;
+            return this;
+        }
+
         /// <summary>Records the delivering projectile (the projectile sets it on the record it builds).</summary>
         public DamageSender WithProjectile(zk_Projectile? p)
         {
