@@ -58,48 +58,41 @@ public partial class zk_MeleeWeapon : zk_WeaponBase
             case "Base":
             {
                 float r = rng.value;
-                var rec = Record(damage * rng.Range(1.0f, 1.5f), damageType, damageOverTime, damageOverTimeLength,
-                    r < criticalChance ? CriticalType.Critical : CriticalType.Head);
-                (player ??= world.FindWithTag("Player"))?.SendMessage("takeDamage", rec, SendMessageOptions.DontRequireReceiver);
-                Release(rec);
+                float amount = damage * rng.Range(1.0f, 1.5f);
+                var target = player ??= world.FindWithTag("Player");
+                if (target != null)
+                    HitRecords.Send(world, target, HitRecords.Take(world).Refill(amount, damageType, damageOverTime, damageOverTimeLength,
+                        r < criticalChance ? CriticalType.Critical : CriticalType.Head));
                 struck = true;
                 break;
             }
             case "EnemyHead":
             {
                 float r = rng.value;
-                var rec = Record(damage * rng.Range(1.0f, 1.5f), damageType, damageOverTime, damageOverTimeLength,
+                var rec = HitRecords.Take(world).Refill(damage * rng.Range(1.0f, 1.5f), damageType, damageOverTime, damageOverTimeLength,
                     r < criticalChance ? CriticalType.Critical : CriticalType.Head);
                 world.Log.Debug("Melee Head Hit!");
-                other.transform.root.gameObject.SendMessage("takeDamage", rec, SendMessageOptions.DontRequireReceiver);
-                Release(rec);
+                HitRecords.Send(world, other.transform.root.gameObject, rec);
                 struck = true;
                 break;
             }
             case "EnemyBody":
             {
                 float r = rng.value;
-                var rec = Record(damage * rng.Range(0.75f, 1.25f), damageType, damageOverTime, damageOverTimeLength,
+                var rec = HitRecords.Take(world).Refill(damage * rng.Range(0.75f, 1.25f), damageType, damageOverTime, damageOverTimeLength,
                     r < criticalChance ? CriticalType.Critical : CriticalType.None);
                 world.Log.Debug("Melee Body Hit!");
-                other.transform.root.gameObject.SendMessage("takeDamage", rec, SendMessageOptions.DontRequireReceiver);
-                Release(rec);
+                HitRecords.Send(world, other.transform.root.gameObject, rec);
                 struck = true;
                 break;
             }
             case "EnemyLeg":
-            {
-                var rec = Record(damage * rng.Range(0.5f, 1.0f), damageType, damageOverTime, damageOverTimeLength, CriticalType.None);
-                other.SendMessage("takeDamage", rec, SendMessageOptions.DontRequireReceiver);
-                Release(rec);
+                HitRecords.Send(world, other, HitRecords.Take(world).Refill(damage * rng.Range(0.5f, 1.0f), damageType, damageOverTime, damageOverTimeLength));
                 struck = true;
                 break;
-            }
             case "Ice":
             case "Box":
-                var iceOrBox = Record(damage * rng.Range(0.5f, 1.0f), DamageType.Normal, 0f, 0f, CriticalType.None);
-                other.SendMessage("takeDamage", iceOrBox, SendMessageOptions.DontRequireReceiver);
-                Release(iceOrBox);
+                HitRecords.Send(world, other, HitRecords.Take(world).Refill(damage * rng.Range(0.5f, 1.0f), DamageType.Normal));
                 Spawn(other.tag == "Ice" ? iceImpact : woodImpact);
                 break;
             default:
@@ -112,28 +105,6 @@ public partial class zk_MeleeWeapon : zk_WeaponBase
             lastHitTime = now;
         }
         GetComponent<zk_Explosion>()?.activate();
-    }
-
-    // One record serves every hit of the weapon (receivers keep none); a hit delivered from within a receiver's
-    // call, while the record is still being read, gets a fresh one.
-    private DamageSender? _record;
-    private bool _recordBusy;
-
-    private DamageSender Record(float amount, DamageType type, float overTime, float overTimeLength, CriticalType critical)
-    {
-        if (_recordBusy || _record == null)
-        {
-            var fresh = new DamageSender(amount, type, overTime, overTimeLength, critical);
-            if (_record == null) { _record = fresh; _recordBusy = true; }
-            return fresh;
-        }
-        _recordBusy = true;
-        return _record.Refill(amount, type, overTime, overTimeLength, critical);
-    }
-
-    private void Release(DamageSender record)
-    {
-        if (record == _record) _recordBusy = false;
     }
 
     private void Spawn(Template? t)
