@@ -23,6 +23,7 @@ internal static class DesktopApp
         var gameOptions = GameLaunch.MakeOptions(o, dataDir, headless: false, 1280, 720);
         using var world = GameBootstrap.CreateWorld(gameOptions);
         DesktopLog.Attach(world, dataDir);
+        GameLaunch.ConfigureInput(world);
         world.Services.Register(o);
 
         int fps = GameLaunch.TargetFrameRate(world, o);
