@@ -4,6 +4,7 @@ using Frostline.Game.Combat;
 using Frostline.Game.Core;
 using Frostline.Game.Scene;
 using Frostline.Game.Scene.Combat;
+using Frostline.Game.Waves;
 
 namespace Frostline.Bench.Combat;
 
@@ -20,6 +21,7 @@ internal sealed class CombatBenchScene : IDisposable
     private readonly List<zk_Projectile> _flying = new(64);
     private readonly Template _snowball;
     private int _launches;
+    public int Launches => _launches;
 
     public CombatBenchScene(int day, int enemies, bool headless = true, int width = 1280, int height = 720, World? into = null)
     {
@@ -43,7 +45,17 @@ internal sealed class CombatBenchScene : IDisposable
         var ctx = scene.context!;
         // The crowd is the one placed here: the day's own waves stop, so the count holds while measuring.
         if (ctx.waveManager != null) ctx.waveManager.enabled = false;
+        // The running wave keeps its own spawn timer: stopped too, or it adds enemies for the throws to kill.
+        foreach (var wave in world.FindObjectsOfType<zk_Wave>()) wave.enabled = false;
+        // So do the day's goblin defenders, sent on timers of their own.
+        foreach (var d in world.FindObjectsOfType<Frostline.Game.Enemies.zk_DefenderSpawner>()) world.Timers.CancelOwned(d);
         if (world.Pools.TryGet("ZombiePool", out var zp)) zp.DespawnAll();
+        // The crowd strikes the base all the while; the base stands, so the day never ends mid-measurement.
+        if (ctx.playerStatus != null)
+        {
+            ctx.playerStatus.maxHealth = 1e9f;
+            ctx.playerStatus.heal(0f, max: true);
+        }
         _snowball = ctx.templates[CombatProjectiles.Snowball];
         SpawnCrowd(enemies, -14f);
     }
@@ -84,10 +96,18 @@ internal sealed class CombatBenchScene : IDisposable
 
     public bool launching = true;
 
-    public void Step()
+    public int Enemies => world.Pools.TryGet("ZombiePool", out var p) ? p.spawnedCount : 0;
+
+    /// <summary>The driver's part of a frame: re-throws what landed so the air stays full.</summary>
+    public void Launch()
     {
         if (launching) KeepInFlight(30);
         else _flying.RemoveAll(static p => !p.CurrentlySpawned || !p.hasFired);
+    }
+
+    public void Step()
+    {
+        Launch();
         world.Step(Dt);
     }
 

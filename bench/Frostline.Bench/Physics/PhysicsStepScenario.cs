@@ -19,6 +19,15 @@ public sealed class PhysicsStepScenario : IBenchScenario
         var scene = PhysicsStepScene.Build(world);
         var r = FrameMeter.Measure(scene.Step, warmup: quick ? 50 : 3000, frames: quick ? 100 : 3000);
         Console.WriteLine($"physics-step: {r}");
+        if (args.Length > 0 && args[0] == "profile")
+        {
+            // The same steps again, split by part.
+            var prof = new PhysicsProfile();
+            world.Physics.profile = prof;
+            for (int i = 0; i < 3000; i++) scene.Step();
+            world.Physics.profile = null;
+            PhysicsDay20Scenario.Print(world.Physics, prof, "physics-step by part");
+        }
         Console.WriteLine($"  bodies {world.Physics.bodyCount}, colliders {world.Physics.colliderCount}, trigger events {scene.triggerEvents}, contacts {scene.contacts}");
         return 0;
     }

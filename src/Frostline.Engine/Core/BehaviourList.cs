@@ -32,7 +32,9 @@ internal sealed class BehaviourList
         if (_walking == 0) Compact();
     }
 
-    public void Walk(int phase)
+    private static readonly string[] s_phaseNames = { "Update", "LateUpdate", "FixedUpdate" };
+
+    public void Walk(int phase, Diagnostics.AllocationProbe? probe = null)
     {
         _walking++;
         try
@@ -42,6 +44,7 @@ internal sealed class BehaviourList
             {
                 var b = _items[i];
                 if (b == null || !b.started) continue;
+                probe?.Enter(b.GetType(), s_phaseNames[phase]);
                 try
                 {
                     switch (phase)
@@ -55,6 +58,7 @@ internal sealed class BehaviourList
                 {
                     b.world.ReportException(b, e);
                 }
+                finally { probe?.Exit(); }
             }
         }
         finally

@@ -121,6 +121,8 @@ public sealed class CoroutineRunner
             if (co.owner.destroyed || !co.owner.gameObject.activeInHierarchy) { co.isDone = true; return; }
             var top = co.stack.Peek();
             bool more;
+            var probe = _world.allocationProbe;
+            probe?.Enter(top.GetType(), "routine");
             try { more = top.MoveNext(); }
             catch (Exception e)
             {
@@ -128,6 +130,7 @@ public sealed class CoroutineRunner
                 _world.ReportException(co.owner, e);
                 return;
             }
+            finally { probe?.Exit(); }
             if (!more)
             {
                 co.stack.Pop();

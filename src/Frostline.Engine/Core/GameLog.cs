@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Frostline.Engine;
 
 /// <summary>A levelled log. Sinks receive each line; the world keeps counts so tests and soaks can check for errors.</summary>
@@ -27,7 +29,17 @@ public sealed class GameLog
         for (int i = 0; i < _sinks.Count; i++) _sinks[i](level, message);
     }
 
+    /// <summary>True when lines of this level reach the sinks.</summary>
+    public bool IsEnabled(LogLevel level) => level >= minimumLevel;
+
     public void Debug(string message) => Write(LogLevel.Debug, message);
+
+    /// <summary>A debug line whose text is only built while debug lines are written.</summary>
+    public void Debug([InterpolatedStringHandlerArgument("")] ref LogInterpolatedStringHandler message)
+    {
+        var text = message.ToStringAndClear();
+        if (text != null) Write(LogLevel.Debug, text);
+    }
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);

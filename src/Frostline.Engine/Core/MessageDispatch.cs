@@ -23,8 +23,11 @@ internal static class MessageDispatch
             var invoker = Cache<T>.Get(c.GetType(), methodName);
             if (invoker == null) continue;
             received++;
+            var probe = go.world.allocationProbe;
+            probe?.Enter(c.GetType(), methodName);
             try { invoker(c, arg); }
             catch (Exception e) { go.world.ReportException(c, e); }
+            finally { probe?.Exit(); }
         }
         return received;
     }
@@ -34,8 +37,11 @@ internal static class MessageDispatch
     {
         var invoker = Cache<T>.Get(c.GetType(), methodName);
         if (invoker == null) return false;
+        var probe = c.world.allocationProbe;
+        probe?.Enter(c.GetType(), methodName);
         try { invoker(c, arg); }
         catch (Exception e) { c.world.ReportException(c, e); }
+        finally { probe?.Exit(); }
         return true;
     }
 

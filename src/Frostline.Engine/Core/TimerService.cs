@@ -12,6 +12,8 @@ public sealed class TimerService
         public float due;
         public bool unscaled;
         public Action? callback;
+        public Action<object>? stateCallback;
+        public object? state;
         public Behaviour? owner;
         public string? message;
         public float repeat = -1f;
@@ -42,6 +44,19 @@ public sealed class TimerService
     {
         var e = Rent();
         e.callback = callback;
+        e.owner = owner;
+        e.unscaled = unscaled;
+        e.due = Now(unscaled) + MathF.Max(0f, seconds);
+        _entries.Add(e);
+        return new TimerHandle(e.id);
+    }
+
+    /// <summary>Calls back with a state after a delay: a cached callback and its object, so nothing is allocated.</summary>
+    public TimerHandle After(float seconds, Action<object> callback, object state, bool unscaled = false, Behaviour? owner = null)
+    {
+        var e = Rent();
+        e.stateCallback = callback;
+        e.state = state;
         e.owner = owner;
         e.unscaled = unscaled;
         e.due = Now(unscaled) + MathF.Max(0f, seconds);
@@ -98,6 +113,8 @@ public sealed class TimerService
         e.repeat = -1f;
         e.message = null;
         e.callback = null;
+        e.stateCallback = null;
+        e.state = null;
         e.owner = null;
         return e;
     }
@@ -112,6 +129,7 @@ public sealed class TimerService
             if (e.cancelled || e.createdTick >= _tick) continue;
             if (Now(e.unscaled) + 1e-6f < e.due) continue;
             if (e.owner != null && e.owner.destroyed) { e.cancelled = true; continue; }
+            var probe = _world.allocationProbe;
             if (e.message != null)
             {
                 var owner = e.owner!;
@@ -122,18 +140,24 @@ public sealed class TimerService
                 continue;
             }
             e.cancelled = true;
-            try { e.callback!(); }
+            probe?.Enter((e.callback?.Method ?? e.stateCallback!.Method).DeclaringType ?? typeof(TimerService), "timer");
+            try
+            {
+                if (e.callback != null) e.callback();
+                else e.stateCallback!(e.state!);
+            }
             catch (Exception ex)
             {
                 _world.Log.Error($"Exception in timer callback: {ex}");
                 if (_world.rethrowExceptions) throw;
             }
+            finally { probe?.Exit(); }
         }
         int w = 0;
         for (int r = 0; r < _entries.Count; r++)
         {
             var e = _entries[r];
-            if (e.cancelled) { e.callback = null; e.owner = null; _free.Push(e); continue; }
+            if (e.cancelled) { e.callback = null; e.stateCallback = null; e.state = null; e.owner = null; _free.Push(e); continue; }
             _entries[w++] = e;
         }
         _entries.RemoveRange(w, _entries.Count - w);

@@ -11,6 +11,9 @@ public sealed partial class World
     /// <summary>The developer overlay's values (drawn by the desktop when enabled).</summary>
     public DeveloperOverlay Overlay => _overlay ??= new DeveloperOverlay();
 
+    /// <summary>When set, every call of a frame is charged its bytes and time (measuring only).</summary>
+    public AllocationProbe? allocationProbe { get; set; }
+
     /// <summary>Wall-clock milliseconds the last <see cref="Step"/> took.</summary>
     public double lastStepMilliseconds { get; private set; }
 

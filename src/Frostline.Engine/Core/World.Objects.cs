@@ -53,7 +53,7 @@ public sealed partial class World
         if (go.destroyed || go.destroyQueued) return;
         if (delay > 0f)
         {
-            Timers.After(delay, () => Destroy(go));
+            Timers.After(delay, s_destroyObjectLater, go);
             return;
         }
         go.destroyQueued = true;
@@ -65,11 +65,14 @@ public sealed partial class World
         if (c.destroyed) return;
         if (delay > 0f)
         {
-            Timers.After(delay, () => Destroy(c));
+            Timers.After(delay, s_destroyComponentLater, c);
             return;
         }
         _componentDestroyQueue.Add(c);
     }
+
+    private static readonly Action<object> s_destroyObjectLater = static o => { var go = (GameObject)o; go.world.Destroy(go); };
+    private static readonly Action<object> s_destroyComponentLater = static o => { var c = (Component)o; c.world.Destroy(c); };
 
     public void DestroyImmediate(GameObject go)
     {
@@ -143,7 +146,9 @@ public sealed partial class World
         {
             var b = _startQueue[i];
             if (b.destroyed || !b.isActiveAndEnabled) { b.startQueued = false; continue; }
-            b.RunStart();
+            var probe = allocationProbe;
+            probe?.Enter(b.GetType(), "Start");
+            try { b.RunStart(); } finally { probe?.Exit(); }
         }
         _startQueue.Clear();
     }

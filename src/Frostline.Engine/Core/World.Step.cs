@@ -1,3 +1,5 @@
+using Frostline.Engine.Scenes;
+
 namespace Frostline.Engine;
 
 public sealed partial class World
@@ -37,6 +39,7 @@ public sealed partial class World
     public void Step(float unscaledDelta)
     {
         long started = StepStarted();
+        allocationProbe?.Enter(typeof(World), "engine step");
         MakeCurrent();
         inStep = true;
         try
@@ -51,7 +54,12 @@ public sealed partial class World
             clock.deltaTime = dt;
             clock.time += dt;
 
-            for (int i = 0; i < _preFrame.Count; i++) _preFrame[i].PreFrame();
+            var probe = allocationProbe;
+            for (int i = 0; i < _preFrame.Count; i++)
+            {
+                probe?.Enter(_preFrame[i].GetType(), "PreFrame");
+                try { _preFrame[i].PreFrame(); } finally { probe?.Exit(); }
+            }
 
             clock.fixedAccumulator += dt;
             int steps = 0;
@@ -64,8 +72,12 @@ public sealed partial class World
                 try
                 {
                     RunStarts();
-                    _fixedUpdate.Walk(2);
-                    for (int i = 0; i < _fixedSystems.Count; i++) _fixedSystems[i].FixedStep(fdt);
+                    _fixedUpdate.Walk(2, probe);
+                    for (int i = 0; i < _fixedSystems.Count; i++)
+                    {
+                        probe?.Enter(_fixedSystems[i].GetType(), "FixedStep");
+                        try { _fixedSystems[i].FixedStep(fdt); } finally { probe?.Exit(); }
+                    }
                 }
                 finally { clock.inFixedStep = false; }
                 steps++;
@@ -73,21 +85,36 @@ public sealed partial class World
             if (steps == clock.maxFixedStepsPerFrame && clock.fixedAccumulator >= fdt) clock.fixedAccumulator = 0f;
 
             RunStarts();
-            _update.Walk(0);
-            Timers.Tick();
-            Coroutines.Tick(CoroutineRunner.Phase.Frame);
-            for (int i = 0; i < _frameSystems.Count; i++) _frameSystems[i].Frame(dt, unscaledDelta);
-            _lateUpdate.Walk(1);
-            for (int i = 0; i < _lateSystems.Count; i++) _lateSystems[i].LateFrame(dt, unscaledDelta);
-            Coroutines.Tick(CoroutineRunner.Phase.EndOfFrame);
-            FlushDestroyed();
-            Scenes.Poll();
+            _update.Walk(0, probe);
+            probe?.Enter(typeof(TimerService), "engine");
+            try { Timers.Tick(); } finally { probe?.Exit(); }
+            probe?.Enter(typeof(CoroutineRunner), "engine");
+            try { Coroutines.Tick(CoroutineRunner.Phase.Frame); } finally { probe?.Exit(); }
+            for (int i = 0; i < _frameSystems.Count; i++)
+            {
+                probe?.Enter(_frameSystems[i].GetType(), "Frame");
+                try { _frameSystems[i].Frame(dt, unscaledDelta); } finally { probe?.Exit(); }
+            }
+            _lateUpdate.Walk(1, probe);
+            for (int i = 0; i < _lateSystems.Count; i++)
+            {
+                probe?.Enter(_lateSystems[i].GetType(), "LateFrame");
+                try { _lateSystems[i].LateFrame(dt, unscaledDelta); } finally { probe?.Exit(); }
+            }
+            probe?.Enter(typeof(CoroutineRunner), "engine end of frame");
+            try { Coroutines.Tick(CoroutineRunner.Phase.EndOfFrame); } finally { probe?.Exit(); }
+            probe?.Enter(typeof(World), "engine destroy");
+            try { FlushDestroyed(); } finally { probe?.Exit(); }
+            probe?.Enter(typeof(SceneManager), "engine");
+            try { Scenes.Poll(); } finally { probe?.Exit(); }
         }
         finally
         {
             inStep = false;
-            FlushStores();
+            allocationProbe?.Enter(typeof(World), "engine save writes");
+            try { FlushStores(); } finally { allocationProbe?.Exit(); }
         }
+        allocationProbe?.Exit();
         StepEnded(started);
     }
 

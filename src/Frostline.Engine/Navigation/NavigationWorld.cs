@@ -51,7 +51,20 @@ public sealed class NavigationWorld : IFrameSystem
         return hit.hit;
     }
 
-    public void Frame(float deltaTime, float unscaledDeltaTime) => Step(deltaTime);
+    public void Frame(float deltaTime, float unscaledDeltaTime)
+    {
+        if (!profiling) { Step(deltaTime); return; }
+        long t = System.Diagnostics.Stopwatch.GetTimestamp();
+        long b = GC.GetAllocatedBytesForCurrentThread();
+        Step(deltaTime);
+        profileBytes += GC.GetAllocatedBytesForCurrentThread() - b;
+        profileTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t;
+        profileFrames++;
+    }
+
+    /// <summary>When set, frames add their time and bytes to the counters below (benches read them).</summary>
+    internal bool profiling;
+    internal long profileTicks, profileBytes, profileFrames;
 
     /// <summary>Moves every active agent by one step of the given length.</summary>
     public void Step(float dt)
@@ -80,6 +93,7 @@ public sealed class NavigationWorld : IFrameSystem
             if (a.updatePosition && to != from) a.transform.position = to;
             if (a.updateRotation) Turn(a, dt);
         }
+
     }
 
     private static Vector3 Steer(NavMeshAgent a, Vector3 pos, float dt)

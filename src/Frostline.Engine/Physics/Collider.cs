@@ -26,8 +26,23 @@ public abstract class Collider : Component
     internal int lastVersion = int.MinValue;
     internal Vector3 builtScale;
     internal Transform? lastParent;
-    internal Vector3 lastLocalPosition = new(float.NaN);
-    internal Quaternion lastLocalRotation;
+    /// <summary>
+    /// The transforms from this collider's up to (not including) its body's, with the local pose each had when the
+    /// shape was last placed: while none of them moved, the shape stays where it is in its body's frame.
+    /// </summary>
+    internal Transform[] chain = Array.Empty<Transform>();
+    internal Vector3[] chainPosition = Array.Empty<Vector3>();
+    internal Quaternion[] chainRotation = Array.Empty<Quaternion>();
+    internal Vector3[] chainScale = Array.Empty<Vector3>();
+    internal int chainLength = -1;
+    /// <summary>Bumped when a dimension changes, so a kept shape is rebuilt rather than reused.</summary>
+    internal int shapeVersion;
+    /// <summary>The shape (and the static body when there is no rigid body) kept while switched off, for reuse.</summary>
+    internal ColliderShape? keptShape;
+    internal Vector3 keptScale;
+    internal int keptShapeVersion = -1;
+    internal JBody? keptStaticBody;
+    internal PhysicsWorld? keptBy;
     internal int attachEpoch = -1;
     /// <summary>Unique per collider, used for trigger pair keys.</summary>
     internal int id;
@@ -105,6 +120,7 @@ public abstract class Collider : Component
     /// <summary>Called by subclasses when a dimension changes.</summary>
     protected void ShapeChanged()
     {
+        shapeVersion++;
         lastVersion = int.MinValue;
         builtScale = new Vector3(float.NaN);
     }
@@ -120,6 +136,7 @@ public abstract class Collider : Component
     internal override void InvokeDestroy()
     {
         physics?.Unregister(this);
+        keptBy?.DropKept(this);
         base.InvokeDestroy();
     }
 

@@ -198,6 +198,7 @@ public sealed partial class PhysicsWorld
             var box = ts.WorldBoundingBox;
             _proxies.Clear();
             jitter.DynamicTree.Query(_proxies, box);
+            if (profile != null) profile.triggerCandidates += _proxies.Count;
             for (int k = 0; k < _proxies.Count; k++)
             {
                 if (_proxies[k] is not ColliderShape os) continue;
@@ -213,6 +214,7 @@ public sealed partial class PhysicsWorld
                 if (next.ContainsKey(key)) continue;
                 var bt = ts.RigidBody;
                 var bo = os.RigidBody;
+                if (profile != null) profile.triggerTests++;
                 if (!NarrowPhase.Overlap(ts, os, bt.Orientation, bo.Orientation, bt.Position, bo.Position)) continue;
                 next[key] = new TriggerPair { a = t, b = o, idA = t.id, idB = o.id };
             }

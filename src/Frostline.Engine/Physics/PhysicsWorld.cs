@@ -54,6 +54,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
 
     public int bodyCount => _bodies.Count;
     public int colliderCount => _colliders.Count;
+    internal int triggerCount => _triggers.Count;
+    internal List<Rigidbody> bodies => _bodies;
+    internal List<Collider> triggerList => _triggers;
 
     public PhysicsWorld(World world)
     {
@@ -133,24 +136,33 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
     {
         rb.physics = this;
         rb.tf = rb.transform;
-        rb.CreateBody(jitter);
+        if (rb.CreateBody(jitter))
+        {
+            // A kept body still carries these from its first life.
+            rb.body!.BeginCollide += _onBeginCollide;
+            rb.body.EndCollide += _onEndCollide;
+        }
         rb.stepPosition = rb.lastPosition;
-        rb.body!.BeginCollide += _onBeginCollide;
-        rb.body.EndCollide += _onEndCollide;
         rb.registryIndex = _bodies.Count;
         _bodies.Add(rb);
+        if (!rb.isKinematic) _dynamicCount++;
         MarkAttachmentsDirty();
     }
 
-    internal void Unregister(Rigidbody rb)
+    /// <summary>Takes a body out; one switched off (not destroyed) keeps its library body for its next life.</summary>
+    internal void Unregister(Rigidbody rb, bool keep)
     {
         if (rb.physics != this) return;
         for (int i = rb.colliders.Count - 1; i >= 0; i--) Teardown(rb.colliders[i]);
         rb.colliders.Clear();
-        rb.body!.BeginCollide -= _onBeginCollide;
-        rb.body.EndCollide -= _onEndCollide;
-        rb.ReleaseBody(jitter);
+        if (!keep)
+        {
+            rb.body!.BeginCollide -= _onBeginCollide;
+            rb.body.EndCollide -= _onEndCollide;
+        }
+        rb.ReleaseBody(this, keep);
         RemoveAt(_bodies, rb.registryIndex, static (b, i) => b.registryIndex = i);
+        if (!rb.isKinematic) _dynamicCount--;
         rb.registryIndex = -1;
         rb.physics = null;
         MarkAttachmentsDirty();
@@ -175,14 +187,27 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         c.physics = null;
     }
 
+    /// <summary>Lets go of what a destroyed collider kept for reuse.</summary>
+    internal void DropKept(Collider c)
+    {
+        if (c.keptStaticBody != null && !jitter.IsDisposed) jitter.Remove(c.keptStaticBody);
+        c.keptStaticBody = null;
+        c.keptShape = null;
+        c.keptBy = null;
+    }
+
     internal void TriggerFlagChanged(Collider c)
     {
         Teardown(c);
         Build(c);
     }
 
-    internal void BodyModeChanged(Rigidbody rb)
+    /// <summary>Bodies simulated by the library (not kinematic) that are registered now.</summary>
+    private int _dynamicCount;
+
+    internal void BodyModeChanged(Rigidbody rb, bool wasKinematic)
     {
+        if (wasKinematic != rb.isKinematic) _dynamicCount += rb.isKinematic ? -1 : 1;
         rb.stepPosition = rb.lastPosition;
         rb.kinematicVelocity = Vector3.Zero;
         // Contacts of the old mode no longer apply; rebuilding the shapes drops them.
@@ -253,12 +278,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         c.lastVersion = t.version;
         var scale = t.lossyScale;
         c.builtScale = scale;
-        var inner = c.CreateInnerShape(scale);
+        ColliderShape shape;
         if (rb != null)
         {
             if (!_stepping) SyncBody(rb, place: true);
+            RecordChain(c, rb);
             LocalPose(c, rb, out var lp, out var lr);
-            var shape = new ColliderShape(c, inner, lp.ToJ(), lr.ToJMatrix());
+            shape = TakeShape(c, scale, lp.ToJ(), lr.ToJMatrix());
             c.shape = shape;
             rb.body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             rb.colliders.Add(c);
@@ -266,21 +292,39 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         }
         else
         {
-            var body = jitter.CreateRigidBody();
+            var body = c.keptStaticBody ?? jitter.CreateRigidBody();
+            c.keptStaticBody = null;
             body.MotionType = MotionType.Static;
             body.Position = t.position.ToJ();
             body.Orientation = t.rotation.ToJ();
-            var shape = new ColliderShape(c, inner, (c.LocalCenter * scale).ToJ(), c.LocalShapeRotation.ToJMatrix());
+            shape = TakeShape(c, scale, (c.LocalCenter * scale).ToJ(), c.LocalShapeRotation.ToJMatrix());
             c.shape = shape;
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.staticBody = body;
         }
-        _shapesById[c.shape.ShapeId] = c.shape;
+        _shapesById[shape.ShapeId] = shape;
         if (c.isTrigger)
         {
             c.triggerIndex = _triggers.Count;
             _triggers.Add(c);
         }
+    }
+
+    /// <summary>The collider's kept shape when its dimensions and scale are those it was made for, else a new one.</summary>
+    private ColliderShape TakeShape(Collider c, Vector3 scale, JVector translation, JMatrix rotation)
+    {
+        var kept = c.keptShape;
+        c.keptShape = null;
+        if (kept != null && c.keptBy == this && c.keptShapeVersion == c.shapeVersion && c.keptScale == scale)
+        {
+            kept.Transformation = rotation;
+            kept.Translation = translation;
+            return kept;
+        }
+        c.keptShapeVersion = c.shapeVersion;
+        c.keptScale = scale;
+        c.keptBy = this;
+        return new ColliderShape(c, c.CreateInnerShape(scale), translation, rotation);
     }
 
     private void Teardown(Collider c)
@@ -303,12 +347,17 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         }
         if (c.staticBody != null)
         {
-            jitter.Remove(c.staticBody);
+            // The body waits, shapeless and asleep, for the collider's next life.
+            c.staticBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            c.keptStaticBody = c.staticBody;
             c.staticBody = null;
         }
+        // Kept for the next build: a melee volume switched on by every swing must not make a shape each time.
+        c.keptShape = shape;
         c.shape = null;
         c.attached = null;
         c.lastVersion = int.MinValue;
+        c.chainLength = -1;
     }
 
     private void RebuildAttachments()
@@ -327,13 +376,23 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         }
     }
 
-    /// <summary>Pose of a collider's shape in its body's frame.</summary>
+    /// <summary>
+    /// Pose of a collider's shape in its body's frame, from the local poses noted along the way up to the body (see
+    /// <see cref="RecordChain"/>): cheaper than going through world matrices, and free of the rounding that far
+    /// world coordinates bring.
+    /// </summary>
     private static void LocalPose(Collider c, Rigidbody rb, out Vector3 position, out Quaternion rotation)
     {
-        var t = c.transform;
-        var inv = Quaternion.Inverse(rb.lastRotation);
-        position = Vector3.Transform(t.TransformPoint(c.LocalCenter) - rb.lastPosition, inv);
-        rotation = Quaternion.Normalize(inv * t.rotation * c.LocalShapeRotation);
+        var q = c.LocalCenter;
+        var r = Quaternion.Identity;
+        for (int i = 0; i < c.chainLength; i++)
+        {
+            var lr = c.chainRotation[i];
+            q = c.chainPosition[i] + Vector3.Transform(c.chainScale[i] * q, lr);
+            r = lr * r;
+        }
+        position = rb.tf!.lossyScale * q;
+        rotation = Quaternion.Normalize(r * c.LocalShapeRotation);
     }
 
     // ---- synchronisation
@@ -358,8 +417,17 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
                 rb.stepPosition = rb.lastPosition;
             }
         }
-        if (_attachDirty) RebuildAttachments();
+        var prof = profile;
+        long t0 = prof != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+        if (_attachDirty) { RebuildAttachments(); if (prof != null) prof.rebuilds++; }
+        long t1 = prof != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
+        if (prof != null)
+        {
+            long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+            prof.syncAttach += t1 - t0;
+            prof.syncColliders += t2 - t1;
+        }
     }
 
     /// <summary>
@@ -412,19 +480,73 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
     private void RefreshShapes(JBody body)
     {
         var shapes = body.Shapes;
-        var nodes = jitter.DynamicTree.Nodes;
         for (int k = 0; k < shapes.Count; k++)
         {
             var sh = shapes[k];
             sh.UpdateWorldBoundingBox(0f);
-            int node = ((IDynamicTreeProxy)sh).NodePtr;
-            var box = sh.WorldBoundingBox;
-            if (node < 0 || node >= nodes.Length || !Encloses(nodes[node].ExpandedBox, box))
-            {
-                jitter.DynamicTree.Update(sh);
-                nodes = jitter.DynamicTree.Nodes;
-            }
+            RefreshTree(sh);
         }
+    }
+
+    /// <summary>Moves a shape in the search tree when its box (already up to date) left the slack box it had there.</summary>
+    private void RefreshTree(RigidBodyShape sh)
+    {
+        var nodes = jitter.DynamicTree.Nodes;
+        int node = ((IDynamicTreeProxy)sh).NodePtr;
+        if (node < 0 || node >= nodes.Length || !Encloses(nodes[node].ExpandedBox, sh.WorldBoundingBox))
+            jitter.DynamicTree.Update(sh);
+    }
+
+    /// <summary>Notes the transforms between a collider and its body, and their local poses now.</summary>
+    private static void RecordChain(Collider c, Rigidbody rb)
+    {
+        var t = c.tf!;
+        int n = 0;
+        for (var x = t; x != null && x != rb.tf; x = x.parent) n++;
+        if (c.chain.Length < n)
+        {
+            c.chain = new Transform[n];
+            c.chainPosition = new Vector3[n];
+            c.chainRotation = new Quaternion[n];
+            c.chainScale = new Vector3[n];
+        }
+        int i = 0;
+        for (var x = t; x != null && x != rb.tf; x = x.parent, i++)
+        {
+            c.chain[i] = x;
+            c.chainPosition[i] = x.localPosition;
+            c.chainRotation[i] = x.localRotation;
+            c.chainScale[i] = x.localScale;
+        }
+        c.chainLength = n;
+    }
+
+    /// <summary>
+    /// Whether no transform between a collider and its body changed its local pose or parent since the shape was
+    /// placed; when one did, the new poses are noted and false is returned.
+    /// </summary>
+    private static bool ChainUnchanged(Collider c, Rigidbody rb)
+    {
+        int n = c.chainLength;
+        if (n > 0)
+        {
+            var chain = c.chain;
+            bool same = true;
+            for (int i = 0; i < n; i++)
+            {
+                var x = chain[i];
+                var up = i + 1 < n ? chain[i + 1] : rb.tf;
+                if (x.parent != up) { same = false; break; }
+                if (x.localPosition != c.chainPosition[i] || x.localRotation != c.chainRotation[i] || x.localScale != c.chainScale[i])
+                {
+                    same = false;
+                    break;
+                }
+            }
+            if (same) return true;
+        }
+        RecordChain(c, rb);
+        return false;
     }
 
     private static bool Encloses(in TreeBox outer, in JBoundingBox inner)
@@ -448,11 +570,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         var rb = c.attached;
         if (rb != null)
         {
-            // On the body's own object the shape never moves in the body's frame.
-            if (rb.tf == t) return;
-            if (t.parent == rb.tf && t.localPosition == c.lastLocalPosition && t.localRotation == c.lastLocalRotation) return;
-            c.lastLocalPosition = t.localPosition;
-            c.lastLocalRotation = t.localRotation;
+            // On the body's own object the shape never moves in the body's frame; nor does one whose transforms up
+            // to the body kept their local poses (the body walked, the bone did not swing).
+            if (rb.tf == t || ChainUnchanged(c, rb)) return;
             LocalPose(c, rb, out var lp, out var lr);
             if (!IsFinite(lp) || !float.IsFinite(lr.W)) { WarnBroken(c.gameObject); return; }
             var jp = lp.ToJ();
@@ -461,7 +581,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
             {
                 shape.Translation = jp;
                 shape.Transformation = lr.ToJMatrix();
-                RefreshShapes(rb.body!);
+                // Only this shape moved in its body; the others stay where they are.
+                RefreshTree(shape);
+                if (profile != null) profile.refits++;
                 rb.Wake();
             }
         }
@@ -493,14 +615,21 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         if (fixedDeltaTime <= 0f) return;
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         stepLength = fixedDeltaTime;
+        var prof = profile;
+        long bytesBefore = prof != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
         Sync(fixedDeltaTime);
+        long mark = prof != null ? Lap(ref prof.sync, started) : 0;
+        // Without a body the library simulates there is nothing for it to solve: kinematic and static shapes never
+        // touch each other (triggers are ours), so kinematic bodies are simply put where their transforms say.
+        bool solve = _dynamicCount > 0;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
             var body = rb.body!;
             if (rb.isKinematic)
             {
-                DriveKinematic(rb, fixedDeltaTime);
+                if (solve) DriveKinematic(rb, fixedDeltaTime);
+                else PlaceIfMoved(rb);
                 continue;
             }
             if (rb.pendingDeltaV != Vector3.Zero || rb.pendingAcceleration != Vector3.Zero)
@@ -516,9 +645,21 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
                 rb.pendingAngularDeltaV = rb.pendingTorque = rb.pendingTorqueImpulse = Vector3.Zero;
             }
         }
-        _stepping = true;
-        try { jitter.Step(fixedDeltaTime, false); }
-        finally { _stepping = false; }
+        if (prof != null) mark = Lap(ref prof.drive, mark);
+        if (solve)
+        {
+            _stepping = true;
+            try { jitter.Step(fixedDeltaTime, false); }
+            finally { _stepping = false; }
+        }
+        if (prof != null && solve)
+        {
+            mark = Lap(ref prof.solve, mark);
+            var lib = jitter.DebugTimings;
+            for (int k = 0; k < lib.Length && k < prof.library.Length; k++) prof.library[k] += lib[k];
+            var tree = jitter.DynamicTree.DebugTimings;
+            for (int k = 0; k < tree.Length && k < prof.tree.Length; k++) prof.tree[k] += tree[k];
+        }
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -548,8 +689,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
             rb.tf!.SetPositionAndRotation(p, r);
             rb.lastVersion = rb.tf.version;
         }
+        if (prof != null) mark = Lap(ref prof.writeBack, mark);
         UpdateTriggers();
+        if (prof != null) mark = Lap(ref prof.triggers, mark);
         DeliverContacts();
+        if (prof != null) { Lap(ref prof.contacts, mark); prof.steps++; prof.bytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore; }
         lastStepMicroseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMicroseconds;
         var overlay = _world.Overlay;
         if (overlay.enabled)
@@ -559,6 +703,16 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
             overlay.Set("Physics colliders", _colliders.Count);
             overlay.Set("Physics contacts", _live.Count);
         }
+    }
+
+    /// <summary>When set, the step adds the time of each of its parts (benches read it).</summary>
+    internal PhysicsProfile? profile;
+
+    private static long Lap(ref long sum, long since)
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        sum += now - since;
+        return now;
     }
 
     /// <summary>Wall time of the last step, contacts and triggers included (shown on the developer overlay).</summary>
@@ -610,6 +764,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         data.AngularVelocity = angular.ToJ();
         if (!body.IsActive) body.SetActivationState(true);
         rb.driven = true;
+    }
+
+    private void PlaceIfMoved(Rigidbody rb)
+    {
+        var body = rb.body!;
+        if (body.Position.ToNumerics() != rb.lastPosition || body.Orientation.ToNumerics() != rb.lastRotation) PlaceKinematic(rb);
     }
 
     /// <summary>Farther than this in one step, a kinematic body is placed rather than moved.</summary>

@@ -22,6 +22,9 @@ public sealed class Rigidbody : Component
 
     internal PhysicsWorld? physics;
     internal JBody? body;
+    /// <summary>The library body kept while the object is switched off (a pooled projectile), taken up again when back.</summary>
+    internal JBody? parkedBody;
+    internal PhysicsWorld? parkedIn;
     /// <summary>The transform, held while registered (the hot loops skip the object lookup).</summary>
     internal Transform? tf;
     internal int registryIndex = -1;
@@ -73,7 +76,7 @@ public sealed class Rigidbody : Component
             if (_isKinematic == value) return;
             if (body != null && !value) { _velocity = Vector3.Zero; _angularVelocity = Vector3.Zero; }
             _isKinematic = value;
-            if (body != null) { ApplyMotionType(); physics!.BodyModeChanged(this); }
+            if (body != null) { ApplyMotionType(); physics!.BodyModeChanged(this, !value); }
         }
     }
 
@@ -113,7 +116,7 @@ public sealed class Rigidbody : Component
             if (_detectCollisions == value) return;
             _detectCollisions = value;
             // Contacts already made would otherwise hold on.
-            if (body != null) physics!.BodyModeChanged(this);
+            if (body != null) physics!.BodyModeChanged(this, _isKinematic);
         }
     }
 
@@ -244,9 +247,13 @@ public sealed class Rigidbody : Component
         if (body != null && !_isKinematic && !body.IsActive) body.SetActivationState(true);
     }
 
-    internal void CreateBody(Jitter2.World jw)
+    /// <summary>Makes the library body, or takes up the one kept from the last time; true when it is a new one.</summary>
+    internal bool CreateBody(Jitter2.World jw)
     {
-        body = jw.CreateRigidBody();
+        bool fresh = parkedBody == null;
+        body = parkedBody ?? jw.CreateRigidBody();
+        parkedBody = null;
+        parkedIn = null;
         body.Tag = this;
         body.Position = transform.position.ToJ();
         body.Orientation = transform.rotation.ToJ();
@@ -263,9 +270,11 @@ public sealed class Rigidbody : Component
             body.Velocity = _velocity.ToJ();
             body.AngularVelocity = _angularVelocity.ToJ();
         }
+        return fresh;
     }
 
-    internal void ReleaseBody(Jitter2.World jw)
+    /// <summary>Takes the body out of the simulation; a kept body (switched off, not destroyed) waits for reuse.</summary>
+    internal void ReleaseBody(PhysicsWorld owner, bool keep)
     {
         if (body == null) return;
         if (!_isKinematic)
@@ -273,7 +282,17 @@ public sealed class Rigidbody : Component
             _velocity = body.Velocity.ToNumerics();
             _angularVelocity = body.AngularVelocity.ToNumerics();
         }
-        jw.Remove(body);
+        var jw = owner.jitter;
+        if (keep && !jw.IsDisposed)
+        {
+            // Its shapes are gone already; still, it must not drift or wake anything while it waits.
+            body.Velocity = default;
+            body.AngularVelocity = default;
+            body.SetActivationState(false);
+            parkedBody = body;
+            parkedIn = owner;
+        }
+        else if (!jw.IsDisposed) jw.Remove(body);
         body = null;
         pendingDeltaV = pendingAcceleration = pendingAngularDeltaV = pendingTorque = pendingTorqueImpulse = kinematicVelocity = Vector3.Zero;
     }
@@ -323,7 +342,10 @@ public sealed class Rigidbody : Component
 
     internal override void InvokeDestroy()
     {
-        physics?.Unregister(this);
+        physics?.Unregister(this, keep: false);
+        if (parkedBody != null && parkedIn != null && !parkedIn.jitter.IsDisposed) parkedIn.jitter.Remove(parkedBody);
+        parkedBody = null;
+        parkedIn = null;
         base.InvokeDestroy();
     }
 
@@ -332,6 +354,6 @@ public sealed class Rigidbody : Component
         if (!awakened || destroyed) return;
         bool want = gameObject.activeInHierarchy && !gameObject.destroyed;
         if (want && physics == null) world.Physics.Register(this);
-        else if (!want && physics != null) physics.Unregister(this);
+        else if (!want && physics != null) physics.Unregister(this, keep: !gameObject.destroyed);
     }
 }

@@ -32,6 +32,13 @@ public sealed class SpawnPool
     public int spawnedCount { get { ForgetDestroyed(); return _spawned.Count; } }
     public IReadOnlyCollection<GameObject> spawned { get { ForgetDestroyed(); return _spawned; } }
 
+    /// <summary>Adds the spawned instances to a list, in the order <see cref="spawned"/> gives them, without allocating.</summary>
+    public void GetSpawned(List<GameObject> results)
+    {
+        ForgetDestroyed();
+        foreach (var go in _spawned) results.Add(go);
+    }
+
     // An instance destroyed outright instead of despawned is no longer the pool's.
     private void ForgetDestroyed()
     {
@@ -66,12 +73,25 @@ public sealed class SpawnPool
 
     public Transform Spawn(Template t, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
+        var probe = _world.allocationProbe;
+        probe?.Enter(typeof(SpawnPool), "engine spawn");
+        try { return SpawnCore(t, position, rotation, parent); }
+        finally { probe?.Exit(); }
+    }
+
+    private Transform SpawnCore(Template t, Vector3 position, Quaternion rotation, Transform? parent)
+    {
         ForgetDestroyed();
         var stack = StackFor(t);
         GameObject go;
         while (true)
         {
-            if (stack.Count == 0) { go = Create(t); break; }
+            if (stack.Count == 0)
+            {
+                _world.allocationProbe?.Enter(typeof(Template), "engine pool creates " + t.name);
+                try { go = Create(t); } finally { _world.allocationProbe?.Exit(); }
+                break;
+            }
             go = stack.Pop();
             if (!go.destroyed) break;
         }
@@ -86,6 +106,14 @@ public sealed class SpawnPool
     public void Despawn(Transform instance) => Despawn(instance.gameObject);
 
     public void Despawn(GameObject go)
+    {
+        var probe = _world.allocationProbe;
+        probe?.Enter(typeof(SpawnPool), "engine despawn");
+        try { DespawnCore(go); }
+        finally { probe?.Exit(); }
+    }
+
+    private void DespawnCore(GameObject go)
     {
         if (_pendingDespawn.Remove(go, out var h)) _world.Timers.Cancel(h);
         if (go.destroyed)
@@ -114,12 +142,18 @@ public sealed class SpawnPool
         if (delay <= 0f) { Despawn(go); return; }
         if (!_spawned.Contains(go)) return;
         if (_pendingDespawn.Remove(go, out var old)) _world.Timers.Cancel(old);
-        _pendingDespawn[go] = _world.Timers.After(delay, () =>
-        {
-            _pendingDespawn.Remove(go);
-            if (_spawned.Contains(go)) Despawn(go);
-        });
+        _pendingDespawn[go] = _world.Timers.After(delay, s_despawnLater, go);
     }
+
+    // The instance is the timer's state and knows its pool (only this pool's instances are spawned from it),
+    // so a delayed despawn makes nothing new.
+    private static readonly Action<object> s_despawnLater = static state =>
+    {
+        var go = (GameObject)state;
+        if (go.pool is not SpawnPool pool) return;
+        pool._pendingDespawn.Remove(go);
+        if (pool._spawned.Contains(go)) pool.Despawn(go);
+    };
 
     public void DespawnAll()
     {
@@ -146,10 +180,13 @@ public sealed class SpawnPool
     {
         _notifyScratch.Clear();
         go.GetComponentsInChildren(_notifyScratch, includeInactive: true);
+        var probe = _world.allocationProbe;
         foreach (var b in _notifyScratch)
         {
+            probe?.Enter(b.GetType(), spawned ? "OnSpawned" : "OnDespawned");
             try { if (spawned) b.OnSpawned(); else b.OnDespawned(); }
             catch (Exception e) { _world.Log.Error($"Exception in {b} on {(spawned ? "spawn" : "despawn")}: {e}"); }
+            finally { probe?.Exit(); }
         }
         _notifyScratch.Clear();
     }

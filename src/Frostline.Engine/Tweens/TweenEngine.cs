@@ -242,8 +242,11 @@ public sealed class TweenEngine : IFrameSystem
         t.isComplete = true;
         if (t.onComplete != null)
         {
+            var probe = _world.allocationProbe;
+            probe?.Enter(t.onComplete.Method.DeclaringType ?? typeof(Tween), "tween done");
             try { t.onComplete(); }
             catch (Exception e) { Report(e); }
+            finally { probe?.Exit(); }
         }
         if (t.completeMessage != null)
         {
@@ -368,6 +371,14 @@ public sealed class TweenEngine : IFrameSystem
     }
 
     private void Notify(Tween t)
+    {
+        var probe = _world.allocationProbe;
+        probe?.Enter(typeof(Tween), "tween callbacks");
+        try { NotifyCore(t); }
+        finally { probe?.Exit(); }
+    }
+
+    private void NotifyCore(Tween t)
     {
         try
         {

@@ -2,16 +2,6 @@ using Frostline.Engine;
 
 namespace Frostline.Game.Combat;
 
-/// <summary>Haptic pulses, through the platform's haptic service when the player has them on.</summary>
-internal static class CombatHaptics
-{
-    public static bool Enabled(World world) => Frostline.Game.Core.zk_GameManager.Instance?.hapticEnabled ?? false;
-    // The phone's plain vibration.
-    public static void Vibrate(World world) => world.Platform.haptics.Pulse(0);
-    // The medium impact pulse of a pickaxe cut.
-    public static void ImpactMedium(World world) { if (Enabled(world)) world.Platform.haptics.Pulse(1); }
-}
-
 /// <summary>Analytics events of the combat tutorials.</summary>
 internal static class CombatAnalytics
 {

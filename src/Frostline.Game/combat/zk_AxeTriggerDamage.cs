@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frostline.Engine;
+using Frostline.Game.Core;
 using Frostline.Game.Damage;
 using static Frostline.Game.Damage.zk_Damage;
 
@@ -16,14 +17,17 @@ public partial class zk_AxeTriggerDamage : Behaviour
 
     internal void HandleEnter(GameObject other)
     {
-        world.Log.Debug("AXE Trigger hits ..." + other.tag);
+        // The lines are built only when someone reads them: a cut must not allocate.
+        bool logged = world.Log.minimumLevel <= LogLevel.Debug;
+        if (logged) world.Log.Debug("AXE Trigger hits ..." + other.tag);
         if (!other.CompareTag("EnemyBody") || projectile == null) return;
-        world.Log.Debug("AXE Trigger hits enemybodu");
+        if (logged) world.Log.Debug("AXE Trigger hits enemybodu");
         var rec = new DamageSender(projectile.damage * world.Random.Range(1.0f, 1.25f), projectile.damageType,
             projectile.damageOverTime, projectile.damageOverTimeLength, CriticalType.None);
         other.SendMessageUpwards("takeDamage", rec, SendMessageOptions.DontRequireReceiver);
-        world.Log.Debug("Ememybody taking damage: " + other.name);
+        if (logged) world.Log.Debug("Ememybody taking damage: " + other.name);
         CombatEffect.Show(world, projectile.enemyImpact, transform.position);
-        CombatHaptics.ImpactMedium(world);
+        // The medium impact pulse of a cut, when the player has haptics on.
+        if (zk_GameManager.Instance?.hapticEnabled == true) world.Platform.haptics.Pulse(1);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frostline.Engine;
+using Frostline.Game.Core;
 using Frostline.Game.Damage;
 using static Frostline.Game.Damage.zk_Damage;
 
@@ -167,7 +168,7 @@ public partial class zk_Projectile
     {
         if (NameHas("Pebble")) SpawnPooled(enemyImpact);
         else Spawn(enemyImpact);
-        if (CombatHaptics.Enabled(world)) CombatHaptics.Vibrate(world);
+        if (zk_GameManager.Instance?.hapticEnabled == true) world.Platform.haptics.Pulse(0);
         hasHitSomething = true;
     }
 

@@ -348,7 +348,8 @@ public partial class zk_WeaponController : Behaviour
             {
                 BoostGauge.FlashThumbsUp(world, thumbsUp);
                 CameraRig.Shake(world, "GunShot");
-                if (CombatHaptics.Enabled(world)) CombatHaptics.Vibrate(world);
+                // The phone's plain vibration, when the player has it on.
+                if (zk_GameManager.Instance?.hapticEnabled == true) world.Platform.haptics.Pulse(0);
             }
             TurnThrower();
             selectedWeapon.pullTrigger(_gaugeValue, Vector3.Zero);

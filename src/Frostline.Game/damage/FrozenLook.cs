@@ -9,8 +9,9 @@ namespace Frostline.Game.Damage;
 /// </summary>
 internal sealed class FrozenLook
 {
-    private readonly List<(Renderer renderer, string shader, Texture? matCap, Color color)> _saved = new();
-    private readonly List<MeshRenderer> _scratch = new();
+    // Sized for a whole body up front, so remembering at a body's first spawn adds nothing to that frame.
+    private readonly List<(Renderer renderer, string shader, Texture? matCap, Color color)> _saved = new(16);
+    private readonly List<MeshRenderer> _scratch = new(16);
 
     public bool remembered => _saved.Count > 0;
 
@@ -24,7 +25,9 @@ internal sealed class FrozenLook
         body.GetComponentsInChildren(_scratch, includeInactive: true);
         foreach (var r in _scratch)
         {
-            var m = r.material;
+            // The look drawn now; a part without its own copy yet is drawn with the shared one.
+            var m = r.hasInstanceMaterial ? r.material : r.sharedMaterial;
+            if (m == null) m = r.material;
             _saved.Add((r, m.shader, m.GetTexture(Material.MatCapProperty), m.color));
         }
         _scratch.Clear();
@@ -48,7 +51,8 @@ internal sealed class FrozenLook
     {
         foreach (var (r, shader, matCap, color) in _saved)
         {
-            if (r.destroyed) continue;
+            // A part still drawn with the shared material was never changed: there is nothing to give back.
+            if (r.destroyed || !r.hasInstanceMaterial) continue;
             var m = r.material;
             m.shader = shader;
             m.SetColor(Material.ColorProperty, color);

@@ -23,6 +23,7 @@ public class zk_CharacterStatus : zk_Status
     public Texture? frozenTexture;
 
     private readonly FrozenLook _look = new();
+    private Action? _rememberLook;
 
     public const string FrozenShaderName = "Frozen";
 
@@ -47,7 +48,7 @@ public class zk_CharacterStatus : zk_Status
         // A body that died frozen (a kamikaze death clears the flag without a thaw) comes back in its own look.
         if (!isFrozen && _look.remembered) _look.Restore();
         initiateThaw();
-        world.Timers.After(1f, RememberLook, owner: this);
+        world.Timers.After(1f, _rememberLook ??= RememberLook, owner: this);
         if (santaHat) equipShield(10f);
         setPower(zk_GameManager.Instance?.CurrentLevel ?? 1);
     }

@@ -299,6 +299,13 @@ public class zk_Status : Behaviour
         if (debugging) world.Log.Debug(text);
     }
 
+    /// <summary>A debug line whose text is only built while this status is debugging and debug lines are written.</summary>
+    public void debug([System.Runtime.CompilerServices.InterpolatedStringHandlerArgument("")] ref StatusDebugHandler text)
+    {
+        var line = text.inner.ToStringAndClear();
+        if (line != null) world.Log.Debug(line);
+    }
+
     public void LazyLoad()
     {
         if (m_LevelManager == null && zk_LevelManager.instanceExists) m_LevelManager = zk_LevelManager.instance;

@@ -49,7 +49,9 @@ public class zk_EnemyHudBinder : Behaviour
     {
         var pool = world.Pools["ZombiePool"];
         if (pool == null) return;
-        foreach (var enemy in pool.spawned)
+        _scratch.Clear();
+        pool.GetSpawned(_scratch);
+        foreach (var enemy in _scratch)
         {
             if (enemy.destroyed || enemy.GetComponent<zk_CharacterHealthHUD>() != null) continue;
             if (enemy.GetComponent<Damage.zk_Status>() == null) continue;
@@ -59,5 +61,8 @@ public class zk_EnemyHudBinder : Behaviour
             hud.hudTransform = enemy.transform.Find("HudPoint") ?? MakeHudPoint(enemy);
             hud.OnSpawned();
         }
+        _scratch.Clear();
     }
+
+    private readonly List<GameObject> _scratch = new();
 }

@@ -21,6 +21,7 @@ public class zk_AdsComponent : Behaviour
 
     public override void Start()
     {
+        videoBreak?.Bind();
         foreach (var p in Placements) AnnounceReady(p);
     }
 

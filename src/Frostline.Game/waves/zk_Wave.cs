@@ -38,6 +38,7 @@ public class zk_Wave : zk_TimedBehaviour
 
         if (spawnInstructions.Count > 0)
         {
+            PreloadEnemies();
             spawnTreasureAt = Rand.Range(5, spawnInstructions.Count / 2);
             m_CurrentIndex = 0;
             currentWait = spawnInstructions[0].delayToSpawn;
@@ -50,6 +51,27 @@ public class zk_Wave : zk_TimedBehaviour
             SafelyCallWaveCompleted();
         }
     }
+
+    /// <summary>The most instances of one kind made ready before the wave; more are made if ever needed.</summary>
+    public const int PreloadPerKind = 8;
+
+    // Enemies are built before the wave rather than in the middle of play: a body made while the lane fills
+    // costs a frame its whole tree. Built inactive, they wake at their first spawn as before.
+    private void PreloadEnemies()
+    {
+        if (!gameObject.world.Pools.TryGet(EnemyPoolName, out var pool)) return;
+        _preloadCounts.Clear();
+        for (int i = 0; i < spawnInstructions.Count; i++)
+        {
+            var template = spawnInstructions[i].characterConfiguration?.characterTemplate;
+            if (template == null) continue;
+            _preloadCounts[template] = _preloadCounts.GetValueOrDefault(template) + 1;
+        }
+        foreach (var (template, count) in _preloadCounts) pool.Preload(template, Math.Min(count, PreloadPerKind));
+        _preloadCounts.Clear();
+    }
+
+    private readonly Dictionary<Template, int> _preloadCounts = new();
 
     protected void SafelyCallWaveCompleted() => waveCompleted?.Invoke();
 
@@ -92,7 +114,7 @@ public class zk_Wave : zk_TimedBehaviour
             {
                 float added = 5f * living;
                 wait += added;
-                Log.Debug("added " + added + " to spawnDelay");
+                Log.Debug($"added {added} to spawnDelay");
             }
         }
         currentWait = wait;

@@ -110,6 +110,24 @@ public class TimeTests
     }
 
     [Fact]
+    public void A_timer_with_a_state_hands_it_back_and_ends_with_its_owner_or_a_cancel()
+    {
+        using var world = new World();
+        var r = new GameObject("r").AddComponent<Routines>();
+        var seen = new List<object>();
+        Action<object> note = seen.Add;
+        world.Timers.After(0.2f, note, "kept");
+        world.Timers.After(0.2f, note, "owned", owner: r);
+        world.Timers.Cancel(world.Timers.After(0.2f, note, "cancelled"));
+        Component.Destroy(r.gameObject);
+        world.RunFor(0.1f, Frame);
+        Assert.Empty(seen);
+        world.RunFor(0.2f, Frame);
+        Assert.Equal(new object[] { "kept" }, seen);
+        Assert.Equal(0, world.Timers.pendingCount);
+    }
+
+    [Fact]
     public void Timers_owned_by_a_behaviour_end_with_it_and_a_cancelled_timer_never_runs()
     {
         using var world = new World();

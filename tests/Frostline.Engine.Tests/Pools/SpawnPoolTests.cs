@@ -60,6 +60,29 @@ public class SpawnPoolTests
     }
 
     [Fact]
+    public void Delayed_despawns_and_destructions_allocate_nothing_once_the_pool_is_warm()
+    {
+        using var world = new World();
+        var pool = world.Pools.Create("ZombiePool");
+        var doomed = new List<GameObject>();
+        for (int i = 0; i < 48; i++) doomed.Add(new GameObject("doomed" + i));
+        long before = 0;
+        for (int round = -2; round < 10; round++)
+        {
+            for (int i = 0; i < 4; i++) pool.Despawn(pool.Spawn(ZombieTemplate, Vector3.Zero, Quaternion.Identity), 0.1f);
+            for (int i = round * 4 + 8; i < round * 4 + 12; i++) world.Destroy(doomed[i], 0.1f);
+            world.Step(0.1f);
+            world.Step(0.1f);
+            if (round == -1) before = GC.GetAllocatedBytesForCurrentThread();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, pool.spawnedCount);
+        Assert.All(doomed, d => Assert.True(d.destroyed));
+    }
+
+    [Fact]
     public void Despawning_now_cancels_a_pending_delayed_despawn_of_the_next_life()
     {
         using var world = new World();

@@ -47,6 +47,26 @@ public class ProjectileTests
         Assert.Equal(2f, p.stoppingPower);
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_ball_striking_an_enemy_asks_the_platform_for_a_pulse_only_with_haptics_on(bool on, int pulses)
+    {
+        using var game = GameHarness.Returning(day: 4);
+        game.Game.hapticEnabled = on;
+        var target = game.Dummy(new Vector3(-10f, 0f, -0.78f));
+        var haptics = Assert.IsType<Frostline.Engine.Platform.NoHaptics>(game.World.Platform.haptics);
+        int before = haptics.pulses;
+        var ball = Spawn(game, CombatProjectiles.Snowball, new Vector3(-16f, 1f, -0.78f));
+        ball.FireProjectile(0f, new Vector3(-10f, 1f, -0.78f), 0f, 1f, 0f);
+        Assert.True(game.RunUntil(() => target.hits.Count > 0, 2f));
+        game.Step();
+        Assert.Single(target.hits);
+        // The desktop has no motor: the service counts the ask and reports it could not pulse.
+        Assert.Equal(before + pulses, haptics.pulses);
+        Assert.False(haptics.Pulse());
+    }
+
     [Fact]
     public void A_projectile_carrying_an_explosion_outlives_its_flight_until_the_blast_returns_it()
     {

@@ -1,3 +1,4 @@
+using Frostline.Engine.Platform;
 using Frostline.Game.Core;
 using Frostline.Game.Services;
 using Frostline.Game.Tests.Harness;
@@ -50,5 +51,29 @@ public class AdsSceneTests
         if (shown) Assert.Equal(0f, game.World.Time.timeScale);
         game.RunFor(6f);
         Assert.Equal(1f, game.World.Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData(false, AdResult.Finished)]
+    [InlineData(true, AdResult.Skipped)]
+    public void The_break_screen_shows_whatever_break_the_platform_runs_and_its_close_ends_that_break(bool close, AdResult expected)
+    {
+        using var game = GameHarness.Returning(day: 2);
+        game.RunFor(0.5f);
+        var ads = game.World.Platform.ads;
+        AdResult? result = null;
+
+        ads.Show("FromElsewhere", AdKind.Rewarded, r => result = r);
+        game.RunFor(1.2f);
+        Assert.True(game.Shown("VideoBreak"));
+        Assert.True(game.VideoBreak.running);
+        Assert.Equal("4", game.Text("VideoBreakCountdown"));
+
+        if (close) Assert.True(game.Click("VideoBreakClose"));
+        else game.RunFor(4f);
+
+        Assert.Equal(expected, result);
+        Assert.False(game.Shown("VideoBreak"));
+        Assert.Null(ads.current);
     }
 }

@@ -1,0 +1,32 @@
+namespace Frostline.Bench.Combat;
+
+/// <summary>
+/// Where the combat-frame goes: the same day-20 world with 25 enemies and 30 throws in the air, every
+/// behaviour type, engine system and phase timed and weighed on its own.
+/// </summary>
+public sealed class CombatBreakdownScenario : IBenchScenario
+{
+    public string Name => "combat-breakdown";
+    public string Description => "combat-frame split per behaviour type, engine system and phase (us and B per frame)";
+
+    public int Run(string[] args, bool quick)
+    {
+        int enemies = args.Length > 0 && int.TryParse(args[0], out var e) ? e : 25;
+        using var bench = new CombatBenchScene(day: 20, enemies: enemies);
+        // "quiet": the same world with no throws, for comparison.
+        if (args.Contains("quiet")) bench.launching = false;
+        int warm = 300;
+        foreach (var a in args) if (a.StartsWith("warm=") && int.TryParse(a[5..], out var wn)) warm = wn;
+        for (int i = 0; i < warm; i++) bench.Step();
+        var profiled = new ProfiledStep(bench.world);
+        int frames = quick ? 60 : 300;
+        for (int i = 0; i < frames; i++)
+        {
+            profiled.Time("(bench driver: keep 30 in flight)", bench.Launch);
+            profiled.Step(CombatBenchScene.Dt);
+        }
+        Console.WriteLine($"combat-breakdown: {bench.Enemies} enemies, {bench.Flying} in flight, {frames} frames");
+        profiled.Print();
+        return 0;
+    }
+}

@@ -1,0 +1,36 @@
+using Frostline.Engine.Diagnostics;
+
+namespace Frostline.Bench.Game;
+
+/// <summary>
+/// Steady play of a day with the world's allocation probe on: bytes and time of every behaviour call,
+/// system, timer, routine step, message, tween callback and pool operation, in the frame's own order.
+/// </summary>
+public sealed class AllocProbeScenario : IBenchScenario
+{
+    public string Name => "alloc-probe";
+    public string Description => "per-call bytes and time of steady play (args: day [frames] [time])";
+
+    public int Run(string[] args, bool quick)
+    {
+        int day = args.Length > 0 && int.TryParse(args[0], out var d) ? d : 20;
+        int frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : (quick ? 60 : 600);
+        bool byTime = args.Length > 2 && args[2] == "time";
+        var (world, session) = GameBench.Start(day);
+        using (world)
+        {
+            GameBench.RunIntoBusyPlay(world, session, minEnemies: day == 1 ? 2 : 6);
+            for (int i = 0; i < 60; i++) session.Step(GameBench.FrameDelta);
+            var probe = new AllocationProbe();
+            world.allocationProbe = probe;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++) session.Step(GameBench.FrameDelta);
+            long all = GC.GetAllocatedBytesForCurrentThread() - before;
+            world.allocationProbe = null;
+            int enemies = Frostline.Game.Core.zk_LevelManager.instanceExists ? Frostline.Game.Core.zk_LevelManager.instance!.numberOfEnemies : 0;
+            Console.WriteLine($"day {day}, {frames} frames, {enemies} enemies at the end: {all / (double)frames:F0} B/frame in all (probe's own excluded from the lines), counted {probe.totalBytes / (double)frames:F0} B/frame");
+            foreach (var line in probe.Report(frames, top: 40, byTime: byTime)) Console.WriteLine("  " + line);
+        }
+        return 0;
+    }
+}

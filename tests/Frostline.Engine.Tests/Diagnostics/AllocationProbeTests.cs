@@ -1,0 +1,51 @@
+using Frostline.Engine.Diagnostics;
+
+namespace Frostline.Engine.Tests.Diagnostics;
+
+public class AllocationProbeTests
+{
+    private sealed class Sender : Behaviour
+    {
+        public GameObject? target;
+        public override void Update()
+        {
+            _ = new byte[100];
+            target!.SendMessage("Hit", 1);
+        }
+    }
+
+    private sealed class Receiver : Behaviour
+    {
+        public void Hit(int n) => _ = new byte[1000];
+    }
+
+    private sealed class Quiet : Behaviour
+    {
+        public int ticks;
+        public override void Update() => ticks++;
+    }
+
+    [Fact]
+    public void Each_call_is_charged_what_it_allocated_itself_and_a_message_goes_to_its_receiver()
+    {
+        using var world = new World();
+        var target = new GameObject("target");
+        target.AddComponent<Receiver>();
+        new GameObject("sender").AddComponent<Sender>().target = target;
+        new GameObject("quiet").AddComponent<Quiet>();
+        world.RunFor(0.2f);
+
+        var probe = new AllocationProbe();
+        world.allocationProbe = probe;
+        for (int i = 0; i < 10; i++) world.Step(1f / 30f);
+        world.allocationProbe = null;
+
+        var byLabel = probe.tallies.ToDictionary(t => t.label);
+        // A byte array carries its header: a little over its length, never the other call's share.
+        Assert.InRange(byLabel["Update Sender"].bytes / 10, 100, 200);
+        Assert.InRange(byLabel["Hit Receiver"].bytes / 10, 1000, 1100);
+        Assert.Equal(10, byLabel["Hit Receiver"].calls);
+        Assert.Equal(0, byLabel["Update Quiet"].bytes);
+        Assert.Equal(10, byLabel["engine step World"].calls);
+    }
+}
