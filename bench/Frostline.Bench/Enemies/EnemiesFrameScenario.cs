@@ -43,15 +43,39 @@ public sealed class EnemiesFrameScenario : IBenchScenario
         if (Array.IndexOf(args, "nozones") >= 0) foreach (var c in world.FindObjectsOfType<Collider>()) if (!c.isTrigger && c.gameObject.tag.StartsWith("Enemy")) c.enabled = false;
         if (Array.IndexOf(args, "notrig") >= 0) foreach (var c in world.FindObjectsOfType<Collider>()) if (c.isTrigger) c.enabled = false;
         if (Array.IndexOf(args, "norays") >= 0) foreach (var c in world.FindObjectsOfType<Frostline.Game.Enemies.zk_StatePatternCharacter>()) c.sightRange = 0.01f;
-        if (Array.IndexOf(args, "noposes") >= 0) world.Animation.applyPoses = false;
+        if (Array.IndexOf(args, "noposes") >= 0) world.Animation.applyPoses = world.Animation.applyGameplayPoses = false;
+        // Every bone posed, as where the world is drawn.
+        if (Array.IndexOf(args, "allposes") >= 0) world.Animation.applyPoses = true;
         if (Array.IndexOf(args, "noanim") >= 0) foreach (var a in world.FindObjectsOfType<Animator>()) a.enabled = false;
         if (Array.IndexOf(args, "noanim") >= 0) foreach (var a in world.FindObjectsOfType<Animation>()) a.enabled = false;
         // Let the walkers settle into their gaits and the first attackers reach the wall.
         for (int f = 0; f < 90; f++) Frame();
+        if (Array.IndexOf(args, "census") >= 0) Census(world);
         var result = FrameMeter.Measure(Frame, warmup: 60, frames: quick ? 120 : 900);
         int living = ctx.deSpawnAll!.GetNumberOfLivingEnemies();
         Console.WriteLine($"enemies-frame: {living} enemies, {result} (target < 1500 us, 0 B)");
         world.Dispose();
         return 0;
+    }
+
+    /// <summary>What the physics has to look at in this frame: live colliders by layer, triggers and where they sit.</summary>
+    private static void Census(World world)
+    {
+        var byKind = new SortedDictionary<string, int>();
+        foreach (var c in world.FindObjectsOfType<Collider>())
+        {
+            if (!c.enabled) continue;
+            string k = $"{(c.isTrigger ? "trigger" : "solid")} layer {c.gameObject.layer} {(c.attachedRigidbody == null ? "static" : c.attachedRigidbody.isKinematic ? "kinematic" : "dynamic")}"
+                + (c.isTrigger ? $" {c.gameObject.name}" : "");
+            byKind[k] = byKind.GetValueOrDefault(k) + 1;
+        }
+        foreach (var (k, v) in byKind) Console.WriteLine($"  {v,4} {k}");
+        var seen = new HashSet<string>();
+        foreach (var a in world.FindObjectsOfType<Animator>())
+            if (a.rig != null && seen.Add(a.name))
+                Console.WriteLine($"  {a.name}: {a.rig.boneCount} bones, posed headless: {string.Join(' ', a.rig.MatteringBones())}");
+        foreach (var a in world.FindObjectsOfType<Animation>())
+            if (a.rig != null && seen.Add(a.name))
+                Console.WriteLine($"  {a.name}: {a.rig.boneCount} bones, posed headless: {string.Join(' ', a.rig.MatteringBones())}");
     }
 }

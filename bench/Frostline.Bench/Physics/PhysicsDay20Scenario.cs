@@ -31,7 +31,11 @@ public sealed class PhysicsDay20Scenario : IBenchScenario
             nav.profileTicks = nav.profileBytes = nav.profileFrames = 0;
             int frames = quick ? 60 : 450;
             Census(world, physics);
-            for (int i = 0; i < frames; i++) session.Step(GameBench.FrameDelta);
+            for (int i = 0; i < frames; i++)
+            {
+                session.Step(GameBench.FrameDelta);
+
+            }
             Print(physics, prof, $"physics-day{day}");
             Console.WriteLine($"  navigation: {nav.profileTicks * 1e6 / Stopwatch.Frequency / Math.Max(1, nav.profileFrames):F1} us/frame, {nav.profileBytes / (double)Math.Max(1, nav.profileFrames):F1} B/frame, {nav.agentCount} agents");
             physics.profile = null;
@@ -46,7 +50,7 @@ public sealed class PhysicsDay20Scenario : IBenchScenario
         double us(long t) => t * 1e6 / Stopwatch.Frequency / Math.Max(1, prof.steps);
         Console.WriteLine($"{label}: {prof.steps} steps, {us(prof.sync + prof.drive + prof.solve + prof.writeBack + prof.triggers + prof.contacts):F1} us/step, {prof.bytes / (double)Math.Max(1, prof.steps):F1} B/step");
         Console.WriteLine($"  sync {us(prof.sync):F1}, drive {us(prof.drive):F1}, solve {us(prof.solve):F1}, write-back {us(prof.writeBack):F1}, triggers {us(prof.triggers):F1}, contacts {us(prof.contacts):F1} (us/step)");
-        Console.WriteLine($"  sync: attachments {us(prof.syncAttach):F1} ({prof.rebuilds} rebuilds), colliders {us(prof.syncColliders):F1}, refits {prof.refits / (double)prof.steps:F1}/step");
+        Console.WriteLine($"  sync: attachments {us(prof.syncAttach):F1} ({prof.rebuilds} rebuilds), colliders {us(prof.syncColliders):F1}, refits {prof.refits / (double)prof.steps:F1}/step, colliders synced {prof.syncedColliders / (double)prof.steps:F1}/step (chain changed {prof.chainChanges / (double)prof.steps:F1}, static moved {prof.staticMoves / (double)prof.steps:F1})");
         var names = Enum.GetNames<Jitter2.World.Timings>();
         var lib = new System.Text.StringBuilder("  library:");
         for (int k = 0; k < names.Length && k < prof.library.Length; k++) lib.Append($" {names[k]} {prof.library[k] * 1000.0 / Math.Max(1, prof.steps):F1}");
@@ -66,9 +70,10 @@ public sealed class PhysicsDay20Scenario : IBenchScenario
         int kin = 0, dyn = 0, sleeping = 0, shapes = 0;
         foreach (var rb in physics.bodies)
         {
-            if (rb.isKinematic) kin++; else dyn++;
+            if (rb.isKinematic) kin++; else { dyn++; Console.WriteLine($"    dynamic {rb.gameObject.name} (tag {rb.gameObject.tag}) at {rb.transform.position}, asleep {rb.IsSleeping()}, gravity {rb.useGravity}, velocity {rb.velocity}"); }
             if (rb.IsSleeping()) sleeping++;
             shapes += rb.colliders.Count;
+            foreach (var c in rb.colliders) if (c.chainLength > 3) Console.WriteLine($"    chain {c.chainLength}: {c.gameObject.name} on {rb.gameObject.name}");
         }
         int nodes = 0, agents = 0;
         foreach (var a in world.FindObjectsOfType<NavMeshAgent>()) { agents++; nodes += Count(a.transform); }

@@ -17,6 +17,8 @@ public sealed class Animation : Behaviour
     public bool playAutomatically { get; set; } = true;
     public WrapMode wrapMode { get; set; }
     public AnimatorUpdateMode updateMode { get; set; }
+    /// <summary>Whether bones that only carry visuals may stay put while nothing draws the object.</summary>
+    public AnimatorCullingMode cullingMode { get; set; }
 
     public AnimationState? this[string name]
     {
@@ -58,6 +60,8 @@ public sealed class Animation : Behaviour
 
     public override void OnEnable()
     {
+        // A pooled object may come back with parts added or taken away.
+        rig?.InvalidateParts();
         world.Animation.Register(this);
         if (_startedOnce && playAutomatically && clip != null && !isPlaying) Play();
     }
@@ -214,7 +218,7 @@ public sealed class Animation : Behaviour
         }
     }
 
-    internal void WritePose(PoseRig rig)
+    internal void WritePose(PoseRig rig, bool culled = false)
     {
         rig.BeginFrame();
         rig.BeginLayer();
@@ -225,6 +229,6 @@ public sealed class Animation : Behaviour
             rig.Add(s.clip, s.clip.PoseTime(s.time, s.EffectiveWrap), s.weight);
         }
         rig.EndLayer(1f);
-        rig.Apply();
+        rig.Apply(culled);
     }
 }

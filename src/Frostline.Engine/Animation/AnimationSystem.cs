@@ -2,7 +2,9 @@ namespace Frostline.Engine;
 
 /// <summary>
 /// Updates the world's animators and clip players once per frame after Update, and writes their bone poses
-/// when <see cref="applyPoses"/> is set (the desktop sets it; headless runs skip the work).
+/// when <see cref="applyPoses"/> is set (where the world is drawn). Headless runs whose colliders ride on
+/// animated bones set <see cref="applyGameplayPoses"/> instead: objects that allow it then pose only the bones
+/// something besides drawing depends on.
 /// </summary>
 public sealed class AnimationSystem : IFrameSystem
 {
@@ -10,8 +12,14 @@ public sealed class AnimationSystem : IFrameSystem
     private readonly List<Animation?> _players = new();
     private bool _holes;
 
-    /// <summary>Whether clips pose the bones of the animated objects.</summary>
+    /// <summary>Whether clips pose every bone of the animated objects (something draws them).</summary>
     public bool applyPoses { get; set; }
+
+    /// <summary>
+    /// Whether clips pose bones while nothing draws: every bone of objects that always animate, and only the
+    /// working ones (colliders, weapons, markers) of objects whose culling mode lets the rest stay put.
+    /// </summary>
+    public bool applyGameplayPoses { get; set; }
 
     public int animatorCount { get; private set; }
     public int playerCount { get; private set; }
@@ -63,7 +71,8 @@ public sealed class AnimationSystem : IFrameSystem
             var a = _animators[i];
             if (a == null) continue;
             a.Update(a.updateMode == AnimatorUpdateMode.UnscaledTime ? unscaledDeltaTime : deltaTime);
-            if (applyPoses && a.system == this && !a.destroyed) a.WritePose(a.rig ??= new PoseRig(a.transform));
+            if ((applyPoses || applyGameplayPoses) && a.system == this && !a.destroyed)
+                a.WritePose(a.rig ??= new PoseRig(a.transform), Culled(a.cullingMode));
         }
         n = _players.Count;
         for (int i = 0; i < n; i++)
@@ -71,10 +80,13 @@ public sealed class AnimationSystem : IFrameSystem
             var p = _players[i];
             if (p == null) continue;
             p.Step(p.updateMode == AnimatorUpdateMode.UnscaledTime ? unscaledDeltaTime : deltaTime);
-            if (applyPoses && p.system == this && !p.destroyed) p.WritePose(p.rig ??= new PoseRig(p.transform));
+            if ((applyPoses || applyGameplayPoses) && p.system == this && !p.destroyed)
+                p.WritePose(p.rig ??= new PoseRig(p.transform), Culled(p.cullingMode));
         }
         if (_holes) Compact();
     }
+
+    private bool Culled(AnimatorCullingMode mode) => !applyPoses && mode == AnimatorCullingMode.CullUpdateTransforms;
 
     private void Compact()
     {

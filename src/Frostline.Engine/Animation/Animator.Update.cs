@@ -282,7 +282,7 @@ public sealed partial class Animator
     }
 
     /// <summary>Adds this animator's current pose to a rig.</summary>
-    internal void WritePose(PoseRig rig)
+    internal void WritePose(PoseRig rig, bool culled = false)
     {
         rig.BeginFrame();
         for (int li = 0; li < _layers.Length; li++)
@@ -296,7 +296,7 @@ public sealed partial class Animator
             if (l.next != null) AddState(rig, l.next, t);
             rig.EndLayer(w);
         }
-        rig.Apply();
+        rig.Apply(culled);
     }
 
     private static void AddState(PoseRig rig, StateRun r, float weight)

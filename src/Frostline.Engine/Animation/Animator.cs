@@ -38,6 +38,8 @@ public sealed partial class Animator : Behaviour
     /// <summary>Multiplies the speed of every state (0 pauses the animation and its events).</summary>
     public float speed { get; set; } = 1f;
     public AnimatorUpdateMode updateMode { get; set; }
+    /// <summary>Whether bones that only carry visuals may stay put while nothing draws the object.</summary>
+    public AnimatorCullingMode cullingMode { get; set; }
     /// <summary>
     /// Whether disabling the animator alone keeps its states (default: a frozen character resumes where it stopped).
     /// Switching its object off always starts it afresh, parameters included, as pooled characters need.
@@ -68,6 +70,8 @@ public sealed partial class Animator : Behaviour
 
     public override void OnEnable()
     {
+        // A pooled object may come back with parts added or taken away.
+        rig?.InvalidateParts();
         Bind();
         world.Animation.Register(this);
     }
@@ -304,7 +308,7 @@ public sealed partial class Animator : Behaviour
         float v = s.speed;
         if (s.speedParameter != null)
         {
-            if (_paramIndex.TryGetValue(StringToHash(s.speedParameter), out int i)) v *= _values[i];
+            if (_paramIndex.TryGetValue(s.speedParameterHash, out int i)) v *= _values[i];
         }
         return v;
     }

@@ -22,7 +22,18 @@ public sealed class AnimatorState
     public AnimationClip? motion { get; set; }
     public float speed { get; set; } = 1f;
     /// <summary>A float parameter that multiplies the speed, when set.</summary>
-    public string? speedParameter { get; set; }
+    public string? speedParameter
+    {
+        get => _speedParameter;
+        set
+        {
+            _speedParameter = value;
+            speedParameterHash = value == null ? 0 : Animator.StringToHash(value);
+        }
+    }
+    private string? _speedParameter;
+    /// <summary>Hash of <see cref="speedParameter"/>, worked out once instead of every frame.</summary>
+    internal int speedParameterHash { get; private set; }
     public IReadOnlyList<AnimatorStateTransition> transitions => _transitions;
 
     /// <summary>Length in seconds of one pass (the clip's, or 1 s without a clip).</summary>

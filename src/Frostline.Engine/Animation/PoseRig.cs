@@ -1,10 +1,13 @@
 using System.Numerics;
+using Frostline.Engine.Rendering;
 
 namespace Frostline.Engine;
 
 /// <summary>
 /// The bones a clip poses under one animated object, with their rest poses, and the blending of the poses of
-/// several clips, cross-fades and layers into one pose per bone.
+/// several clips, cross-fades and layers into one pose per bone. A frame's clips, times and weights are
+/// gathered first; when they are the same as the last frame's the blend is not worked out again, and a bone
+/// already in its pose is not written (so nothing below it is marked as moved).
 /// </summary>
 internal sealed class PoseRig
 {
@@ -19,25 +22,52 @@ internal sealed class PoseRig
     private int[] _layerStamp = new int[8];
     private BonePose[] _final = new BonePose[8];
     private int[] _finalStamp = new int[8];
+    // Per slot: whether anything besides drawing depends on the bone (1), does not (0), or not yet known (-1).
+    private sbyte[] _matters = new sbyte[8];
     private readonly List<int> _layerTouched = new();
     private readonly List<int> _frameTouched = new();
     private int _layerCounter;
     private int _frameCounter;
+    private AnimationClip? _lastClip;
+    private int[]? _lastSlots;
+
+    // The frame's blend as gathered (a null clip closes a layer with its weight), and the last one worked out.
+    private Call[] _calls = new Call[8];
+    private int _callCount;
+    private Call[] _done = new Call[8];
+    private int _doneCount = -1;
+    private bool _doneCulled;
+    private readonly List<Component> _componentScratch = new();
+
+    private struct Call
+    {
+        public AnimationClip? clip;
+        public float time;
+        public float weight;
+    }
 
     public PoseRig(Transform root) => _root = root;
 
+    /// <summary>Number of bones the rig's clips have named so far (for tests and diagnostics).</summary>
+    public int boneCount => _bones.Count;
+
     private int[] SlotsFor(AnimationClip clip)
     {
-        if (_clipSlots.TryGetValue(clip, out var s)) return s;
-        var tracks = clip.tracks;
-        s = new int[tracks.Count];
-        for (int i = 0; i < tracks.Count; i++)
+        if (clip == _lastClip) return _lastSlots!;
+        if (!_clipSlots.TryGetValue(clip, out var s))
         {
-            var name = tracks[i].bone;
-            var t = name.Contains('/') ? _root.Find(name) : name == _root.name ? _root : _root.FindDeep(name);
-            s[i] = t == null ? -1 : SlotOf(t);
+            var tracks = clip.tracks;
+            s = new int[tracks.Count];
+            for (int i = 0; i < tracks.Count; i++)
+            {
+                var name = tracks[i].bone;
+                var t = name.Contains('/') ? _root.Find(name) : name == _root.name ? _root : _root.FindDeep(name);
+                s[i] = t == null ? -1 : SlotOf(t);
+            }
+            _clipSlots[clip] = s;
         }
-        _clipSlots[clip] = s;
+        _lastClip = clip;
+        _lastSlots = s;
         return s;
     }
 
@@ -57,24 +87,103 @@ internal sealed class PoseRig
             Array.Resize(ref _layerStamp, n);
             Array.Resize(ref _final, n);
             Array.Resize(ref _finalStamp, n);
+            Array.Resize(ref _matters, n);
         }
+        _matters[i] = -1;
         return i;
     }
 
-    public void BeginFrame()
+    /// <summary>Names of the bones posed while culled (for diagnostics).</summary>
+    internal IEnumerable<string> MatteringBones()
+    {
+        for (int i = 0; i < _bones.Count; i++) if (Matters(i)) yield return _bones[i].name;
+    }
+
+    /// <summary>Forgets which bones matter (the model may have gained or lost parts, as a pooled object can).</summary>
+    public void InvalidateParts()
+    {
+        for (int i = 0; i < _bones.Count; i++) _matters[i] = -1;
+        _doneCount = -1;
+    }
+
+    public void BeginFrame() => _callCount = 0;
+
+    /// <summary>Opens a layer of the frame's blend.</summary>
+    public void BeginLayer() { }
+
+    /// <summary>Adds a clip's pose at a pose time with a weight within the current layer.</summary>
+    public void Add(AnimationClip clip, float poseTime, float weight) => Push(clip, poseTime, weight);
+
+    /// <summary>Lays the current layer over the layers below with a weight (1 replaces them).</summary>
+    public void EndLayer(float layerWeight) => Push(null, 0f, layerWeight);
+
+    private void Push(AnimationClip? clip, float time, float weight)
+    {
+        if (_callCount == _calls.Length) Array.Resize(ref _calls, _calls.Length * 2);
+        _calls[_callCount++] = new Call { clip = clip, time = time, weight = weight };
+    }
+
+    /// <summary>
+    /// Works out the frame's blend and writes it to the bones. Culled, only bones that something besides
+    /// drawing depends on are posed; the others keep whatever pose they have.
+    /// </summary>
+    public void Apply(bool culled = false)
+    {
+        if (!SameAsDone(culled)) Evaluate(culled);
+        for (int k = 0; k < _frameTouched.Count; k++)
+        {
+            int s = _frameTouched[k];
+            var bone = _bones[s];
+            if (bone.destroyed) continue;
+            var p = _final[s];
+            var position = _restPosition[s] + p.offset;
+            var rotation = _restRotation[s] * p.rotation;
+            // The transform keeps the normalised turn: compare with that, and hand it the same raw value as ever.
+            if (bone.localPosition == position && bone.localRotation == Quaternion.Normalize(rotation)) continue;
+            bone.SetLocalPositionAndRotation(position, rotation);
+        }
+    }
+
+    private bool SameAsDone(bool culled)
+    {
+        if (_doneCount != _callCount || _doneCulled != culled) return false;
+        for (int i = 0; i < _callCount; i++)
+        {
+            ref var a = ref _calls[i];
+            ref var b = ref _done[i];
+            if (a.clip != b.clip || a.time != b.time || a.weight != b.weight) return false;
+        }
+        return true;
+    }
+
+    private void Evaluate(bool culled)
     {
         _frameCounter++;
         _frameTouched.Clear();
+        StartLayer();
+        for (int i = 0; i < _callCount; i++)
+        {
+            ref var c = ref _calls[i];
+            if (c.clip == null)
+            {
+                CloseLayer(c.weight);
+                StartLayer();
+            }
+            else Blend(c.clip, c.time, c.weight, culled);
+        }
+        if (_done.Length < _calls.Length) _done = new Call[_calls.Length];
+        Array.Copy(_calls, _done, _callCount);
+        _doneCount = _callCount;
+        _doneCulled = culled;
     }
 
-    public void BeginLayer()
+    private void StartLayer()
     {
         _layerCounter++;
         _layerTouched.Clear();
     }
 
-    /// <summary>Adds a clip's pose at a pose time with a weight within the current layer.</summary>
-    public void Add(AnimationClip clip, float poseTime, float weight)
+    private void Blend(AnimationClip clip, float poseTime, float weight, bool culled)
     {
         if (weight <= 0f || clip.tracks.Count == 0) return;
         var slots = SlotsFor(clip);
@@ -82,7 +191,7 @@ internal sealed class PoseRig
         for (int i = 0; i < slots.Length; i++)
         {
             int s = slots[i];
-            if (s < 0) continue;
+            if (s < 0 || (culled && !Matters(s))) continue;
             var pose = tracks[i].Sample(poseTime);
             if (_layerStamp[s] != _layerCounter)
             {
@@ -100,8 +209,7 @@ internal sealed class PoseRig
         }
     }
 
-    /// <summary>Lays the current layer over the layers below with a weight (1 replaces them).</summary>
-    public void EndLayer(float layerWeight)
+    private void CloseLayer(float layerWeight)
     {
         if (layerWeight <= 0f) return;
         for (int k = 0; k < _layerTouched.Count; k++)
@@ -122,15 +230,33 @@ internal sealed class PoseRig
         }
     }
 
-    public void Apply()
+    /// <summary>Whether the bone at a slot holds, or has below it, something that works without being drawn.</summary>
+    private bool Matters(int slot)
     {
-        for (int k = 0; k < _frameTouched.Count; k++)
+        if (_matters[slot] < 0) _matters[slot] = (sbyte)(SubtreeMatters(_bones[slot]) ? 1 : 0);
+        return _matters[slot] == 1;
+    }
+
+    private bool SubtreeMatters(Transform t)
+    {
+        if (t.destroyed) return false;
+        _componentScratch.Clear();
+        t.gameObject.GetComponents(_componentScratch);
+        bool onlyTransform = true;
+        for (int i = 0; i < _componentScratch.Count; i++)
         {
-            int s = _frameTouched[k];
-            var bone = _bones[s];
-            if (bone.destroyed) continue;
-            var p = _final[s];
-            bone.SetLocalPositionAndRotation(_restPosition[s] + p.offset, _restRotation[s] * p.rotation);
+            var c = _componentScratch[i];
+            if (c is Transform) continue;
+            onlyTransform = false;
+            if (c is Renderer || c is ParticleSystem || c is Light) continue;
+            _componentScratch.Clear();
+            return true;
         }
+        _componentScratch.Clear();
+        // An empty leaf is a marker some code reads the place of (a launch point, an aim point).
+        if (onlyTransform && t.childCount == 0) return true;
+        for (int i = 0; i < t.childCount; i++)
+            if (SubtreeMatters(t.GetChild(i))) return true;
+        return false;
     }
 }

@@ -90,10 +90,22 @@ public sealed class NavigationWorld : IFrameSystem
             var to = area.ClosestPoint(_positions[i]);
             to.Y = from.Y;
             a.velocity = NavMeshAgent.Ground(to - from) / dt;
-            if (a.updatePosition && to != from) a.transform.position = to;
-            if (a.updateRotation) Turn(a, dt);
+            bool move = a.updatePosition && to != from;
+            var t = a.transform;
+            if (t.parent == null)
+            {
+                // One write for both (each write walks the whole rig below), and none when the agent already stands
+                // there facing its way.
+                var rotation = t.localRotation;
+                bool turn = a.updateRotation && TurnTarget(a, t, dt, out var turned) && (rotation = Quaternion.Normalize(turned)) != t.localRotation;
+                if (move && turn) t.SetLocalPositionAndRotation(to, rotation);
+                else if (move) t.localPosition = to;
+                else if (turn) t.localRotation = rotation;
+                continue;
+            }
+            if (move) t.position = to;
+            if (a.updateRotation && TurnTarget(a, t, dt, out var r)) t.rotation = r;
         }
-
     }
 
     private static Vector3 Steer(NavMeshAgent a, Vector3 pos, float dt)
@@ -161,12 +173,14 @@ public sealed class NavigationWorld : IFrameSystem
         }
     }
 
-    private static void Turn(NavMeshAgent a, float dt)
+    /// <summary>The rotation an agent turns to this frame, toward its motion; false when it has none to turn to.</summary>
+    private static bool TurnTarget(NavMeshAgent a, Transform t, float dt, out Quaternion rotation)
     {
+        rotation = default;
         var look = a.desiredVelocity != Vector3.Zero ? a.desiredVelocity : a.velocity;
-        if (look.LengthSquared() < 1e-4f) return;
-        var t = a.transform;
+        if (look.LengthSquared() < 1e-4f) return false;
         var target = QuaternionMath.LookRotation(Vector3.Normalize(look), VectorMath.Up);
-        t.rotation = QuaternionMath.RotateTowards(t.rotation, target, a.angularSpeed * dt);
+        rotation = QuaternionMath.RotateTowards(t.rotation, target, a.angularSpeed * dt);
+        return true;
     }
 }

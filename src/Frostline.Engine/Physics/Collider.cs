@@ -35,6 +35,9 @@ public abstract class Collider : Component
     internal Quaternion[] chainRotation = Array.Empty<Quaternion>();
     internal Vector3[] chainScale = Array.Empty<Vector3>();
     internal int chainLength = -1;
+    /// <summary>The body transform's version when this collider was last synced, and its world scale when built.</summary>
+    internal int lastBodyVersion;
+    internal Vector3 builtBodyScale;
     /// <summary>Bumped when a dimension changes, so a kept shape is rebuilt rather than reused.</summary>
     internal int shapeVersion;
     /// <summary>The shape (and the static body when there is no rigid body) kept while switched off, for reuse.</summary>

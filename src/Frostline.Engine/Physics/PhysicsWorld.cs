@@ -283,6 +283,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         {
             if (!_stepping) SyncBody(rb, place: true);
             RecordChain(c, rb);
+            c.lastBodyVersion = rb.tf!.version;
+            c.builtBodyScale = rb.tf.lossyScale;
             LocalPose(c, rb, out var lp, out var lr);
             shape = TakeShape(c, scale, lp.ToJ(), lr.ToJMatrix());
             c.shape = shape;
@@ -421,7 +423,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         long t0 = prof != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         if (_attachDirty) { RebuildAttachments(); if (prof != null) prof.rebuilds++; }
         long t1 = prof != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
-        for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
+        bool libraryStep = stepDt > 0f && _dynamicCount > 0;
+        for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i], libraryStep);
         if (prof != null)
         {
             long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -493,9 +496,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
     {
         var nodes = jitter.DynamicTree.Nodes;
         int node = ((IDynamicTreeProxy)sh).NodePtr;
-        if (node < 0 || node >= nodes.Length || !Encloses(nodes[node].ExpandedBox, sh.WorldBoundingBox))
-            jitter.DynamicTree.Update(sh);
+        if (node >= 0 && node < nodes.Length && Encloses(nodes[node].ExpandedBox, sh.WorldBoundingBox)) return;
+        if (sh is ColliderShape cs) cs.UpdateInTree(jitter.DynamicTree, TreeSlack);
+        else jitter.DynamicTree.Update(sh);
     }
+
+    /// <summary>Slack kept round a shape we move in the search tree: a walker's steps for a good while.</summary>
+    private const float TreeSlack = 0.25f;
 
     /// <summary>Notes the transforms between a collider and its body, and their local poses now.</summary>
     private static void RecordChain(Collider c, Rigidbody rb)
@@ -553,39 +560,48 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         => outer.Min.X <= inner.Min.X && outer.Min.Y <= inner.Min.Y && outer.Min.Z <= inner.Min.Z
         && outer.Max.X >= inner.Max.X && outer.Max.Y >= inner.Max.Y && outer.Max.Z >= inner.Max.Z;
 
-    private void SyncCollider(Collider c)
+    private void SyncCollider(Collider c, bool libraryStep)
     {
         var shape = c.shape;
         if (shape == null) return;
         var t = c.tf!;
         int v = t.version;
         if (v == c.lastVersion) return;
+        int moves = v - c.lastVersion;
         c.lastVersion = v;
+        if (profile != null) profile.syncedColliders++;
+        var rb = c.attached;
+        if (rb != null)
+        {
+            // A change to a transform counts once in the version of each transform below it. When the collider's
+            // transform counted no more changes than its body's, every one of them was at or above the body: the body
+            // walked, no bone between swung, and the shape still sits where it did in the body's frame.
+            var bt = rb.tf!;
+            int bv = bt.version;
+            int bodyMoves = bv - c.lastBodyVersion;
+            c.lastBodyVersion = bv;
+            // (A dimension changed since the build when the built scale was cleared.)
+            if (moves == bodyMoves && t.parent == c.lastParent && !float.IsNaN(c.builtScale.X))
+            {
+                if (bt.lossyScale == c.builtBodyScale) return;
+                Teardown(c);
+                Build(c);
+                return;
+            }
+        }
         if (t.parent != c.lastParent || t.lossyScale != c.builtScale)
         {
             Teardown(c);
             Build(c);
             return;
         }
-        var rb = c.attached;
         if (rb != null)
         {
             // On the body's own object the shape never moves in the body's frame; nor does one whose transforms up
-            // to the body kept their local poses (the body walked, the bone did not swing).
+            // to the body kept their local poses.
             if (rb.tf == t || ChainUnchanged(c, rb)) return;
-            LocalPose(c, rb, out var lp, out var lr);
-            if (!IsFinite(lp) || !float.IsFinite(lr.W)) { WarnBroken(c.gameObject); return; }
-            var jp = lp.ToJ();
-            var cur = shape.Translation;
-            if (MathF.Abs(cur.X - jp.X) + MathF.Abs(cur.Y - jp.Y) + MathF.Abs(cur.Z - jp.Z) > 1e-6f || !SameRotation(shape.Transformation, lr))
-            {
-                shape.Translation = jp;
-                shape.Transformation = lr.ToJMatrix();
-                // Only this shape moved in its body; the others stay where they are.
-                RefreshTree(shape);
-                if (profile != null) profile.refits++;
-                rb.Wake();
-            }
+            if (profile != null) profile.chainChanges++;
+            RefitChanged(c, rb, shape, libraryStep);
         }
         else if (c.staticBody != null)
         {
@@ -595,10 +611,31 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
             var r = t.rotation.ToJ();
             if (body.Position != p || body.Orientation != r)
             {
+                if (profile != null) profile.staticMoves++;
                 body.Position = p;
                 body.Orientation = r;
             }
         }
+    }
+
+    /// <summary>Places a collider's shape anew in its body after the transforms between them moved.</summary>
+    private void RefitChanged(Collider c, Rigidbody rb, ColliderShape shape, bool libraryStep)
+    {
+        LocalPose(c, rb, out var lp, out var lr);
+        if (!IsFinite(lp) || !float.IsFinite(lr.W)) { WarnBroken(c.gameObject); return; }
+        var jp = lp.ToJ();
+        var cur = shape.Translation;
+        if (MathF.Abs(cur.X - jp.X) + MathF.Abs(cur.Y - jp.Y) + MathF.Abs(cur.Z - jp.Z) <= 1e-6f && SameRotation(shape.Transformation, lr)) return;
+        shape.Translation = jp;
+        shape.Transformation = lr.ToJMatrix();
+        // Only this shape moved in its body; the others stay where they are. Before a step of the library, the
+        // library moves it in its search tree, with slack for its motion (a bone swinging every frame would otherwise
+        // be taken out and put back each time); queries between steps need it there now.
+        var body = rb.body!;
+        if (libraryStep) { if (!body.IsActive) body.SetActivationState(true); }
+        else RefreshTree(shape);
+        if (profile != null) profile.refits++;
+        rb.Wake();
     }
 
     private static bool SameRotation(in JMatrix m, Quaternion q)
@@ -675,8 +712,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
                     data.Orientation = rb.lastRotation.ToJ();
                     data.Velocity = default;
                     data.AngularVelocity = default;
-                    var shapes = body.Shapes;
-                    for (int k = 0; k < shapes.Count; k++) shapes[k].UpdateWorldBoundingBox(0f);
+                    // Its boxes stay those the library just made a rounding away from here: they only pick
+                    // candidates for the exact tests, which use the pose set above.
                 }
                 continue;
             }

@@ -56,7 +56,18 @@ public class zk_ObserveState : zk_ICharacterState
         var c = character;
         if (c.HasRealOpponent) { ToChaseState(); return; }
         if (c.eyes == null) return;
-        if (!c.world.Physics.Raycast(c.eyes.position, c.eyes.forward, out RaycastHit hit, c.sightRange, EnemyLayers.LookMask)) return;
+        var origin = c.eyes.position;
+        var forward = c.eyes.forward;
+        var physics = c.world.Physics;
+        // A ray that can meet neither the base nor a fighter of another team changes nothing and is not cast. A
+        // cast ray first brings physics up to date with moved transforms; that still happens here, as it did.
+        if (!(forward.Length() > 1e-12f) || !(c.sightRange > 0f) || !float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(origin.Z)) return;
+        if (c.sight != null && !c.sight.MayMatter(c, origin, forward, c.sightRange))
+        {
+            physics.SyncTransforms();
+            return;
+        }
+        if (!physics.Raycast(origin, forward, out RaycastHit hit, c.sightRange, EnemyLayers.LookMask)) return;
         var collider = hit.collider;
         if (collider == null) return;
         var hitObject = collider.gameObject;

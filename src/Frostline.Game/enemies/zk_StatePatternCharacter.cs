@@ -75,7 +75,17 @@ public class zk_StatePatternCharacter : Behaviour
         _body = GetComponent<Rigidbody>();
         InitVars();
         cachedTimeBetweenAttack = timeBetweenAttack;
+        sight = EnemySight.Of(world);
+        sight.Add(this);
     }
+
+    public override void OnDestroy() => sight?.Remove(this);
+
+    internal EnemySight? sight;
+    private zk_CharacterBase? _teamSource;
+
+    /// <summary>The team this fighter's look ray compares with (2 without a character base, as IsOtherTeam reads it).</summary>
+    internal int Team => (_teamSource ??= GetComponent<zk_CharacterBase>())?.TEAM ?? 2;
 
     public virtual void Warp() => currentState = observeState;
 
@@ -257,10 +267,21 @@ public class zk_StatePatternCharacter : Behaviour
     internal void FaceTarget()
     {
         if (target == null || target == eyes) return;
-        var p = transform.position;
+        var tf = transform;
+        var p = tf.position;
         var t = target.position;
         if (MathF.Abs(t.X - p.X) < 1e-4f && MathF.Abs(t.Z - p.Z) < 1e-4f) return;
-        transform.LookAt(new Vector3(t.X, p.Y, t.Z));
+        // The turn LookAt would give, worked out the same way: when the body already has it, leave the transform
+        // alone, so neither it nor anything under it counts as moved (an attacker faces the wall every frame).
+        var d = new Vector3(t.X, p.Y, t.Z) - p;
+        if (d.LengthSquared() > 1e-12f)
+        {
+            var turn = QuaternionMath.LookRotation(d, VectorMath.Up);
+            var parent = tf.parent;
+            var local = Quaternion.Normalize(parent == null ? turn : Quaternion.Inverse(parent.rotation) * turn);
+            if (local == tf.localRotation) return;
+        }
+        tf.LookAt(new Vector3(t.X, p.Y, t.Z));
     }
 
     internal void PlayAttackSound()

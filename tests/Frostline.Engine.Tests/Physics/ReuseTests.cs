@@ -127,6 +127,9 @@ public class ReuseTests
         { "nothing", 0 },
         { "the body walks", 0 },
         { "the arm swings", 1 },
+        { "the body walks and the arm swings", 1 },
+        // Torso, head and blade all hang from the torso.
+        { "the torso leans", 3 },
     };
 
     [Theory]
@@ -139,8 +142,9 @@ public class ReuseTests
         var profile = new PhysicsProfile();
         world.Physics.profile = profile;
 
-        if (move == "the body walks") rb.transform.position = new Vector3(0.5f, 0f, 0f);
-        if (move == "the arm swings") arm.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
+        if (move.Contains("walks")) rb.transform.position = new Vector3(0.5f, 0f, 0f);
+        if (move.Contains("arm swings")) arm.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
+        if (move == "the torso leans") arm.parent!.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
         world.Physics.FixedStep(0.02f);
 
         Assert.Equal(refits, profile.refits);

@@ -20,8 +20,10 @@ public sealed class EnemiesScenePart : IScenePart
     public void Build(GameSceneContext scene)
     {
         var world = scene.world;
-        // Melee weapons ride on animated bones, so the poses are gameplay, not only looks: headless too.
-        world.Animation.applyPoses = true;
+        // Melee weapons and hit zones ride on animated bones, so poses are gameplay, not only looks. Headless,
+        // the enemies pose only those bones; in the window everything is drawn and posed.
+        if (scene.options.headless) world.Animation.applyGameplayPoses = true;
+        else world.Animation.applyPoses = true;
         // Enemies' hit zones and weapons touch the base, the ground and the player's shots, never each other:
         // no crowd contacts to solve, and no blade strikes the enemy in front of it.
         var physics = world.Physics;
@@ -74,13 +76,19 @@ public sealed class EnemiesScenePart : IScenePart
             manager.bases[i] = model;
         }
         // The enemies' look ray and melee weapons need something solid at the wall.
+        var sight = EnemySight.Of(scene.world);
         foreach (var name in new[] { "Base", "BaseWall" })
         {
             var part = scene.Find(name);
-            if (part == null || part.GetComponent<Collider>() != null) continue;
-            var box = part.AddComponent<BoxCollider>();
-            // The front box reaches over the snow drift at the foot of the wall, where the attackers stand.
-            box.size = name == "Base" ? new Vector3(2.4f, 3f, 6f) : new Vector3(3f, 6f, 6f);
+            if (part == null) continue;
+            if (part.GetComponent<Collider>() == null)
+            {
+                var box = part.AddComponent<BoxCollider>();
+                // The front box reaches over the snow drift at the foot of the wall, where the attackers stand.
+                box.size = name == "Base" ? new Vector3(2.4f, 3f, 6f) : new Vector3(3f, 6f, 6f);
+            }
+            // The look rays of the walking enemies are cast only where they could reach these.
+            foreach (var c in part.GetComponents<Collider>()) sight.AddBase(c);
         }
     }
 

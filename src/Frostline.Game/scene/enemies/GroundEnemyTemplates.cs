@@ -36,6 +36,7 @@ internal static class GroundEnemyTemplates
         var body = Body(go, 0.3f, 1.7f);
         var agent = Agent(go, 0.75f);
         var clips = go.AddComponent<Animation>();
+        clips.cullingMode = AnimatorCullingMode.CullUpdateTransforms;
         foreach (var c in s_zombieClips.Value) clips.AddClip(c);
         clips.Play("idle_normal");
         Status<zk_ZombieStatus>(go, scene, t, ZombieBoy);
@@ -56,6 +57,7 @@ internal static class GroundEnemyTemplates
         Body(go, 0.25f, 1.2f);
         Agent(go, t.ObserveSpeed);
         var animator = go.AddComponent<Animator>();
+        animator.cullingMode = AnimatorCullingMode.CullUpdateTransforms;
         animator.runtimeAnimatorController = s_goblinController.Value;
         Status<zk_CharacterStatus>(go, scene, t, Goblin);
         go.AddComponent<zk_CharacterBase>().debugging = false;
@@ -74,6 +76,7 @@ internal static class GroundEnemyTemplates
         Body(go, 0.3f, 1.1f);
         Agent(go, t.ObserveSpeed);
         var animator = go.AddComponent<Animator>();
+        animator.cullingMode = AnimatorCullingMode.CullUpdateTransforms;
         animator.runtimeAnimatorController = s_wolfController.Value;
         Status<zk_CharacterStatus>(go, scene, t, Wolf);
         go.AddComponent<zk_CharacterBase>().debugging = false;
@@ -92,6 +95,7 @@ internal static class GroundEnemyTemplates
         Body(go, 0.6f, 3.0f);
         Agent(go, t.ObserveSpeed);
         var animator = go.AddComponent<Animator>();
+        animator.cullingMode = AnimatorCullingMode.CullUpdateTransforms;
         animator.runtimeAnimatorController = s_bearController.Value;
         Status<zk_CharacterStatus>(go, scene, t, BearWarrior);
         go.AddComponent<zk_CharacterBase>().debugging = false;
@@ -313,6 +317,7 @@ internal static class GroundEnemyTemplates
         Body(go, 0.25f, 1.2f);
         Agent(go, 0.75f);
         var animator = go.AddComponent<Animator>();
+        animator.cullingMode = AnimatorCullingMode.CullUpdateTransforms;
         animator.runtimeAnimatorController = s_goblinLogicController.Value;
         go.AddComponent<zk_Navigation>().debugging = false;
         // The logic sits before the status so it records the killing blow's type before the status announces the death.
