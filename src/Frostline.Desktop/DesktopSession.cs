@@ -15,7 +15,7 @@ namespace Frostline.Desktop;
 /// </summary>
 internal sealed class DesktopSession : IDisposable
 {
-    private readonly Action<string> _log;
+    private Action<string> _log;
 
     /// <summary>The drawing choices of this window (tier, MSAA, shadows).</summary>
     public RenderQuality Quality { get; }
@@ -34,6 +34,11 @@ internal sealed class DesktopSession : IDisposable
 
     /// <summary>Opens the window; null when no window could be made (no display).</summary>
     public static DesktopSession? Open(int width, int height, string title, int fps, bool vsync, Action<string> log)
+        => Open(width, height, title, fps, vsync, log, null);
+
+    /// <param name="paintedSprites">The sprites painted elsewhere (start-up paints them beside the window); null paints them here.</param>
+    public static DesktopSession? Open(int width, int height, string title, int fps, bool vsync, Action<string> log,
+        Task<(byte[] pixels, Dictionary<string, SpriteRegion> regions)>? paintedSprites)
     {
         // Raylib goes on after its window system fails to start and then crashes; ask first.
         if (!HasDisplay())
@@ -52,7 +57,7 @@ internal sealed class DesktopSession : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetTargetFPS(fps);
-        return new DesktopSession(log, quality);
+        return new DesktopSession(log, quality, paintedSprites);
     }
 
     /// <summary>
@@ -92,13 +97,18 @@ internal sealed class DesktopSession : IDisposable
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
-    private DesktopSession(Action<string> log, RenderQuality quality)
+    /// <summary>Where the session's later lines go (start-up collects them until the world is free).</summary>
+    public void SetLog(Action<string> log) => _log = log;
+
+    private DesktopSession(Action<string> log, RenderQuality quality, Task<(byte[] pixels, Dictionary<string, SpriteRegion> regions)>? paintedSprites)
     {
         _log = log;
         Quality = quality;
+        // The parts log through the session, so SetLog redirects them too.
+        log = line => _log(line);
         Fonts = new FontCatalog(log);
         Shaper = new TextShaper(Fonts);
-        Atlas = new SpriteAtlas(log, quality.HudMipmaps);
+        Atlas = new SpriteAtlas(log, quality.HudMipmaps, paintedSprites?.GetAwaiter().GetResult());
         Text = new TextCache(Shaper, new TextAtlas(Atlas.Texture, Atlas.TextArea, quality.HudMipmaps ? Atlas.RefreshMipmaps : null));
         WorldRenderer = new WorldRenderer(AtlasTexture("softdisc"), quality);
         Overlay = new DevOverlay(Text);

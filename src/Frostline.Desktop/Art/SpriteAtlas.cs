@@ -53,10 +53,10 @@ internal sealed class SpriteAtlas : IDisposable
         return (pixels, regions);
     }
 
-    public unsafe SpriteAtlas(Action<string> log, bool mipmaps = true)
+    public unsafe SpriteAtlas(Action<string> log, bool mipmaps = true, (byte[] pixels, Dictionary<string, SpriteRegion> regions)? painted = null)
     {
         _log = log;
-        var (pixels, regions) = Paint();
+        var (pixels, regions) = painted ?? Paint();
         foreach (var (k, v) in regions) _regions[k] = v;
         var full = new byte[Size * TextureHeight * 4];
         Buffer.BlockCopy(pixels, 0, full, 0, pixels.Length);
