@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frostline.Engine;
+using Frostline.Engine.Pools;
 using Frostline.Game.Combat;
 using Frostline.Game.Core;
 using Frostline.Game.Scene;
@@ -94,6 +95,47 @@ internal sealed class CombatBenchScene : IDisposable
 
     public int Flying => _flying.Count;
 
+    /// <summary>Every this many frames one snowball is thrown at the next enemy of the crowd (0: none).</summary>
+    public int strikeEvery;
+    /// <summary>Every this many frames a dynamite stick is thrown into the crowd (0: none).</summary>
+    public int blastEvery;
+    private int _frame, _strikes;
+
+    /// <summary>The crowd takes every hit and lives on, so the same 25 stand there however often they are struck.</summary>
+    public void MakeCrowdUnkillable()
+    {
+        foreach (var go in world.Pools["ZombiePool"]!.spawned)
+            foreach (var status in go.GetComponentsInChildren<Frostline.Game.Damage.zk_Status>(true))
+            {
+                status.maxHealth = 1e9f;
+                status.initialHealth = 1e9f;
+                status.heal(0f, max: true);
+            }
+    }
+
+    private void Strike()
+    {
+        _frame++;
+        bool ball = strikeEvery > 0 && _frame % strikeEvery == 0;
+        bool blast = blastEvery > 0 && _frame % blastEvery == 0;
+        if (!ball && !blast) return;
+        var pool = world.Pools["ProjectilePool"]!;
+        var crowd = world.Pools["ZombiePool"]!.spawned;
+        if (crowd.Count == 0) return;
+        int pick = _strikes++ % crowd.Count, i = 0;
+        Vector3 at = default;
+        foreach (var go in crowd) if (i++ == pick) { at = go.transform.position; break; }
+        var gun = world.FindWithTag("Gun")!.transform.position;
+        if (ball) Throw(pool, _snowball, gun, new Vector3(at.X, 1f, -0.78f));
+        if (blast) Throw(pool, scene.context!.templates[CombatProjectiles.Dynamite], gun, new Vector3(at.X, 0.5f, -0.78f));
+    }
+
+    private void Throw(SpawnPool pool, Template template, Vector3 from, Vector3 to)
+    {
+        var t = pool.Spawn(template, from, Quaternion.Identity);
+        t.gameObject.GetComponent<zk_Projectile>()!.FireProjectile(0f, to, 0f, 1f, 0f);
+    }
+
     public bool launching = true;
 
     public int Enemies => world.Pools.TryGet("ZombiePool", out var p) ? p.spawnedCount : 0;
@@ -103,6 +145,7 @@ internal sealed class CombatBenchScene : IDisposable
     {
         if (launching) KeepInFlight(30);
         else _flying.RemoveAll(static p => !p.CurrentlySpawned || !p.hasFired);
+        Strike();
     }
 
     public void Step()

@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using Frostline.Engine;
 
@@ -16,6 +18,8 @@ internal sealed class ProfiledStep
     private readonly Dictionary<string, Cost> _costs = new();
     private readonly Dictionary<(string, Type), string> _names = new();
     public int frames;
+    /// <summary>Called with each part's bytes as it is measured (to find the frames a part allocates in).</summary>
+    public Action<string, long>? Trace;
 
     public ProfiledStep(World world) => _world = world;
 
@@ -55,6 +59,7 @@ internal sealed class ProfiledStep
     {
         long t = Stopwatch.GetTimestamp() - t0;
         long b = GC.GetAllocatedBytesForCurrentThread() - b0;
+        Trace?.Invoke(key, b);
         _costs.TryGetValue(key, out var c);
         _costs[key] = new Cost(c.ticks + t, c.bytes + b, c.calls + 1);
     }
@@ -95,6 +100,37 @@ internal sealed class ProfiledStep
         finally
         {
             if (--Walking(list) == 0 && Holes(list) > 0) Compact(list);
+        }
+    }
+
+    /// <summary>
+    /// Times every by-name message receiver already used (physics contacts, damage records, animation events):
+    /// each cached invoker is wrapped once, so a message's cost shows inclusive of what it sends on.
+    /// </summary>
+    public void WrapMessages(params Type[] argumentTypes)
+    {
+        var cacheOf = typeof(MessageDispatch).GetNestedType("Cache`1", BindingFlags.NonPublic)!;
+        var wrap = typeof(ProfiledStep).GetMethod(nameof(Wrap), BindingFlags.NonPublic | BindingFlags.Instance)!;
+        foreach (var t in argumentTypes)
+        {
+            var map = cacheOf.MakeGenericType(t).GetField("s_map", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null);
+            wrap.MakeGenericMethod(t).Invoke(this, new[] { map });
+        }
+    }
+
+    private void Wrap<T>(ConcurrentDictionary<(Type, string), Action<Component, T>?> map)
+    {
+        foreach (var key in map.Keys.ToArray())
+        {
+            var inner = map[key];
+            if (inner == null) continue;
+            string label = $"msg {key.Item1.Name}.{key.Item2}({typeof(T).Name})";
+            map[key] = (c, a) =>
+            {
+                long b0 = GC.GetAllocatedBytesForCurrentThread(), t0 = Stopwatch.GetTimestamp();
+                inner(c, a);
+                Add(label, t0, b0);
+            };
         }
     }
 

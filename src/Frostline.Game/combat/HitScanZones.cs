@@ -11,7 +11,7 @@ internal static class HitScanZones
 
     /// <summary>
     /// The damage record for a struck object (null when it takes none) and what kind of surface it was; a coin
-    /// is collected here. <paramref name="headCanBeCritical"/>: the raycast weapon's head shots roll for a
+    /// is collected here. The record is a reused one: send it with <see cref="HitRecords.Send"/>. <paramref name="headCanBeCritical"/>: the raycast weapon's head shots roll for a
     /// critical multiplier, the laser's do not.
     /// </summary>
     public static DamageSender? Strike(GameObject struck, float power, float criticalChance, bool headCanBeCritical,
@@ -29,28 +29,28 @@ internal static class HitScanZones
                     m = r < criticalChance ? rng.Range(1.25f, 1.75f) : rng.Range(1.0f, 1.5f);
                 }
                 else m = rng.Range(1.0f, 1.5f);
-                return new DamageSender(power * m, DamageType.Normal, CriticalType.Head);
+                return HitRecords.Take(struck.world).Refill(power * m, DamageType.Normal, critical: CriticalType.Head);
             }
             case "EnemyBody":
             {
                 surface = Surface.Enemy;
                 float r = rng.value;
-                return new DamageSender(power * rng.Range(0.75f, 1.25f), DamageType.Normal,
-                    r < criticalChance ? CriticalType.Critical : CriticalType.None);
+                return HitRecords.Take(struck.world).Refill(power * rng.Range(0.75f, 1.25f), DamageType.Normal,
+                    critical: r < criticalChance ? CriticalType.Critical : CriticalType.None);
             }
             case "EnemyLeg":
                 surface = Surface.Enemy;
-                return new DamageSender(power * rng.Range(0.5f, 1.0f), DamageType.Normal);
+                return HitRecords.Take(struck.world).Refill(power * rng.Range(0.5f, 1.0f), DamageType.Normal);
             case "Coin":
                 surface = Surface.Coin;
                 struck.SendMessage("hitCoin", SendMessageOptions.DontRequireReceiver);
                 return null;
             case "Box":
                 surface = Surface.Wood;
-                return new DamageSender(power * rng.Range(0.5f, 1.0f), DamageType.Normal);
+                return HitRecords.Take(struck.world).Refill(power * rng.Range(0.5f, 1.0f), DamageType.Normal);
             case "Ice":
                 surface = Surface.Ice;
-                return new DamageSender(power * rng.Range(0.5f, 1.0f), DamageType.Normal);
+                return HitRecords.Take(struck.world).Refill(power * rng.Range(0.5f, 1.0f), DamageType.Normal);
             default:
                 surface = Surface.Other;
                 return null;

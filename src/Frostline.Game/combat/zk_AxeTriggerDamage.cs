@@ -22,9 +22,9 @@ public partial class zk_AxeTriggerDamage : Behaviour
         if (logged) world.Log.Debug("AXE Trigger hits ..." + other.tag);
         if (!other.CompareTag("EnemyBody") || projectile == null) return;
         if (logged) world.Log.Debug("AXE Trigger hits enemybodu");
-        var rec = new DamageSender(projectile.damage * world.Random.Range(1.0f, 1.25f), projectile.damageType,
+        var rec = HitRecords.Take(world).Refill(projectile.damage * world.Random.Range(1.0f, 1.25f), projectile.damageType,
             projectile.damageOverTime, projectile.damageOverTimeLength, CriticalType.None);
-        other.SendMessageUpwards("takeDamage", rec, SendMessageOptions.DontRequireReceiver);
+        HitRecords.SendUpwards(world, other, rec);
         if (logged) world.Log.Debug("Ememybody taking damage: " + other.name);
         CombatEffect.Show(world, projectile.enemyImpact, transform.position);
         // The medium impact pulse of a cut, when the player has haptics on.

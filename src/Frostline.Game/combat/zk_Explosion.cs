@@ -86,14 +86,13 @@ public partial class zk_Explosion : Behaviour
                 var target = AreaQuery.BodyAncestor(go);
                 if (target == null) continue;
                 world.Log.Debug("Rigidbody found");
-                var rec = new DamageSender(damage * world.Random.Range(0.9f, 1.1f), damageType, damageOverTime, damageOverTimeLength, this);
-                target.SendMessage("takeDamage", rec, SendMessageOptions.DontRequireReceiver);
+                var rec = HitRecords.Take(world).Refill(damage * world.Random.Range(0.9f, 1.1f), damageType, damageOverTime, damageOverTimeLength, explosion: this);
+                HitRecords.Send(world, target, rec);
             }
             else if (isEnemyExplosion && go.CompareTag("Base"))
             {
                 var p = player ?? world.FindWithTag("Player");
-                p?.SendMessage("takeDamage", new DamageSender(damage, damageType, damageOverTime, damageOverTimeLength),
-                    SendMessageOptions.DontRequireReceiver);
+                if (p != null) HitRecords.Send(world, p, HitRecords.Take(world).Refill(damage, damageType, damageOverTime, damageOverTimeLength));
             }
         }
         Array.Clear(_hits, 0, n);

@@ -43,16 +43,14 @@ public partial class zk_FlameTrigger : Behaviour
     {
         if (other.CompareTag("EnemyBody"))
         {
-            other.SendMessageUpwards("takeDamage", new DamageSender(0f, DamageType.Fire, damageOverTime, damageOverTimeLength, CriticalType.None),
-                SendMessageOptions.DontRequireReceiver);
+            HitRecords.SendUpwards(world, other, HitRecords.Take(world).Refill(0f, DamageType.Fire, damageOverTime, damageOverTimeLength, CriticalType.None));
         }
         else if (other.CompareTag("Base"))
         {
             world.Log.Info("Ememybody taking damage: " + other.name);
             world.Log.Info("FIRE ON BASE!!");
             var p = playerObject ?? world.FindWithTag("Player");
-            p?.SendMessageUpwards("takeDamage", new DamageSender(0f, DamageType.Fire, 2f * damageOverTime, damageOverTimeLength, CriticalType.None),
-                SendMessageOptions.DontRequireReceiver);
+            if (p != null) HitRecords.SendUpwards(world, p, HitRecords.Take(world).Refill(0f, DamageType.Fire, 2f * damageOverTime, damageOverTimeLength, CriticalType.None));
         }
     }
 }

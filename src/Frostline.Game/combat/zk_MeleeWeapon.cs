@@ -58,41 +58,41 @@ public partial class zk_MeleeWeapon : zk_WeaponBase
             case "Base":
             {
                 float r = rng.value;
-                var rec = new DamageSender(damage * rng.Range(1.0f, 1.5f), damageType, damageOverTime, damageOverTimeLength,
-                    r < criticalChance ? CriticalType.Critical : CriticalType.Head);
-                (player ??= world.FindWithTag("Player"))?.SendMessage("takeDamage", rec, SendMessageOptions.DontRequireReceiver);
+                float amount = damage * rng.Range(1.0f, 1.5f);
+                var target = player ??= world.FindWithTag("Player");
+                if (target != null)
+                    HitRecords.Send(world, target, HitRecords.Take(world).Refill(amount, damageType, damageOverTime, damageOverTimeLength,
+                        r < criticalChance ? CriticalType.Critical : CriticalType.Head));
                 struck = true;
                 break;
             }
             case "EnemyHead":
             {
                 float r = rng.value;
-                var rec = new DamageSender(damage * rng.Range(1.0f, 1.5f), damageType, damageOverTime, damageOverTimeLength,
+                var rec = HitRecords.Take(world).Refill(damage * rng.Range(1.0f, 1.5f), damageType, damageOverTime, damageOverTimeLength,
                     r < criticalChance ? CriticalType.Critical : CriticalType.Head);
                 world.Log.Debug("Melee Head Hit!");
-                other.transform.root.gameObject.SendMessage("takeDamage", rec, SendMessageOptions.DontRequireReceiver);
+                HitRecords.Send(world, other.transform.root.gameObject, rec);
                 struck = true;
                 break;
             }
             case "EnemyBody":
             {
                 float r = rng.value;
-                var rec = new DamageSender(damage * rng.Range(0.75f, 1.25f), damageType, damageOverTime, damageOverTimeLength,
+                var rec = HitRecords.Take(world).Refill(damage * rng.Range(0.75f, 1.25f), damageType, damageOverTime, damageOverTimeLength,
                     r < criticalChance ? CriticalType.Critical : CriticalType.None);
                 world.Log.Debug("Melee Body Hit!");
-                other.transform.root.gameObject.SendMessage("takeDamage", rec, SendMessageOptions.DontRequireReceiver);
+                HitRecords.Send(world, other.transform.root.gameObject, rec);
                 struck = true;
                 break;
             }
             case "EnemyLeg":
-                other.SendMessage("takeDamage", new DamageSender(damage * rng.Range(0.5f, 1.0f), damageType, damageOverTime, damageOverTimeLength),
-                    SendMessageOptions.DontRequireReceiver);
+                HitRecords.Send(world, other, HitRecords.Take(world).Refill(damage * rng.Range(0.5f, 1.0f), damageType, damageOverTime, damageOverTimeLength));
                 struck = true;
                 break;
             case "Ice":
             case "Box":
-                other.SendMessage("takeDamage", new DamageSender(damage * rng.Range(0.5f, 1.0f), DamageType.Normal),
-                    SendMessageOptions.DontRequireReceiver);
+                HitRecords.Send(world, other, HitRecords.Take(world).Refill(damage * rng.Range(0.5f, 1.0f), DamageType.Normal));
                 Spawn(other.tag == "Ice" ? iceImpact : woodImpact);
                 break;
             default:

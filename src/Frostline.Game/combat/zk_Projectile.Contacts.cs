@@ -29,14 +29,14 @@ public partial class zk_Projectile
             case "Projectile":
                 return;
             case "Shield":
-                Send(body, new DamageSender(damage * rng.Range(0.05f, 0.25f), DamageType.Normal, stoppingPower));
+                Send(body, Record().Refill(damage * rng.Range(0.05f, 0.25f), DamageType.Normal, stoppingPower: stoppingPower));
                 hasHitSomething = true;
                 break;
             case "EnemyHead":
             {
                 float r = rng.value;
                 var crit = r < criticalChance + 0.05f ? CriticalType.Critical : CriticalType.None;
-                Send(body, new DamageSender(damage * rng.Range(1.0f, 1.5f), damageType, damageOverTime, damageOverTimeLength, crit, stoppingPower));
+                Send(body, Record().Refill(damage * rng.Range(1.0f, 1.5f), damageType, damageOverTime, damageOverTimeLength, crit, stoppingPower));
                 EnemyImpact();
                 break;
             }
@@ -44,21 +44,21 @@ public partial class zk_Projectile
             {
                 float r = rng.value;
                 var crit = r < criticalChance ? CriticalType.Critical : CriticalType.None;
-                Send(body, new DamageSender(damage * rng.Range(0.75f, 1.25f), damageType, damageOverTime, damageOverTimeLength, crit, stoppingPower));
+                Send(body, Record().Refill(damage * rng.Range(0.75f, 1.25f), damageType, damageOverTime, damageOverTimeLength, crit, stoppingPower));
                 EnemyImpact();
                 break;
             }
             case "EnemyLeg":
-                Send(body, new DamageSender(damage * rng.Range(0.5f, 1.0f), damageType, damageOverTime, damageOverTimeLength, stoppingPower));
+                Send(body, Record().Refill(damage * rng.Range(0.5f, 1.0f), damageType, damageOverTime, damageOverTimeLength, stoppingPower: stoppingPower));
                 EnemyImpact();
                 break;
             case "Ice":
-                Send(body, new DamageSender(damage * rng.Range(0.5f, 1.0f), DamageType.Normal, stoppingPower));
+                Send(body, Record().Refill(damage * rng.Range(0.5f, 1.0f), DamageType.Normal, stoppingPower: stoppingPower));
                 Spawn(iceImpact);
                 hasHitSomething = true;
                 break;
             case "Box":
-                Send(body, new DamageSender(damage * rng.Range(0.5f, 1.0f), DamageType.Normal, stoppingPower));
+                Send(body, Record().Refill(damage * rng.Range(0.5f, 1.0f), DamageType.Normal, stoppingPower: stoppingPower));
                 Spawn(woodImpact);
                 hasHitSomething = true;
                 break;
@@ -121,13 +121,13 @@ public partial class zk_Projectile
                 volume.SendMessage("hitCoin", SendMessageOptions.DontRequireReceiver);
                 return;
             case "Shield":
-                SendTrigger(volume, new DamageSender(damage * rng.Range(0.05f, 0.25f), DamageType.Normal, stoppingPower));
+                SendTrigger(volume, Record().Refill(damage * rng.Range(0.05f, 0.25f), DamageType.Normal, stoppingPower: stoppingPower));
                 return;
             case "EnemyHead":
             {
                 float r = rng.value;
                 var crit = r < criticalChance + 0.05f ? CriticalType.Critical : CriticalType.None;
-                SendTrigger(volume, new DamageSender(damage * rng.Range(1.0f, 1.5f), damageType, damageOverTime, damageOverTimeLength, crit, stoppingPower));
+                SendTrigger(volume, Record().Refill(damage * rng.Range(1.0f, 1.5f), damageType, damageOverTime, damageOverTimeLength, crit, stoppingPower));
                 EnemyImpact();
                 return;
             }
@@ -135,34 +135,36 @@ public partial class zk_Projectile
             {
                 float r = rng.value;
                 var crit = r < criticalChance ? CriticalType.Critical : CriticalType.None;
-                var rec = new DamageSender(damage * rng.Range(0.95f, 1.05f), damageType, damageOverTime, damageOverTimeLength, crit, stoppingPower);
-                volume.SendMessageUpwards("takeDamage", rec, SendMessageOptions.DontRequireReceiver);
+                var rec = Record().Refill(damage * rng.Range(0.95f, 1.05f), damageType, damageOverTime, damageOverTimeLength, crit, stoppingPower);
+                HitRecords.SendUpwards(world, volume, rec);
                 EnemyImpact();
                 return;
             }
             case "EnemyLeg":
-                SendTrigger(volume, new DamageSender(damage * rng.Range(0.5f, 1.0f), damageType, damageOverTime, damageOverTimeLength, stoppingPower));
+                SendTrigger(volume, Record().Refill(damage * rng.Range(0.5f, 1.0f), damageType, damageOverTime, damageOverTimeLength, stoppingPower: stoppingPower));
                 EnemyImpact();
                 return;
             case "Ice":
-                SendTrigger(volume, new DamageSender(damage * rng.Range(0.5f, 1.0f), DamageType.Normal, stoppingPower));
+                SendTrigger(volume, Record().Refill(damage * rng.Range(0.5f, 1.0f), DamageType.Normal, stoppingPower: stoppingPower));
                 Spawn(iceImpact);
                 return;
             case "Box":
-                SendTrigger(volume, new DamageSender(damage * rng.Range(0.5f, 1.0f), DamageType.Normal, stoppingPower));
+                SendTrigger(volume, Record().Refill(damage * rng.Range(0.5f, 1.0f), DamageType.Normal, stoppingPower: stoppingPower));
                 Spawn(woodImpact);
                 return;
         }
     }
 
+    // Hits go out on reused records: a hit allocates nothing.
+    private DamageSender Record() => HitRecords.Take(world);
+
     private void Send(GameObject target, DamageSender record)
     {
         if (IsArrow) record.isThirdPartyAttack = true;
-        target.SendMessage("takeDamage", record, SendMessageOptions.DontRequireReceiver);
+        HitRecords.Send(world, target, record);
     }
 
-    private static void SendTrigger(GameObject target, DamageSender record)
-        => target.SendMessage("takeDamage", record, SendMessageOptions.DontRequireReceiver);
+    private void SendTrigger(GameObject target, DamageSender record) => HitRecords.Send(world, target, record);
 
     private void EnemyImpact()
     {

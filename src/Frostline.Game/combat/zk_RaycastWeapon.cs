@@ -44,8 +44,8 @@ public class zk_RaycastWeapon : zk_WeaponBase
             if (surface == HitScanZones.Surface.Coin) continue;
             var impact = HitScanZones.ImpactFor(surface, enemyImpact, woodImpact, iceImpact, defaultImpact);
             // To the struck body, as a thrown ball's contact is: the enemy's root components take the hit.
-            if (rec != null) hit.body.SendMessage("takeDamage", rec, SendMessageOptions.DontRequireReceiver);
-            if (impact != null) Instantiate(impact, hit.point, Quaternion.Identity);
+            if (rec != null) HitRecords.Send(world, hit.body, rec);
+            CombatEffect.Show(world, impact, hit.point);
         }
     }
 

@@ -120,6 +120,31 @@ public class zk_Damage : Component
         public DamageSender(float damage, DamageType type, DamageArea? damagedArea, Vector3 hitPosition, float damageOverTime, float damageOverTimeLength)
             : this(damage, type, damagedArea, damageOverTime, damageOverTimeLength) => this.hitPosition = hitPosition;
 
+        /// <summary>
+        /// Fills the record for another hit, every value reset. A deliverer that reuses its records (so a hit
+        /// allocates nothing) refills one per send; such a record is only good during the send, so a receiver
+        /// keeps the values it needs, or a <see cref="Copy"/>, never the record itself.
+        /// </summary>
+        public DamageSender Refill(float damage, DamageType type, float damageOverTime = 0f, float damageOverTimeLength = 0f,
+            CriticalType critical = CriticalType.None, float stoppingPower = 0f, zk_Explosion? explosion = null)
+        {
+            this.damage = damage;
+            this.type = type;
+            this.critical = critical;
+            damagedArea = null;
+            hitPosition = default;
+            this.damageOverTime = damageOverTime;
+            this.damageOverTimeLength = damageOverTimeLength;
+            this.stoppingPower = stoppingPower;
+            projectile = null;
+            this.explosion = explosion;
+            isThirdPartyAttack = false;
+            return this;
+        }
+
+        /// <summary>A record of its own with the same values, for a receiver that keeps what it was sent.</summary>
+        public DamageSender Copy() => (DamageSender)MemberwiseClone();
+
         /// <summary>Records the delivering projectile (the projectile sets it on the record it builds).</summary>
         public DamageSender WithProjectile(zk_Projectile? p)
         {

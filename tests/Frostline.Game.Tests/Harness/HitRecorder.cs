@@ -8,6 +8,7 @@ public sealed class HitRecorder : Behaviour
 {
     public readonly List<zk_Damage.DamageSender> hits = new();
     public int coins;
-    public void takeDamage(zk_Damage.DamageSender record) => hits.Add(record);
+    // Weapons reuse their records, so what is kept is a copy of each hit.
+    public void takeDamage(zk_Damage.DamageSender record) => hits.Add(record.Copy());
     public void hitCoin() => coins++;
 }
