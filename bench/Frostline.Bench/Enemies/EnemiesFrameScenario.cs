@@ -51,6 +51,15 @@ public sealed class EnemiesFrameScenario : IBenchScenario
         // Let the walkers settle into their gaits and the first attackers reach the wall.
         for (int f = 0; f < 90; f++) Frame();
         if (Array.IndexOf(args, "census") >= 0) Census(world);
+        if (Array.IndexOf(args, "probe") >= 0)
+        {
+            // Where the bytes and time of 300 frames go, call by call.
+            var probe = new Frostline.Engine.Diagnostics.AllocationProbe();
+            world.allocationProbe = probe;
+            for (int f = 0; f < 300; f++) Frame();
+            world.allocationProbe = null;
+            foreach (var line in probe.Report(300, top: 25, byTime: Array.IndexOf(args, "time") >= 0)) Console.WriteLine("  " + line);
+        }
         var result = FrameMeter.Measure(Frame, warmup: 60, frames: quick ? 120 : 900);
         int living = ctx.deSpawnAll!.GetNumberOfLivingEnemies();
         Console.WriteLine($"enemies-frame: {living} enemies, {result} (target < 1500 us, 0 B)");

@@ -88,6 +88,21 @@ internal sealed class EnemySight
         return float.IsFinite(min.X + min.Y + min.Z + max.X + max.Y + max.Z);
     }
 
+    /// <summary>The lane x of the middle of the base's collider nearest to a lane x; false when none is known.</summary>
+    public bool TryBaseX(float fromX, out float x)
+    {
+        x = 0f;
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < _baseColliders.Count; i++)
+        {
+            var c = _baseColliders[i];
+            if (c.destroyed || !c.enabled || !c.gameObject.activeInHierarchy || !WorldBox(c, out var min, out var max)) continue;
+            float mid = (min.X + max.X) * 0.5f;
+            if (MathF.Abs(mid - fromX) < best) { best = MathF.Abs(mid - fromX); x = mid; }
+        }
+        return best < float.PositiveInfinity;
+    }
+
     /// <summary>A fighter on a root object of a team other than the looker's (only those can engage it).</summary>
     private bool AnyOtherTeam(zk_StatePatternCharacter looker)
     {

@@ -11,14 +11,25 @@ public abstract class zk_MeleeAttackHook : StateMachineBehaviour
     /// <summary>Path from the animator's object to the bone that carries the weapon.</summary>
     protected abstract string BonePath { get; }
 
+    // Each animator has its own hook, so the weapon and its volume are looked up once, not at every swing.
+    private Animator? _lookedUpFor;
+    private zk_MeleeWeapon? _weapon;
+    private Collider? _volume;
+
     protected zk_MeleeWeapon? Arm(Animator animator, bool active)
     {
-        var weapon = Find(animator.transform, BonePath);
+        if (_lookedUpFor != animator || _weapon == null || _weapon.destroyed || (_volume != null && _volume.destroyed))
+        {
+            _lookedUpFor = animator;
+            _weapon = Find(animator.transform, BonePath);
+            _volume = _weapon?.GetComponent<Collider>();
+        }
+        var weapon = _weapon;
         if (weapon == null) return null;
         weapon.SetIsAnimActive(active);
         // The blade's volume exists only while it can hurt: physics need not follow it between swings, and a
         // blade that starts its swing already touching the wall still lands.
-        var volume = weapon.GetComponent<Collider>();
+        var volume = _volume;
         if (volume != null) volume.enabled = active;
         return weapon;
     }

@@ -40,6 +40,7 @@ public class zk_ObserveState : zk_ICharacterState
         var c = character;
         if (c.HasRealOpponent) { ToChaseState(); return true; }
         c.SetAnimatorSpeed(c.observeSpeed);
+        c.TurnBackTowardTarget();
         var agent = c.navMeshAgent;
         if (agent != null)
         {

@@ -264,16 +264,23 @@ public class zk_StatePatternCharacter : Behaviour
         return goal == null ? p : new Vector3(goal.position.X, p.Y, p.Z);
     }
 
+    /// <summary>
+    /// Turns to face along the lane, at its own depth, toward its target; at its mark (or pushed past it) toward
+    /// the base it strikes. An attacker beside the mark must not turn side-on: it would swing at nothing, and a
+    /// goblin would hold its shield to the player for good.
+    /// </summary>
     internal void FaceTarget()
     {
         if (target == null || target == eyes) return;
         var tf = transform;
         var p = tf.position;
-        var t = target.position;
-        if (MathF.Abs(t.X - p.X) < 1e-4f && MathF.Abs(t.Z - p.Z) < 1e-4f) return;
+        float goalX = target.position.X;
+        if (MathF.Abs(goalX - p.X) <= attackDistance && sight != null && sight.TryBaseX(p.X, out float baseX)) goalX = baseX;
+        if (MathF.Abs(goalX - p.X) < 1e-4f) return;
+        var goal = new Vector3(goalX, p.Y, p.Z);
         // The turn LookAt would give, worked out the same way: when the body already has it, leave the transform
         // alone, so neither it nor anything under it counts as moved (an attacker faces the wall every frame).
-        var d = new Vector3(t.X, p.Y, t.Z) - p;
+        var d = goal - p;
         if (d.LengthSquared() > 1e-12f)
         {
             var turn = QuaternionMath.LookRotation(d, VectorMath.Up);
@@ -281,7 +288,23 @@ public class zk_StatePatternCharacter : Behaviour
             var local = Quaternion.Normalize(parent == null ? turn : Quaternion.Inverse(parent.rotation) * turn);
             if (local == tf.localRotation) return;
         }
-        tf.LookAt(new Vector3(t.X, p.Y, t.Z));
+        tf.LookAt(goal);
+    }
+
+    /// <summary>
+    /// An observer walks where it faces. One turned away from its target out of striking reach (spun round at the
+    /// wall, by a hit or a shove in the crowd, then warped back to the spawn) would walk off the end of the lane,
+    /// looking the wrong way, and the day could never be won: it turns to its target first.
+    /// </summary>
+    internal void TurnBackTowardTarget()
+    {
+        if (target == null || target == eyes) return;
+        var tf = transform;
+        float toTarget = target.position.X - tf.position.X;
+        if (MathF.Abs(toTarget) <= attackDistance) return;
+        // Facing it, or near enough to get there; side-on it would stand still.
+        if (tf.forward.X * MathF.Sign(toTarget) > 0.1f) return;
+        FaceTarget();
     }
 
     internal void PlayAttackSound()
