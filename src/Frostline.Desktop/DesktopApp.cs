@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Frostline.Desktop.Art;
 using Frostline.Desktop.Audio;
 using Frostline.Desktop.Input;
 using Frostline.Engine;
@@ -23,26 +24,43 @@ internal static class DesktopApp
         var gameOptions = GameLaunch.MakeOptions(o, dataDir, headless: false, 1280, 720);
         using var world = GameBootstrap.CreateWorld(gameOptions);
         DesktopLog.Attach(world, dataDir);
+        GameLaunch.ConfigureInput(world);
         world.Services.Register(o);
 
         int fps = GameLaunch.TargetFrameRate(world, o);
-        using var session = DesktopSession.Open(1280, 720, "Frostline", fps, vsync: true, world.Log.Warning);
-        if (session == null) return 1;
+        var startup = Stopwatch.StartNew();
+        // The sound device first, so whatever the scene starts playing while it is built is heard.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        using var audio = new RaylibAudioBackend(world.Log);
+        world.Audio.backend = audio;
+        // Start-up work that needs no window runs beside the window's: the sprites are painted and the game's
+        // scene is built (the world belongs to that thread until it is joined below) while the main thread
+        // opens the window, loads the fonts and compiles the shaders. The session's log lines wait for the join.
+        bool display = DesktopSession.HasDisplay();
+        var art = display ? Task.Run(SpriteAtlas.Paint) : null;
+        Task? scene = o.TestScene || !display ? null : Task.Run(() => GameBootstrap.LoadScene(world, gameOptions));
+        var sessionLog = new List<string>();
+        DesktopSession? opened;
+        try
+        {
+            opened = DesktopSession.Open(1280, 720, "Frostline", fps, vsync: true, line => { lock (sessionLog) sessionLog.Add(line); }, art);
+        }
+        finally
+        {
+            scene?.GetAwaiter().GetResult();
+            world.MakeCurrent();
+            foreach (var line in sessionLog) world.Log.Warning(line);
+        }
+        if (opened == null) return 1;
+        using var session = opened;
+        session.SetLog(world.Log.Warning);
+        double windowMs = startup.Elapsed.TotalMilliseconds;
 
         var input = new RaylibInputBackend();
         world.Input.backend = input;
-        using var audio = new RaylibAudioBackend(world.Log);
-        world.Audio.backend = audio;
         if (o.Lang != null) session.Text.DefaultLanguage = o.Lang;
 
-        if (o.TestScene)
-        {
-            world.Scenes.LoadScene(new TestScene());
-        }
-        else
-        {
-            GameBootstrap.LoadScene(world, gameOptions);
-        }
+        if (o.TestScene) world.Scenes.LoadScene(new TestScene());
 
         // The bot plays in the window through the same pointer the mouse would drive.
         AutoplaySession? bot = null;
@@ -80,6 +98,11 @@ internal static class DesktopApp
             Raylib.BeginDrawing();
             session.DrawWorld(world);
             frame++;
+            if (frame == 1)
+            {
+                world.Log.Info($"Start-up: window, fonts, sprites and scene ready {windowMs:F0} ms, first frame drawn {startup.Elapsed.TotalMilliseconds:F0} ms "
+                    + $"({(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started)");
+            }
             if (shot != null && frame >= o.Frames)
             {
                 if (session.SaveScreenshot(shot)) world.Log.Info($"Screenshot written to {shot}");

@@ -15,8 +15,10 @@ namespace Frostline.Desktop;
 /// </summary>
 internal sealed class DesktopSession : IDisposable
 {
-    private readonly Action<string> _log;
+    private Action<string> _log;
 
+    /// <summary>The drawing choices of this window (tier, MSAA, shadows).</summary>
+    public RenderQuality Quality { get; }
     public FontCatalog Fonts { get; }
     public TextShaper Shaper { get; }
     public TextCache Text { get; }
@@ -32,6 +34,11 @@ internal sealed class DesktopSession : IDisposable
 
     /// <summary>Opens the window; null when no window could be made (no display).</summary>
     public static DesktopSession? Open(int width, int height, string title, int fps, bool vsync, Action<string> log)
+        => Open(width, height, title, fps, vsync, log, null);
+
+    /// <param name="paintedSprites">The sprites painted elsewhere (start-up paints them beside the window); null paints them here.</param>
+    public static DesktopSession? Open(int width, int height, string title, int fps, bool vsync, Action<string> log,
+        Task<(byte[] pixels, Dictionary<string, SpriteRegion> regions)>? paintedSprites)
     {
         // Raylib goes on after its window system fails to start and then crashes; ask first.
         if (!HasDisplay())
@@ -40,20 +47,47 @@ internal sealed class DesktopSession : IDisposable
             return null;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (Environment.GetEnvironmentVariable("FROSTLINE_MSAA") != "0") flags |= ConfigFlags.Msaa4xHint;
-        if (vsync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady())
+        var quality = OpenWindow(width, height, title, vsync, Environment.GetEnvironmentVariable);
+        if (quality == null)
         {
             log("Window: could not open a window (is a display available?)");
             return null;
         }
+        log(quality.Describe());
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetTargetFPS(fps);
-        return new DesktopSession(log);
+        return new DesktopSession(log, quality, paintedSprites);
+    }
+
+    /// <summary>
+    /// Opens the window and picks the render quality from its GL renderer. MSAA must be asked for before the
+    /// window exists, but the renderer is known only after: so the window opens hidden without MSAA, and only a
+    /// renderer that gets the full tier pays for a second, multisampled window (a GPU makes that quick).
+    /// </summary>
+    private static RenderQuality? OpenWindow(int width, int height, string title, bool vsync, Func<string, string?> env)
+    {
+        var baseFlags = ConfigFlags.ResizableWindow;
+        if (vsync) baseFlags |= ConfigFlags.VSyncHint;
+        if (RenderQuality.Forced(env) == RenderTier.Full && env("FROSTLINE_MSAA") != "0")
+        {
+            Raylib.SetConfigFlags(baseFlags | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(width, height, title);
+            return Raylib.IsWindowReady() ? RenderQuality.Choose(GlInfo.Renderer(), env) : null;
+        }
+        Raylib.SetConfigFlags(baseFlags | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady()) return null;
+        var quality = RenderQuality.Choose(GlInfo.Renderer(), env);
+        if (quality.Msaa)
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(baseFlags | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(width, height, title);
+            return Raylib.IsWindowReady() ? quality : null;
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        return quality;
     }
 
     public static bool HasDisplay()
@@ -63,14 +97,20 @@ internal sealed class DesktopSession : IDisposable
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
-    private DesktopSession(Action<string> log)
+    /// <summary>Where the session's later lines go (start-up collects them until the world is free).</summary>
+    public void SetLog(Action<string> log) => _log = log;
+
+    private DesktopSession(Action<string> log, RenderQuality quality, Task<(byte[] pixels, Dictionary<string, SpriteRegion> regions)>? paintedSprites)
     {
         _log = log;
+        Quality = quality;
+        // The parts log through the session, so SetLog redirects them too.
+        log = line => _log(line);
         Fonts = new FontCatalog(log);
         Shaper = new TextShaper(Fonts);
-        Atlas = new SpriteAtlas(log);
-        Text = new TextCache(Shaper, new TextAtlas(Atlas.Texture, Atlas.TextArea, Atlas.RefreshMipmaps));
-        WorldRenderer = new WorldRenderer(AtlasTexture("softdisc"));
+        Atlas = new SpriteAtlas(log, quality.HudMipmaps, paintedSprites?.GetAwaiter().GetResult());
+        Text = new TextCache(Shaper, new TextAtlas(Atlas.Texture, Atlas.TextArea, quality.HudMipmaps ? Atlas.RefreshMipmaps : null));
+        WorldRenderer = new WorldRenderer(AtlasTexture("softdisc"), quality);
         Overlay = new DevOverlay(Text);
         Hud = new HudRenderer(Atlas, Text);
     }

@@ -37,6 +37,13 @@ internal static class GameLaunch
         }
     }
 
+    /// <summary>
+    /// The desktop's wheel is the pinch (zoom). The engine also offers it as the "Mouse ScrollWheel" axis, which
+    /// the camera reads as a second zoom; with both a notch zoomed twice, so the axis reads nothing here.
+    /// Every world the executable makes goes through this, so a recording replays with the same input.
+    /// </summary>
+    public static void ConfigureInput(World world) => world.Input.wheelAxisPerNotch = 0f;
+
     public static bool QuitRequested(World world) => QuitService.Of(world).quitRequested;
 
     /// <summary>The frame rate the game asks for, unless the command line overrides it.</summary>

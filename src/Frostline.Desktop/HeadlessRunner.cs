@@ -18,6 +18,7 @@ internal static class HeadlessRunner
         if (options.Autoplay) return Autoplay(options, gameOptions, dataDir);
         using var world = GameBootstrap.CreateWorld(gameOptions);
         DesktopLog.Attach(world, dataDir);
+        GameLaunch.ConfigureInput(world);
         world.Services.Register(options);
         GameBootstrap.LoadScene(world, gameOptions);
         int frames = options.Frames ?? 30 * 60;
@@ -30,7 +31,7 @@ internal static class HeadlessRunner
     {
         var bot = new AutoplayOptions { days = options.Days ?? 1 };
         AutoplayRun.Play(gameOptions, bot, Console.Out, options.RecordFile,
-            world => DesktopLog.Attach(world, dataDir, LogLevel.Warning));
+            world => { DesktopLog.Attach(world, dataDir, LogLevel.Warning); GameLaunch.ConfigureInput(world); });
         return 0;
     }
 
@@ -46,7 +47,7 @@ internal static class HeadlessRunner
             Console.Error.WriteLine($"frostline: cannot read the replay {file}: {e.Message}");
             return 1;
         }
-        AutoplayRun.Replay(recording, Console.Out, world => DesktopLog.Attach(world, dataDir, LogLevel.Warning));
+        AutoplayRun.Replay(recording, Console.Out, world => { DesktopLog.Attach(world, dataDir, LogLevel.Warning); GameLaunch.ConfigureInput(world); });
         return 0;
     }
 }

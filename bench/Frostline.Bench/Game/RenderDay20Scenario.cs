@@ -70,11 +70,39 @@ public sealed class RenderDay20Scenario : IBenchScenario
                 session.EndFrame();
             }, 10, frames / 2);
 
+            string cpuEmpty = Render.ThreadCpu.PerFrame(() =>
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.SkyBlue);
+                Raylib.EndDrawing();
+            }, frames / 3);
+            string cpuFull = Render.ThreadCpu.PerFrame(() =>
+            {
+                bot.Step(GameBench.FrameDelta);
+                Raylib.BeginDrawing();
+                session.DrawWorld(world);
+                Raylib.EndDrawing();
+                session.EndFrame();
+            }, frames / 3);
+
+            // A second argument names a PNG of the frame measured, to look at what was drawn.
+            if (args.Length > 1)
+            {
+                Raylib.BeginDrawing();
+                session.DrawWorld(world);
+                session.SaveScreenshot(args[1]);
+                Raylib.EndDrawing();
+                session.EndFrame();
+            }
+
+            Console.WriteLine($"render-day{day}: {session.Quality.Describe()}");
+            Console.WriteLine($"render-day{day}: CPU, empty frame:  {cpuEmpty}");
+            Console.WriteLine($"render-day{day}: CPU, step + draw:  {cpuFull}");
             Console.WriteLine($"render-day{day}: {enemies} enemies on the lane (most seen {best})");
             Console.WriteLine($"render-day{day}: empty frame       {empty}");
             Console.WriteLine($"render-day{day}: step + draw       {full}");
             Console.WriteLine($"render-day{day}: draw only         {drawOnly}");
-            Console.WriteLine($"render-day{day}: draw calls {session.WorldRenderer.DrawCalls}, instances {session.WorldRenderer.Instances}, HUD elements {session.Hud.Drawn}");
+            Console.WriteLine($"render-day{day}: draw calls {session.WorldRenderer.DrawCalls}, instances {session.WorldRenderer.Instances}, triangles {session.WorldRenderer.Triangles}, culled {session.WorldRenderer.Culled}, HUD elements {session.Hud.Drawn}");
             Console.WriteLine($"render-day{day}: median empty {empty.MedianMicros / 1000.0:F3} ms, median frame {full.MedianMicros / 1000.0:F3} ms, ratio {full.MedianMicros / empty.MedianMicros:F2} (target <= 2.5)");
         }
         return 0;

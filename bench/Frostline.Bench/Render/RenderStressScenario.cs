@@ -75,13 +75,30 @@ public sealed class RenderStressScenario : IBenchScenario
             Raylib.EndDrawing();
         }, warmup, frames);
 
+        string cpuEmpty = ThreadCpu.PerFrame(() =>
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.SkyBlue);
+            Raylib.EndDrawing();
+        }, frames / 3);
+        string cpuFull = ThreadCpu.PerFrame(() =>
+        {
+            Raylib.BeginDrawing();
+            session.DrawWorld(world);
+            Raylib.EndDrawing();
+            session.EndFrame();
+        }, frames / 3);
+
         double emptyMedian = Math.Min(empty.MedianMicros, againEmpty.MedianMicros);
         Console.WriteLine($"render-stress: empty frame   {empty}");
         Console.WriteLine($"render-stress: empty again   {againEmpty}");
         Console.WriteLine($"render-stress: stress frame  {full}");
         Console.WriteLine($"render-stress: world only    {worldOnly}");
         Console.WriteLine($"render-stress: HUD only      {hudOnly}");
-        Console.WriteLine($"render-stress: draw calls {session.WorldRenderer.DrawCalls} (world), instances {session.WorldRenderer.Instances}, HUD elements drawn {session.Hud.Drawn}");
+        Console.WriteLine($"render-stress: {session.Quality.Describe()}");
+        Console.WriteLine($"render-stress: CPU, empty frame:  {cpuEmpty}");
+        Console.WriteLine($"render-stress: CPU, stress frame: {cpuFull}");
+        Console.WriteLine($"render-stress: draw calls {session.WorldRenderer.DrawCalls} (world), instances {session.WorldRenderer.Instances}, triangles {session.WorldRenderer.Triangles}, culled {session.WorldRenderer.Culled}, HUD elements drawn {session.Hud.Drawn}");
         Console.WriteLine($"render-stress: median empty {emptyMedian / 1000.0:F3} ms, median stress {full.MedianMicros / 1000.0:F3} ms, ratio {full.MedianMicros / emptyMedian:F2} (target <= 2.0)");
         return 0;
     }

@@ -53,10 +53,10 @@ internal sealed class SpriteAtlas : IDisposable
         return (pixels, regions);
     }
 
-    public unsafe SpriteAtlas(Action<string> log)
+    public unsafe SpriteAtlas(Action<string> log, bool mipmaps = true, (byte[] pixels, Dictionary<string, SpriteRegion> regions)? painted = null)
     {
         _log = log;
-        var (pixels, regions) = Paint();
+        var (pixels, regions) = painted ?? Paint();
         foreach (var (k, v) in regions) _regions[k] = v;
         var full = new byte[Size * TextureHeight * 4];
         Buffer.BlockCopy(pixels, 0, full, 0, pixels.Length);
@@ -65,10 +65,14 @@ internal sealed class SpriteAtlas : IDisposable
             var image = new Image { Data = p, Width = Size, Height = TextureHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Texture = Raylib.LoadTextureFromImage(image);
         }
-        var tex = Texture;
-        Raylib.GenTextureMipmaps(ref tex);
-        Texture = tex;
-        Raylib.SetTextureFilter(Texture, TextureFilter.Trilinear);
+        if (mipmaps)
+        {
+            var tex = Texture;
+            Raylib.GenTextureMipmaps(ref tex);
+            Texture = tex;
+        }
+        // Without mipmaps (the light tier) plain bilinear sampling: half the texture reads of trilinear.
+        Raylib.SetTextureFilter(Texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         White = _regions["white"];
         SoftDisc = _regions["softdisc"];
     }

@@ -51,9 +51,18 @@ internal sealed unsafe class InstancedRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
     public int Instances { get; private set; }
+    /// <summary>Triangles submitted last frame (before back faces are dropped).</summary>
+    public int Triangles { get; private set; }
 
-    public InstancedRenderer(Texture2D particleTexture)
+    private readonly bool _light;
+    private ViewFrustum _frustum;
+    private bool _cull;
+    public int Culled { get; private set; }
+
+    /// <param name="light">The light tier: lighting per vertex, coarser meshes sooner, see-through parts one-sided.</param>
+    public InstancedRenderer(Texture2D particleTexture, bool light = false)
     {
+        _light = light;
         for (int i = 0; i < (int)PrimitiveKind.Count; i++)
         {
             // Big ground planes last, so the parts in front of them hide most of their pixels.
@@ -63,7 +72,9 @@ internal sealed unsafe class InstancedRenderer : IDisposable
             _opaqueDepth[k] = new float[64];
             _opaqueCasts[k] = new bool[64];
         }
-        _lit = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.LitFragment);
+        _lit = light
+            ? Raylib.LoadShaderFromMemory(Shaders.VertexLitVertex, Shaders.VertexLitFragment)
+            : Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.LitFragment);
         _particleShader = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.ParticleFragment);
         _depthShader = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.DepthFragment);
         foreach (var s in new[] { _lit, _particleShader, _depthShader })
@@ -97,15 +108,23 @@ internal sealed unsafe class InstancedRenderer : IDisposable
     private float _pixelsPerUnit = 600f;
 
     /// <summary>Starts a frame; pixelsPerUnit is how many pixels a unit spans at distance 1 (for detail levels).</summary>
-    public void Begin(Vector3 cameraPositionRaylib, float pixelsPerUnit = 600f)
+    public void Begin(Vector3 cameraPositionRaylib, float pixelsPerUnit = 600f) => Begin(cameraPositionRaylib, pixelsPerUnit, null);
+
+    /// <summary>As Begin, dropping parts wholly outside the frustum when one is given (not while parts cast shadows:
+    /// a part behind the camera may still shade what it sees).</summary>
+    public void Begin(Vector3 cameraPositionRaylib, float pixelsPerUnit, in ViewFrustum? frustum)
     {
         _camPos = cameraPositionRaylib;
+        _cull = frustum.HasValue;
+        if (frustum.HasValue) _frustum = frustum.Value;
+        Culled = 0;
         _pixelsPerUnit = pixelsPerUnit;
         Array.Clear(_opaqueCount);
         _clearCount = 0;
         _particleCount = 0;
         DrawCalls = 0;
         Instances = 0;
+        Triangles = 0;
     }
 
     /// <summary>Adds an instance; the matrix is in Raylib layout (see <see cref="Handedness"/>).</summary>
@@ -113,9 +132,12 @@ internal sealed unsafe class InstancedRenderer : IDisposable
     {
         float a = Math.Clamp(color.W, 0f, 1f);
         if (a <= 0.003f) return;
+        var centre = new Vector3(model.M14, model.M24, model.M34);
+        float extent2 = Extent2(model);
+        if (_cull && !_frustum.Sees(centre, MathF.Sqrt(extent2) * Radius(kind))) { Culled++; return; }
         model.M41 = color.X; model.M42 = color.Y; model.M43 = color.Z; model.M44 = a + (unlit ? UnlitFlag : 0f);
-        float dist2 = (new Vector3(model.M14, model.M24, model.M34) - _camPos).LengthSquared();
-        kind = Detail(kind, model, dist2);
+        float dist2 = (centre - _camPos).LengthSquared();
+        kind = Detail(kind, extent2, dist2);
         if (a >= 0.995f)
         {
             int k = (int)kind;
@@ -155,23 +177,48 @@ internal sealed unsafe class InstancedRenderer : IDisposable
         _ => k,
     };
 
-    // A part under about 48 pixels across draws with the coarse mesh; nobody sees the facets at that size.
-    private PrimitiveKind Detail(PrimitiveKind kind, in Matrix4x4 m, float dist2)
+    // The shadow pass draws tiny parts with their own (coarsest) mesh.
+    private static PrimitiveKind ShadowMesh(PrimitiveKind k) => k is >= PrimitiveKind.SphereTiny and < PrimitiveKind.Count ? k : Coarse(k);
+
+    private static float Extent2(in Matrix4x4 m)
     {
-        if (kind is not (PrimitiveKind.Sphere or PrimitiveKind.Capsule or PrimitiveKind.Cylinder or PrimitiveKind.Cone)) return kind;
         float sx = m.M11 * m.M11 + m.M21 * m.M21 + m.M31 * m.M31;
         float sy = m.M12 * m.M12 + m.M22 * m.M22 + m.M32 * m.M32;
         float sz = m.M13 * m.M13 + m.M23 * m.M23 + m.M33 * m.M33;
-        float extent2 = MathF.Max(sx, MathF.Max(sy, sz));
-        const float threshold = 48f;
-        if (extent2 * _pixelsPerUnit * _pixelsPerUnit >= threshold * threshold * dist2) return kind;
-        return kind switch
+        return MathF.Max(sx, MathF.Max(sy, sz));
+    }
+
+    // Bounding radius of each unit mesh (see MeshBuilder) before scaling.
+    private static float Radius(PrimitiveKind k) => k switch
+    {
+        PrimitiveKind.Box => 0.87f,
+        PrimitiveKind.Sphere => 0.5f,
+        PrimitiveKind.Capsule => 1f,
+        PrimitiveKind.Cylinder => 1.12f,
+        PrimitiveKind.Cone => 0.71f,
+        PrimitiveKind.Plane => 7.08f,
+        _ => 0.71f,
+    };
+
+    // A part under about 48 pixels across draws with the coarse mesh; nobody sees the facets at that size. On a CPU
+    // rasteriser every vertex is dear, so the light tier goes coarse below 96 pixels and coarser still below 28.
+    private PrimitiveKind Detail(PrimitiveKind kind, float extent2, float dist2)
+    {
+        if (kind is not (PrimitiveKind.Sphere or PrimitiveKind.Capsule or PrimitiveKind.Cylinder or PrimitiveKind.Cone)) return kind;
+        float px2 = extent2 * _pixelsPerUnit * _pixelsPerUnit;
+        float low = _light ? 96f : 48f;
+        if (px2 >= low * low * dist2) return kind;
+        if (_light && px2 < 28f * 28f * dist2)
         {
-            PrimitiveKind.Sphere => PrimitiveKind.SphereLow,
-            PrimitiveKind.Capsule => PrimitiveKind.CapsuleLow,
-            PrimitiveKind.Cylinder => PrimitiveKind.CylinderLow,
-            _ => PrimitiveKind.ConeLow,
-        };
+            return kind switch
+            {
+                PrimitiveKind.Sphere => PrimitiveKind.SphereTiny,
+                PrimitiveKind.Capsule => PrimitiveKind.CapsuleTiny,
+                PrimitiveKind.Cylinder => PrimitiveKind.CylinderTiny,
+                _ => PrimitiveKind.ConeTiny,
+            };
+        }
+        return Coarse(kind);
     }
 
     /// <summary>A camera-facing particle quad centred at p (renderer space).</summary>
@@ -207,7 +254,7 @@ internal sealed unsafe class InstancedRenderer : IDisposable
             var casts = _opaqueCasts[k];
             for (int i = 0; i < count; i++) if (casts[i]) _casters[n++] = src[i];
             // Shadows do not show facets; the coarse meshes halve the pass.
-            DrawBatch(_meshes[(int)Coarse((PrimitiveKind)k)], _depthMaterial, _casters, n);
+            DrawBatch(_meshes[(int)ShadowMesh((PrimitiveKind)k)], _depthMaterial, _casters, n);
         }
         Rlgl.EnableBackfaceCulling();
     }
@@ -226,6 +273,13 @@ internal sealed unsafe class InstancedRenderer : IDisposable
 
     public void Draw(in FrameLighting light)
     {
+        DrawOpaque(light);
+        DrawSeeThrough();
+    }
+
+    /// <summary>The opaque parts, near to far, big ground planes last.</summary>
+    public void DrawOpaque(in FrameLighting light)
+    {
         SetLitUniforms(light);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -241,12 +295,18 @@ internal sealed unsafe class InstancedRenderer : IDisposable
             DrawBatch(_meshes[k], _litMaterial, _opaque[k], _opaqueCount[k]);
             Rlgl.EnableBackfaceCulling();
         }
+    }
 
+    /// <summary>The see-through parts back to front, then particles; after the opaque parts and the sky.</summary>
+    public void DrawSeeThrough()
+    {
+        Rlgl.EnableDepthTest();
         if (_clearCount > 0)
         {
             Array.Sort(_clearDepth, _clearOrder, 0, _clearCount);
             Rlgl.DisableDepthMask();
-            Rlgl.DisableBackfaceCulling();
+            // Both faces show the far side through the near one; the light tier saves those pixels.
+            if (_light) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
             int runLength = 0;
             PrimitiveKind runKind = _clearKind[_clearOrder[0]];
             for (int i = 0; i < _clearCount; i++)
@@ -282,6 +342,7 @@ internal sealed unsafe class InstancedRenderer : IDisposable
         fixed (Matrix4x4* p = transforms) Raylib.DrawMeshInstanced(mesh, material, p, count);
         DrawCalls++;
         Instances += count;
+        Triangles += mesh.TriangleCount * count;
     }
 
     private void SetLitUniforms(in FrameLighting l)

@@ -51,10 +51,35 @@ internal sealed class MeshBuilder
             case PrimitiveKind.CapsuleLow: m.Capsule(0.5f, 0.5f, 10, 6); break;
             case PrimitiveKind.CylinderLow: m.Cylinder(0.5f, 0.5f, -1f, 1f, 10, true); break;
             case PrimitiveKind.ConeLow: m.Cylinder(0.5f, 0f, -0.5f, 0.5f, 10, true); break;
-            case PrimitiveKind.Plane: m.Quad(new(-5, 0, 5), new(5, 0, 5), new(5, 0, -5), new(-5, 0, -5), Vector3.UnitY); break;
+            case PrimitiveKind.SphereTiny: m.Capsule(0.5f, 0f, 7, 4); break;
+            case PrimitiveKind.CapsuleTiny: m.Capsule(0.5f, 0.5f, 6, 4); break;
+            case PrimitiveKind.CylinderTiny: m.Cylinder(0.5f, 0.5f, -1f, 1f, 6, true); break;
+            case PrimitiveKind.ConeTiny: m.Cylinder(0.5f, 0f, -0.5f, 0.5f, 6, true); break;
+            case PrimitiveKind.Plane: m.Grid(10f, 10); break;
             case PrimitiveKind.Quad: m.Quad(new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0), Vector3.UnitZ); break;
         }
         return m;
+    }
+
+    // A grid rather than one quad, so light and fog worked out per vertex still vary across a wide ground.
+    private void Grid(float size, int cells)
+    {
+        int start = Positions.Count;
+        float h = size * 0.5f;
+        for (int j = 0; j <= cells; j++)
+            for (int i = 0; i <= cells; i++)
+            {
+                float u = i / (float)cells, v = j / (float)cells;
+                V(new(-h + u * size, 0, h - v * size), Vector3.UnitY, new(u, v));
+            }
+        int row = cells + 1;
+        for (int j = 0; j < cells; j++)
+            for (int i = 0; i < cells; i++)
+            {
+                int a = start + j * row + i, b = a + 1, c = a + row + 1, d = a + row;
+                Tri(a, b, c);
+                Tri(a, c, d);
+            }
     }
 
     private void Box()

@@ -15,5 +15,10 @@ internal enum PrimitiveKind
     CapsuleLow,
     CylinderLow,
     ConeLow,
+    // The light tier's meshes for parts a few pixels across.
+    SphereTiny,
+    CapsuleTiny,
+    CylinderTiny,
+    ConeTiny,
     Count,
 }

@@ -100,6 +100,71 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>
+    /// The light tier: the same sun, ambient, highlight, rim, tone curve and fog, worked out once per vertex
+    /// instead of once per pixel, so a CPU rasteriser only interpolates a colour across each triangle.
+    /// </summary>
+    public const string VertexLitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 camPos;
+        uniform vec3 fogColor;
+        uniform vec4 fogParams;
+        out vec4 fragColor;
+
+        float fogAmount(float d)
+        {
+            if (fogParams.x < 0.5) return 0.0;
+            if (fogParams.x < 1.5) return clamp((d - fogParams.y) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
+            if (fogParams.x < 2.5) return 1.0 - exp(-fogParams.w * d);
+            float e = fogParams.w * d;
+            return 1.0 - exp(-e * e);
+        }
+
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec4 col = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 wp = m * vec4(vertexPosition, 1.0);
+            mat3 r = mat3(m);
+            vec3 s2 = max(vec3(dot(r[0], r[0]), dot(r[1], r[1]), dot(r[2], r[2])), vec3(1e-8));
+            vec3 n = normalize(r * (vertexNormal / s2));
+            float unlit = step(5.0, col.a);
+            col.a -= unlit * 10.0;
+            vec3 toCam = camPos - wp.xyz;
+            vec3 v = normalize(toCam);
+            float ndl = dot(n, sunDir);
+            float diff = clamp(ndl * 0.75 + 0.25, 0.0, 1.0);
+            diff = diff * diff * (3.0 - 2.0 * diff);
+            vec3 amb = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 h = normalize(sunDir + v);
+            float specular = pow(max(dot(n, h), 0.0), 28.0) * 0.18 * step(0.0, ndl);
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.28;
+            vec3 x = col.rgb * (amb + sunColor * diff) + sunColor * specular + skyAmbient * rim;
+            vec3 toned = clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
+            vec3 c = mix(toned, col.rgb, unlit);
+            c = mix(c, fogColor, fogAmount(length(toCam)));
+            fragColor = vec4(c, col.a);
+            gl_Position = mvp * wp;
+        }
+        """;
+
+    public const string VertexLitFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
     public const string DepthFragment = """
         #version 330
         out vec4 finalColor;

@@ -5,7 +5,7 @@ namespace Frostline.Desktop.Render;
 
 /// <summary>
 /// A depth texture seen from the sun, fitted around where the camera looks, so parts cast shadows on the lane
-/// and on each other. Set FROSTLINE_SHADOWS=0 to switch them off on a slow machine.
+/// and on each other. The light tier goes without (see <see cref="RenderQuality"/>).
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
@@ -18,8 +18,6 @@ internal sealed class ShadowMap : IDisposable
     public bool Ready { get; }
     public Texture2D Depth => _depth;
     public Matrix4x4 LightViewProjection { get; private set; }
-
-    public static bool Wanted => Environment.GetEnvironmentVariable("FROSTLINE_SHADOWS") != "0";
 
     public ShadowMap()
     {

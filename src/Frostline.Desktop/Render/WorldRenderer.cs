@@ -22,6 +22,9 @@ internal sealed class WorldRenderer : IDisposable
 
     public int DrawCalls => _instances.DrawCalls + _stripDrawCalls;
     public int Instances => _instances.Instances;
+    public int Triangles => _instances.Triangles;
+    /// <summary>Parts left out last frame because they were wholly outside the view.</summary>
+    public int Culled => _instances.Culled;
     private int _stripDrawCalls;
 
     /// <summary>The camera of the last frame drawn, for picking.</summary>
@@ -29,10 +32,10 @@ internal sealed class WorldRenderer : IDisposable
 
     private readonly ShadowMap? _shadow;
 
-    public WorldRenderer(Texture2D particleTexture)
+    public WorldRenderer(Texture2D particleTexture, RenderQuality quality)
     {
-        _instances = new InstancedRenderer(particleTexture);
-        if (ShadowMap.Wanted)
+        _instances = new InstancedRenderer(particleTexture, quality.VertexLighting);
+        if (quality.Shadows)
         {
             _shadow = new ShadowMap();
             if (!_shadow.Ready) { _shadow.Dispose(); _shadow = null; }
@@ -64,7 +67,12 @@ internal sealed class WorldRenderer : IDisposable
         float ppu = camera.orthographic ? height / MathF.Max(0.01f, 2f * camera.orthographicSize) * 10f
             : height / (2f * MathF.Tan(camera.fieldOfView * 0.5f * Mathf.Deg2Rad));
 
-        _instances.Begin(camPos, ppu);
+        bool shadows = _shadow != null && _shadow.Ready && _light.SunColor.LengthSquared() > 1e-4f;
+        float near = Math.Max(0.01f, camera.nearClipPlane), far = Math.Max(camera.nearClipPlane + 1f, camera.farClipPlane);
+        var up = Handedness.Direction(ct.up);
+        ViewFrustum? frustum = shadows ? null : new ViewFrustum(camPos, forward, up, camera.fieldOfView, width / (float)Math.Max(1, height),
+            near, far, camera.orthographic, camera.orthographicSize);
+        _instances.Begin(camPos, ppu, frustum);
         var meshes = rw.meshRenderers;
         for (int i = 0; i < meshes.Count; i++)
         {
@@ -75,7 +83,6 @@ internal sealed class WorldRenderer : IDisposable
         }
         AddParticles(rw, ct);
 
-        bool shadows = _shadow != null && _shadow.Ready && _light.SunColor.LengthSquared() > 1e-4f;
         if (shadows)
         {
             _shadow!.Begin(ShadowFocus(camPos, forward), _light.SunDirection);
@@ -84,18 +91,21 @@ internal sealed class WorldRenderer : IDisposable
         }
         _instances.SetShadow(shadows ? _shadow : null);
 
-        SkyPainter.Draw(_light, width, height, HorizonFraction(camera, height));
         var cam3 = new Camera3D
         {
             Position = camPos,
             Target = camPos + forward,
-            Up = Handedness.Direction(ct.up),
+            Up = up,
             FovY = camera.orthographic ? camera.orthographicSize * 2f : camera.fieldOfView,
             Projection = camera.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
-        Rlgl.SetClipPlanes(Math.Max(0.01f, camera.nearClipPlane), Math.Max(camera.nearClipPlane + 1f, camera.farClipPlane));
+        Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(cam3);
-        _instances.Draw(_light);
+        _instances.DrawOpaque(_light);
+        Raylib.EndMode3D();
+        SkyPainter.DrawBehind(_light, width, height, HorizonFraction(camera, height));
+        Raylib.BeginMode3D(cam3);
+        _instances.DrawSeeThrough();
 
         _stripDrawCalls = 0;
         DrawLines(rw, camPos);
