@@ -50,7 +50,9 @@ public sealed class PhysicsDay20Scenario : IBenchScenario
         double us(long t) => t * 1e6 / Stopwatch.Frequency / Math.Max(1, prof.steps);
         Console.WriteLine($"{label}: {prof.steps} steps, {us(prof.sync + prof.drive + prof.solve + prof.writeBack + prof.triggers + prof.contacts):F1} us/step, {prof.bytes / (double)Math.Max(1, prof.steps):F1} B/step");
         Console.WriteLine($"  sync {us(prof.sync):F1}, drive {us(prof.drive):F1}, solve {us(prof.solve):F1}, write-back {us(prof.writeBack):F1}, triggers {us(prof.triggers):F1}, contacts {us(prof.contacts):F1} (us/step)");
-        Console.WriteLine($"  sync: attachments {us(prof.syncAttach):F1} ({prof.rebuilds} rebuilds), colliders {us(prof.syncColliders):F1}, refits {prof.refits / (double)prof.steps:F1}/step, colliders synced {prof.syncedColliders / (double)prof.steps:F1}/step (chain changed {prof.chainChanges / (double)prof.steps:F1}, static moved {prof.staticMoves / (double)prof.steps:F1})");
+        Console.WriteLine($"  sync: attachments {us(prof.syncAttach):F1} ({prof.rebuilds} rebuilds), colliders {us(prof.syncColliders):F1}, refits {prof.refits / (double)prof.steps:F1}/step, colliders synced {prof.syncedColliders / (double)prof.steps:F1}/step (bones moved {prof.chainChanges / (double)prof.steps:F1}, static moved {prof.staticMoves / (double)prof.steps:F1})");
+        Console.WriteLine($"  bytes by part (sync, drive, solve, write-back, triggers, contacts): {string.Join(' ', prof.phaseBytes.Select(b => (b / (double)Math.Max(1, prof.steps)).ToString("F1")))} B/step");
+        Console.WriteLine($"  steps by simulated bodies registered (0..7+): {string.Join(' ', prof.dynamicHistogram)}");
         var names = Enum.GetNames<Jitter2.World.Timings>();
         var lib = new System.Text.StringBuilder("  library:");
         for (int k = 0; k < names.Length && k < prof.library.Length; k++) lib.Append($" {names[k]} {prof.library[k] * 1000.0 / Math.Max(1, prof.steps):F1}");
@@ -58,7 +60,7 @@ public sealed class PhysicsDay20Scenario : IBenchScenario
         var tnames = Enum.GetNames<Jitter2.Collision.DynamicTree.Timings>();
         var tr = new System.Text.StringBuilder("  tree:");
         for (int k = 0; k < tnames.Length && k < prof.tree.Length; k++) tr.Append($" {tnames[k]} {prof.tree[k] * 1000.0 / Math.Max(1, prof.steps):F1}");
-        tr.Append($"; pair set {physics.jitter.DynamicTree.HashSetInfo}, proxies {physics.jitter.DynamicTree.Proxies.Count} (active {physics.jitter.DynamicTree.Proxies.ActiveCount})");
+        tr.Append($"; {prof.movedProxies / (double)Math.Max(1, prof.steps):F1} moved in the tree per step by the library, {prof.ourTreeMoves / (double)Math.Max(1, prof.steps):F1} by us; pair set {physics.jitter.DynamicTree.HashSetInfo}, proxies {physics.jitter.DynamicTree.Proxies.Count} (active {physics.jitter.DynamicTree.Proxies.ActiveCount})");
         Console.WriteLine(tr.ToString());
         Console.WriteLine($"  bodies {physics.bodyCount} (active in library {physics.jitter.RigidBodies.Active.Length}), colliders {physics.colliderCount}, triggers {physics.triggerCount}, live contacts {physics.liveContactCount}");
         Console.WriteLine($"  triggers: {prof.triggerCandidates / (double)prof.steps:F1} candidates, {prof.triggerTests / (double)prof.steps:F1} exact tests per step");
@@ -73,7 +75,6 @@ public sealed class PhysicsDay20Scenario : IBenchScenario
             if (rb.isKinematic) kin++; else { dyn++; Console.WriteLine($"    dynamic {rb.gameObject.name} (tag {rb.gameObject.tag}) at {rb.transform.position}, asleep {rb.IsSleeping()}, gravity {rb.useGravity}, velocity {rb.velocity}"); }
             if (rb.IsSleeping()) sleeping++;
             shapes += rb.colliders.Count;
-            foreach (var c in rb.colliders) if (c.chainLength > 3) Console.WriteLine($"    chain {c.chainLength}: {c.gameObject.name} on {rb.gameObject.name}");
         }
         int nodes = 0, agents = 0;
         foreach (var a in world.FindObjectsOfType<NavMeshAgent>()) { agents++; nodes += Count(a.transform); }

@@ -26,15 +26,6 @@ public abstract class Collider : Component
     internal int lastVersion = int.MinValue;
     internal Vector3 builtScale;
     internal Transform? lastParent;
-    /// <summary>
-    /// The transforms from this collider's up to (not including) its body's, with the local pose each had when the
-    /// shape was last placed: while none of them moved, the shape stays where it is in its body's frame.
-    /// </summary>
-    internal Transform[] chain = Array.Empty<Transform>();
-    internal Vector3[] chainPosition = Array.Empty<Vector3>();
-    internal Quaternion[] chainRotation = Array.Empty<Quaternion>();
-    internal Vector3[] chainScale = Array.Empty<Vector3>();
-    internal int chainLength = -1;
     /// <summary>The body transform's version when this collider was last synced, and its world scale when built.</summary>
     internal int lastBodyVersion;
     internal Vector3 builtBodyScale;

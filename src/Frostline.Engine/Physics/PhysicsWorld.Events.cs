@@ -1,6 +1,8 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Frostline.Engine;
 
@@ -23,14 +25,17 @@ public sealed partial class PhysicsWorld
     {
         public Collider a, b;
         public int idA, idB;
+        public long key;
     }
 
     private readonly Dictionary<Arbiter, LiveContact> _live = new();
     internal int liveContactCount => _live.Count;
     private readonly List<Begun> _begun = new();
     private readonly List<LiveContact> _ended = new();
-    private Dictionary<long, TriggerPair> _pairs = new();
-    private Dictionary<long, TriggerPair> _pairsNext = new();
+    // The overlapping pairs of the last step and of this one, each in pair-key order, so that the pairs that began and
+    // ended come out of one merge already in the order they are delivered in.
+    private List<TriggerPair> _pairs = new();
+    private List<TriggerPair> _pairsNext = new();
     private readonly List<TriggerPair> _enterList = new();
     private readonly List<TriggerPair> _exitList = new();
     // Records are reused round a ring, so one kept for a while by a receiver stays intact for the next many contacts.
@@ -196,6 +201,7 @@ public sealed partial class PhysicsWorld
             var ts = t.shape;
             if (ts == null) continue;
             var box = ts.WorldBoundingBox;
+            bool convex = TriggerVolume.Of(ts, out var volume);
             _proxies.Clear();
             jitter.DynamicTree.Query(_proxies, box);
             if (profile != null) profile.triggerCandidates += _proxies.Count;
@@ -204,43 +210,105 @@ public sealed partial class PhysicsWorld
                 if (_proxies[k] is not ColliderShape os) continue;
                 var o = os.collider;
                 if (o == t) continue;
+                // Two triggers meet once: the one earlier in the list found the pair already.
+                if (o.triggerIndex >= 0 && o.triggerIndex < i) continue;
                 var ta = t.attached;
                 var oa = o.attached;
                 if (ta == null && oa == null) continue;
                 if (ta != null && ta == oa) continue;
                 if ((ta != null && !ta.detectCollisions) || (oa != null && !oa.detectCollisions)) continue;
                 if (LayersIgnored(t, o)) continue;
-                long key = t.id < o.id ? ((long)t.id << 32) | (uint)o.id : ((long)o.id << 32) | (uint)t.id;
-                if (next.ContainsKey(key)) continue;
                 var bt = ts.RigidBody;
                 var bo = os.RigidBody;
-                if (profile != null) profile.triggerTests++;
-                if (!NarrowPhase.Overlap(ts, os, bt.Orientation, bo.Orientation, bt.Position, bo.Position)) continue;
-                next[key] = new TriggerPair { a = t, b = o, idA = t.id, idB = o.id };
+                // A shape whose whole box lies inside the volume is inside it: no need for the exact test.
+                if (!convex || !volume.Contains(os.WorldBoundingBox))
+                {
+                    if (profile != null) profile.triggerTests++;
+                    if (!NarrowPhase.Overlap(ts, os, bt.Orientation, bo.Orientation, bt.Position, bo.Position)) continue;
+                }
+                next.Add(new TriggerPair { a = t, b = o, idA = t.id, idB = o.id, key = PairKey(t.id, o.id) });
             }
         }
         _proxies.Clear();
+        SortByPair(next, static x => x.key);
 
-        foreach (var kv in next)
-            if (!_pairs.ContainsKey(kv.Key)) _enterList.Add(kv.Value);
-        foreach (var kv in _pairs)
+        var last = _pairs;
+        int p = 0, q = 0;
+        while (p < next.Count || q < last.Count)
         {
-            if (next.ContainsKey(kv.Key)) continue;
-            var p = kv.Value;
+            long kn = p < next.Count ? next[p].key : long.MaxValue;
+            long kl = q < last.Count ? last[q].key : long.MaxValue;
+            if (kn == kl) { p++; q++; continue; }
+            if (kn < kl) { _enterList.Add(next[p++]); continue; }
+            var gone = last[q++];
             // A collider switched off or removed while inside, or a body that stopped detecting, leaves silently.
-            if (p.a.physics == this && p.a.id == p.idA && p.a.shape != null && p.b.physics == this && p.b.id == p.idB && p.b.shape != null
-                && Detects(p.a) && Detects(p.b))
-                _exitList.Add(p);
+            if (gone.a.physics == this && gone.a.id == gone.idA && gone.a.shape != null && gone.b.physics == this && gone.b.id == gone.idB
+                && gone.b.shape != null && Detects(gone.a) && Detects(gone.b))
+                _exitList.Add(gone);
         }
-        _pairsNext = _pairs;
+        _pairsNext = last;
         _pairs = next;
 
-        SortByPair(_enterList, static x => PairKey(x.idA, x.idB));
-        SortByPair(_exitList, static x => PairKey(x.idA, x.idB));
         for (int i = 0; i < _enterList.Count; i++) SendTrigger("OnTriggerEnter", _enterList[i]);
         _enterList.Clear();
         for (int i = 0; i < _exitList.Count; i++) SendTrigger("OnTriggerExit", _exitList[i]);
         _exitList.Clear();
+    }
+
+    /// <summary>A trigger's sphere, capsule or box where it stands now, for telling whether a box lies inside it.</summary>
+    private struct TriggerVolume
+    {
+        private JVector _position, _translation;
+        private JQuaternion _orientation;
+        private JMatrix _rotation;
+        private JVector _half;
+        private float _radius, _halfLength;
+        private int _kind;
+
+        public static bool Of(ColliderShape s, out TriggerVolume v)
+        {
+            v = default;
+            var body = s.RigidBody;
+            if (body == null) return false;
+            switch (s.OriginalShape)
+            {
+                case SphereShape sphere: v._kind = 1; v._radius = sphere.Radius; break;
+                case CapsuleShape capsule: v._kind = 2; v._radius = capsule.Radius; v._halfLength = capsule.Length * 0.5f; break;
+                case BoxShape b: v._kind = 3; v._half = b.Size * 0.5f; break;
+                default: return false;
+            }
+            v._position = body.Position;
+            v._orientation = body.Orientation;
+            v._translation = s.Translation;
+            v._rotation = s.Transformation;
+            return true;
+        }
+
+        /// <summary>Whether all eight corners of a box lie inside (the volume is convex, so then the whole box does).</summary>
+        public readonly bool Contains(in JBoundingBox box)
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = new JVector((i & 1) == 0 ? box.Min.X : box.Max.X, (i & 2) == 0 ? box.Min.Y : box.Max.Y, (i & 4) == 0 ? box.Min.Z : box.Max.Z);
+                if (!Inside(corner)) return false;
+            }
+            return true;
+        }
+
+        private readonly bool Inside(in JVector world)
+        {
+            // World to the body's frame, then to the inner shape's own.
+            var inBody = JVector.ConjugatedTransform(world - _position, _orientation) - _translation;
+            JVector.TransposedTransform(inBody, _rotation, out var p);
+            switch (_kind)
+            {
+                case 1: return p.LengthSquared() <= _radius * _radius;
+                case 2:
+                    float y = MathF.Max(MathF.Abs(p.Y) - _halfLength, 0f);
+                    return p.X * p.X + y * y + p.Z * p.Z <= _radius * _radius;
+                default: return MathF.Abs(p.X) <= _half.X && MathF.Abs(p.Y) <= _half.Y && MathF.Abs(p.Z) <= _half.Z;
+            }
+        }
     }
 
     private static bool Detects(Collider c) => c.attached == null || c.attached.detectCollisions;

@@ -282,7 +282,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         if (rb != null)
         {
             if (!_stepping) SyncBody(rb, place: true);
-            RecordChain(c, rb);
             c.lastBodyVersion = rb.tf!.version;
             c.builtBodyScale = rb.tf.lossyScale;
             LocalPose(c, rb, out var lp, out var lr);
@@ -359,7 +358,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         c.shape = null;
         c.attached = null;
         c.lastVersion = int.MinValue;
-        c.chainLength = -1;
     }
 
     private void RebuildAttachments()
@@ -379,21 +377,21 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
     }
 
     /// <summary>
-    /// Pose of a collider's shape in its body's frame, from the local poses noted along the way up to the body (see
-    /// <see cref="RecordChain"/>): cheaper than going through world matrices, and free of the rounding that far
-    /// world coordinates bring.
+    /// Pose of a collider's shape in its body's frame, composed from the local poses of the transforms between them:
+    /// cheaper than going through world matrices, and free of the rounding that far world coordinates bring.
     /// </summary>
     private static void LocalPose(Collider c, Rigidbody rb, out Vector3 position, out Quaternion rotation)
     {
         var q = c.LocalCenter;
         var r = Quaternion.Identity;
-        for (int i = 0; i < c.chainLength; i++)
+        var top = rb.tf!;
+        for (var x = c.tf!; x != null && x != top; x = x.parent)
         {
-            var lr = c.chainRotation[i];
-            q = c.chainPosition[i] + Vector3.Transform(c.chainScale[i] * q, lr);
+            var lr = x.localRotation;
+            q = x.localPosition + Vector3.Transform(x.localScale * q, lr);
             r = lr * r;
         }
-        position = rb.tf!.lossyScale * q;
+        position = top.lossyScale * q;
         rotation = Quaternion.Normalize(r * c.LocalShapeRotation);
     }
 
@@ -423,8 +421,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         long t0 = prof != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         if (_attachDirty) { RebuildAttachments(); if (prof != null) prof.rebuilds++; }
         long t1 = prof != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
-        bool libraryStep = stepDt > 0f && _dynamicCount > 0;
-        for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i], libraryStep);
+        for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
         if (prof != null)
         {
             long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -497,6 +494,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         var nodes = jitter.DynamicTree.Nodes;
         int node = ((IDynamicTreeProxy)sh).NodePtr;
         if (node >= 0 && node < nodes.Length && Encloses(nodes[node].ExpandedBox, sh.WorldBoundingBox)) return;
+        if (profile != null) profile.ourTreeMoves++;
         if (sh is ColliderShape cs) cs.UpdateInTree(jitter.DynamicTree, TreeSlack);
         else jitter.DynamicTree.Update(sh);
     }
@@ -504,63 +502,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
     /// <summary>Slack kept round a shape we move in the search tree: a walker's steps for a good while.</summary>
     private const float TreeSlack = 0.25f;
 
-    /// <summary>Notes the transforms between a collider and its body, and their local poses now.</summary>
-    private static void RecordChain(Collider c, Rigidbody rb)
-    {
-        var t = c.tf!;
-        int n = 0;
-        for (var x = t; x != null && x != rb.tf; x = x.parent) n++;
-        if (c.chain.Length < n)
-        {
-            c.chain = new Transform[n];
-            c.chainPosition = new Vector3[n];
-            c.chainRotation = new Quaternion[n];
-            c.chainScale = new Vector3[n];
-        }
-        int i = 0;
-        for (var x = t; x != null && x != rb.tf; x = x.parent, i++)
-        {
-            c.chain[i] = x;
-            c.chainPosition[i] = x.localPosition;
-            c.chainRotation[i] = x.localRotation;
-            c.chainScale[i] = x.localScale;
-        }
-        c.chainLength = n;
-    }
-
-    /// <summary>
-    /// Whether no transform between a collider and its body changed its local pose or parent since the shape was
-    /// placed; when one did, the new poses are noted and false is returned.
-    /// </summary>
-    private static bool ChainUnchanged(Collider c, Rigidbody rb)
-    {
-        int n = c.chainLength;
-        if (n > 0)
-        {
-            var chain = c.chain;
-            bool same = true;
-            for (int i = 0; i < n; i++)
-            {
-                var x = chain[i];
-                var up = i + 1 < n ? chain[i + 1] : rb.tf;
-                if (x.parent != up) { same = false; break; }
-                if (x.localPosition != c.chainPosition[i] || x.localRotation != c.chainRotation[i] || x.localScale != c.chainScale[i])
-                {
-                    same = false;
-                    break;
-                }
-            }
-            if (same) return true;
-        }
-        RecordChain(c, rb);
-        return false;
-    }
-
     private static bool Encloses(in TreeBox outer, in JBoundingBox inner)
         => outer.Min.X <= inner.Min.X && outer.Min.Y <= inner.Min.Y && outer.Min.Z <= inner.Min.Z
         && outer.Max.X >= inner.Max.X && outer.Max.Y >= inner.Max.Y && outer.Max.Z >= inner.Max.Z;
 
-    private void SyncCollider(Collider c, bool libraryStep)
+    private void SyncCollider(Collider c)
     {
         var shape = c.shape;
         if (shape == null) return;
@@ -597,11 +543,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         }
         if (rb != null)
         {
-            // On the body's own object the shape never moves in the body's frame; nor does one whose transforms up
-            // to the body kept their local poses.
-            if (rb.tf == t || ChainUnchanged(c, rb)) return;
+            // On the body's own object the shape never moves in the body's frame.
+            if (rb.tf == t) return;
             if (profile != null) profile.chainChanges++;
-            RefitChanged(c, rb, shape, libraryStep);
+            RefitChanged(c, rb, shape);
         }
         else if (c.staticBody != null)
         {
@@ -619,7 +564,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
     }
 
     /// <summary>Places a collider's shape anew in its body after the transforms between them moved.</summary>
-    private void RefitChanged(Collider c, Rigidbody rb, ColliderShape shape, bool libraryStep)
+    private void RefitChanged(Collider c, Rigidbody rb, ColliderShape shape)
     {
         LocalPose(c, rb, out var lp, out var lr);
         if (!IsFinite(lp) || !float.IsFinite(lr.W)) { WarnBroken(c.gameObject); return; }
@@ -628,12 +573,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         if (MathF.Abs(cur.X - jp.X) + MathF.Abs(cur.Y - jp.Y) + MathF.Abs(cur.Z - jp.Z) <= 1e-6f && SameRotation(shape.Transformation, lr)) return;
         shape.Translation = jp;
         shape.Transformation = lr.ToJMatrix();
-        // Only this shape moved in its body; the others stay where they are. Before a step of the library, the
-        // library moves it in its search tree, with slack for its motion (a bone swinging every frame would otherwise
-        // be taken out and put back each time); queries between steps need it there now.
-        var body = rb.body!;
-        if (libraryStep) { if (!body.IsActive) body.SetActivationState(true); }
-        else RefreshTree(shape);
+        // Only this shape moved in its body; the others stay where they are. It goes back into the search tree with
+        // slack round it, so a bone swinging to and fro is not taken out and put back at every frame.
+        RefreshTree(shape);
         if (profile != null) profile.refits++;
         rb.Wake();
     }
@@ -654,11 +596,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         stepLength = fixedDeltaTime;
         var prof = profile;
         long bytesBefore = prof != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        if (prof != null) { prof.lastBytes = bytesBefore; prof.phase = 0; }
         Sync(fixedDeltaTime);
         long mark = prof != null ? Lap(ref prof.sync, started) : 0;
         // Without a body the library simulates there is nothing for it to solve: kinematic and static shapes never
         // touch each other (triggers are ours), so kinematic bodies are simply put where their transforms say.
         bool solve = _dynamicCount > 0;
+        if (prof != null) prof.dynamicHistogram[Math.Min(_dynamicCount, prof.dynamicHistogram.Length - 1)]++;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -694,6 +638,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
             mark = Lap(ref prof.solve, mark);
             var lib = jitter.DebugTimings;
             for (int k = 0; k < lib.Length && k < prof.library.Length; k++) prof.library[k] += lib[k];
+            prof.movedProxies += jitter.DynamicTree.UpdatedProxyCount;
             var tree = jitter.DynamicTree.DebugTimings;
             for (int k = 0; k < tree.Length && k < prof.tree.Length; k++) prof.tree[k] += tree[k];
         }
@@ -745,10 +690,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
     /// <summary>When set, the step adds the time of each of its parts (benches read it).</summary>
     internal PhysicsProfile? profile;
 
-    private static long Lap(ref long sum, long since)
+    private long Lap(ref long sum, long since)
     {
         long now = System.Diagnostics.Stopwatch.GetTimestamp();
         sum += now - since;
+        var prof = profile!;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        prof.phaseBytes[prof.phase++ % prof.phaseBytes.Length] += bytes - prof.lastBytes;
+        prof.lastBytes = bytes;
         return now;
     }
 

@@ -23,6 +23,7 @@ public class zk_Status : Behaviour
     private float frozenTime;
     protected bool isFrozen;
     private GameObject? hitEffect;
+    private Template? _hitEffectTemplate;
     public float criticalHitMin = 1.25f;
     public float criticalHitMax = 1.5f;
     public Template? fireDamageTemplate;
@@ -174,7 +175,18 @@ public class zk_Status : Behaviour
         if (effect != null)
         {
             var pos = transform.position + new Vector3(0f, 1f, 0f);
-            hitEffect = Instantiate(effect, pos, s_effectRotation, transform);
+            if (hitEffect != null && !hitEffect.destroyed && _hitEffectTemplate == effect)
+            {
+                // The same burn again keeps its one effect going rather than stacking another.
+                hitEffect.transform.SetPositionAndRotation(pos, s_effectRotation);
+            }
+            else
+            {
+                // A new kind replaces the old one: a left-over effect would stay on the body into its next life.
+                DestroyHitEffect();
+                hitEffect = Instantiate(effect, pos, s_effectRotation, transform);
+                _hitEffectTemplate = effect;
+            }
         }
 
         CheckForDeath(record.isThirdPartyAttack);

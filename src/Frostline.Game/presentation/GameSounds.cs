@@ -23,23 +23,29 @@ public static class GameSounds
         "playIncreaseFuryBargSound", "playIncreaseProgressBarSound",
     };
 
-    private static readonly object s_lock = new();
-    private static Dictionary<string, SynthClip>? s_cache;
+    private static readonly Lazy<Dictionary<string, SynthClip>> s_all = new(RenderAll, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>All clips, rendered on first use and shared (the buffers are never written after rendering).</summary>
-    public static IReadOnlyDictionary<string, SynthClip> All
+    public static IReadOnlyDictionary<string, SynthClip> All => s_all.Value;
+
+    /// <summary>
+    /// Starts rendering the clips in the background, so the scene is built meanwhile; whoever asks for
+    /// <see cref="All"/> first waits only for what is left.
+    /// </summary>
+    public static void Prepare()
     {
-        get
-        {
-            lock (s_lock)
-            {
-                if (s_cache != null) return s_cache;
-                var d = new Dictionary<string, SynthClip>(Names.Length);
-                foreach (var n in Names) d[n] = Render(n);
-                s_cache = d;
-                return d;
-            }
-        }
+        if (!s_all.IsValueCreated) ThreadPool.UnsafeQueueUserWorkItem(static _ => _ = s_all.Value, null);
+    }
+
+    // The recipes are pure functions of their name (noise has fixed seeds), so they render side by side
+    // and the bank is the same, in the same order, however the work was spread.
+    private static Dictionary<string, SynthClip> RenderAll()
+    {
+        var clips = new SynthClip[Names.Length];
+        Parallel.For(0, Names.Length, i => clips[i] = Render(Names[i]));
+        var d = new Dictionary<string, SynthClip>(Names.Length);
+        for (int i = 0; i < Names.Length; i++) d[Names[i]] = clips[i];
+        return d;
     }
 
     public static SynthClip Render(string name) => name switch
@@ -248,11 +254,35 @@ public static class GameSounds
         new float[] { 60, 64, 67 }, new float[] { 57, 60, 64 }, new float[] { 53, 57, 60 }, new float[] { 55, 59, 62 },
     };
 
+    // The music is the longest render by far: its bars and melody notes are shared out over a few buffers
+    // rendered side by side and then summed (the notes only ever add into the buffer).
     private static float[] RenderMusic()
     {
-        const int bars = 8;
-        var b = Buffer(bars * 4 * Beat);
-        for (int bar = 0; bar < bars; bar++)
+        const int bars = 8, shares = 8;
+        var parts = new float[shares][];
+        Parallel.For(0, shares, j =>
+        {
+            var part = Buffer(bars * 4 * Beat);
+            for (int bar = j; bar < bars; bar += shares) MusicBar(part, bar);
+            for (int i = j; i < Melody.GetLength(0); i += shares)
+            {
+                float start = Melody[i, 0] * Beat, len = Melody[i, 1] * Beat;
+                Note(part, start, len + 0.5f, Melody[i, 2], Wave.Bell, 0.22f, Envelope.Pluck(0.45f), wrap: true);
+            }
+            parts[j] = part;
+        });
+        var b = parts[0];
+        for (int j = 1; j < shares; j++)
+        {
+            var p = parts[j];
+            for (int i = 0; i < b.Length; i++) b[i] += p[i];
+        }
+        Echo(b, Beat * 0.75f, 0.22f, 2, wrap: true);
+        return b;
+    }
+
+    private static void MusicBar(float[] b, int bar)
+    {
         {
             var chord = Chords[bar % 4];
             float t0 = bar * 4 * Beat;
@@ -271,12 +301,5 @@ public static class GameSounds
                 Noise(b, t0 + e * Beat / 2, 0.08f, 0.03f, Envelope.Pluck(0.025f), 7000f, 7000f, (uint)(71 + bar * 8 + e));
             }
         }
-        for (int i = 0; i < Melody.GetLength(0); i++)
-        {
-            float start = Melody[i, 0] * Beat, len = Melody[i, 1] * Beat;
-            Note(b, start, len + 0.5f, Melody[i, 2], Wave.Bell, 0.22f, Envelope.Pluck(0.45f), wrap: true);
-        }
-        Echo(b, Beat * 0.75f, 0.22f, 2, wrap: true);
-        return b;
     }
 }

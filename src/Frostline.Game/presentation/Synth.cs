@@ -25,6 +25,8 @@ public static class Synth
         int n = (int)(dur * SampleRate);
         double phase = 0;
         float ratio = endFreq / freq;
+        // A held pitch (every note) needs no glide per sample.
+        bool glides = ratio != 1f;
         for (int i = 0; i < n; i++)
         {
             int idx = s0 + i;
@@ -35,7 +37,7 @@ public static class Synth
             }
             float t = i / (float)SampleRate;
             float u = n > 1 ? i / (float)(n - 1) : 0f;
-            float f = freq * MathF.Pow(ratio, u);
+            float f = glides ? freq * MathF.Pow(ratio, u) : freq;
             if (vibratoHz > 0f) f *= 1f + vibratoDepth * MathF.Sin(2f * MathF.PI * vibratoHz * t);
             phase += f / SampleRate;
             buf[idx] += amp * env.At(t, dur) * Shape(wave, phase, f);
@@ -74,22 +76,47 @@ public static class Synth
         switch (wave)
         {
             case Wave.Sine: return MathF.Sin(x);
+            // The harmonics sin(kx) come from one sine and cosine by the angle-sum rule rather than a sine each:
+            // the music is a few million of these and they made start-up wait.
             case Wave.Triangle:
             {
-                float s = 0f;
-                for (int k = 1, sign = 1; k <= Math.Min(9, limit); k += 2, sign = -sign) s += sign * MathF.Sin(k * x) / (k * k);
+                var (s1, c1) = MathF.SinCos(x);
+                float s2 = 2f * s1 * c1, c2 = c1 * c1 - s1 * s1;
+                float sk = s1, ck = c1, s = 0f;
+                for (int k = 1, sign = 1; k <= Math.Min(9, limit); k += 2, sign = -sign)
+                {
+                    s += sign * sk / (k * k);
+                    float next = sk * c2 + ck * s2;
+                    ck = ck * c2 - sk * s2;
+                    sk = next;
+                }
                 return s * 0.81f;
             }
             case Wave.Square:
             {
-                float s = 0f;
-                for (int k = 1; k <= Math.Min(9, limit); k += 2) s += MathF.Sin(k * x) / k;
+                var (s1, c1) = MathF.SinCos(x);
+                float s2 = 2f * s1 * c1, c2 = c1 * c1 - s1 * s1;
+                float sk = s1, ck = c1, s = 0f;
+                for (int k = 1; k <= Math.Min(9, limit); k += 2)
+                {
+                    s += sk / k;
+                    float next = sk * c2 + ck * s2;
+                    ck = ck * c2 - sk * s2;
+                    sk = next;
+                }
                 return s * 0.9f;
             }
             case Wave.Saw:
             {
-                float s = 0f;
-                for (int k = 1; k <= Math.Min(8, limit); k++) s += MathF.Sin(k * x) / k;
+                var (s1, c1) = MathF.SinCos(x);
+                float sk = s1, ck = c1, s = 0f;
+                for (int k = 1; k <= Math.Min(8, limit); k++)
+                {
+                    s += sk / k;
+                    float next = sk * c1 + ck * s1;
+                    ck = ck * c1 - sk * s1;
+                    sk = next;
+                }
                 return s * 0.6f;
             }
             default:

@@ -1,6 +1,7 @@
 using Frostline.Engine;
 using Frostline.Engine.Platform;
 using Frostline.Engine.Stores;
+using Frostline.Game.Presentation;
 
 namespace Frostline.Game.Scene;
 
@@ -9,6 +10,7 @@ public static class GameBootstrap
 {
     public static World CreateWorld(GameOptions options)
     {
+        GameSounds.Prepare();
         var world = new World(options.seed);
         world.rethrowExceptions = options.rethrowExceptions;
         world.StoreBackend = ChooseBackend(options, world.Log);

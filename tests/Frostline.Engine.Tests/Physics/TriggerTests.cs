@@ -116,4 +116,66 @@ public class TriggerTests
         Assert.Empty(rec.log);
         Assert.True(Engine.Physics.GetIgnoreLayerCollision(9, 8));
     }
+
+    public static TheoryData<string, float, bool> VolumePlaces => new()
+    {
+        // A small box deep inside, straddling the surface, and just outside beyond the rounded or cut-off corner.
+        { "sphere", 0.5f, true }, { "sphere", 1.95f, true }, { "sphere", 2.3f, false },
+        { "capsule", 0.5f, true }, { "capsule", 2.9f, true }, { "capsule", 3.3f, false },
+        { "box", 0.5f, true }, { "box", 1.95f, true }, { "box", 2.3f, false },
+        // Where the volume's axis would be if its turn were taken the wrong way round: well outside the thin box.
+        { "thin box, turned the other way", 1.5f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(VolumePlaces))]
+    public void A_turned_volume_reports_what_lies_inside_or_across_it_and_nothing_outside(string kind, float along, bool enters)
+    {
+        using var world = new World();
+        var go = new GameObject("Volume");
+        go.transform.position = new Vector3(1f, 2f, -1f);
+        // Turned, so the volume's own axes are not the world's.
+        go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
+        Collider volume = kind switch
+        {
+            "sphere" => AddSphere(go, 2f),
+            "capsule" => AddCapsule(go),
+            "box" => AddBox(go, new Vector3(4f, 2f, 2f)),
+            _ => AddBox(go, new Vector3(4f, 0.6f, 0.6f)),
+        };
+        volume.isTrigger = true;
+        var rec = go.AddComponent<Recorder>();
+        // Along the volume's own x axis (the capsule's long axis), a little box on a kinematic body.
+        var turn = kind.Contains("other way") ? Quaternion.Inverse(go.transform.rotation) : go.transform.rotation;
+        var axis = Vector3.Transform(Vector3.UnitX, turn);
+        var probe = Box("Probe", go.transform.position + axis * along, new Vector3(0.2f, 0.2f, 0.2f));
+        probe.gameObject.AddComponent<Rigidbody>().isKinematic = true;
+
+        world.Physics.FixedStep(0.02f);
+
+        Assert.Equal(enters ? new[] { "trigger enter Probe" } : Array.Empty<string>(), rec.log);
+    }
+
+    private static SphereCollider AddSphere(GameObject go, float radius)
+    {
+        var s = go.AddComponent<SphereCollider>();
+        s.radius = radius;
+        return s;
+    }
+
+    private static CapsuleCollider AddCapsule(GameObject go)
+    {
+        var c = go.AddComponent<CapsuleCollider>();
+        c.direction = 0;
+        c.radius = 1f;
+        c.height = 6f;
+        return c;
+    }
+
+    private static BoxCollider AddBox(GameObject go, Vector3 size)
+    {
+        var b = go.AddComponent<BoxCollider>();
+        b.size = size;
+        return b;
+    }
 }

@@ -154,9 +154,20 @@ public class StatusTests
         Assert.Same(enemy.transform, effect.transform.parent);
         Assert.Equal(DamageType.Fire, effect.GetComponent<StatusEffectVisual>()!.kind);
         Assert.Equal(enemy.transform.position.Y + 1f, effect.transform.position.Y, 3);
-        game.Kill(enemy);
+
+        // A second burn keeps the one effect; poison replaces it, leaving no burn behind on the body.
+        game.Hit(enemy, new DamageSender(0f, DamageType.Fire, 1f, 3f));
+        Assert.Same(effect, enemy.GetComponent<zk_Status>()!.HitEffect);
+        game.Hit(enemy, new DamageSender(0f, DamageType.Poison, 1f, 3f));
+        var poison = enemy.GetComponent<zk_Status>()!.HitEffect!;
         game.Step();
         Assert.True(effect.destroyed);
+        Assert.Equal(DamageType.Poison, poison.GetComponent<StatusEffectVisual>()!.kind);
+        Assert.Single(enemy.GetComponentsInChildren<StatusEffectVisual>(includeInactive: true));
+
+        game.Kill(enemy);
+        game.Step();
+        Assert.True(poison.destroyed);
     }
 
     [Fact]

@@ -38,6 +38,31 @@ public class EnemyTemplatesTests
     }
 
     [Fact]
+    public void Enemies_of_one_world_share_materials_that_no_other_world_sees()
+    {
+        using var a = GameHarness.NewGame(seed: 1);
+        using var b = GameHarness.NewGame(seed: 1);
+        var wolfA = a.SpawnEnemy("wolf", 10f);
+        var otherWolfA = a.SpawnEnemy("wolf", 14f);
+        var wolfB = b.SpawnEnemy("wolf", 10f);
+        var ra = wolfA.GetComponentsInChildren<Frostline.Engine.Rendering.MeshRenderer>();
+        var ra2 = otherWolfA.GetComponentsInChildren<Frostline.Engine.Rendering.MeshRenderer>();
+        var rb = wolfB.GetComponentsInChildren<Frostline.Engine.Rendering.MeshRenderer>();
+        Assert.Equal(ra.Length, rb.Length);
+        for (int i = 0; i < ra.Length; i++)
+        {
+            Assert.Same(ra[i].sharedMaterial, ra2[i].sharedMaterial);
+            Assert.NotSame(ra[i].sharedMaterial, rb[i].sharedMaterial);
+        }
+
+        // Tinting one world's shared fur leaves the other world's wolves as they were.
+        var fur = ra[0].sharedMaterial!;
+        var before = rb[0].sharedMaterial!.color;
+        fur.color = Color.red;
+        Assert.Equal(before, rb[0].sharedMaterial!.color);
+    }
+
+    [Fact]
     public void The_zombie_has_a_clip_for_every_sub_state_its_logic_plays()
     {
         using var game = GameHarness.NewGame();

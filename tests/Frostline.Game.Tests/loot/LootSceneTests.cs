@@ -71,9 +71,25 @@ public class LootSceneTests
         var enemy = FirstEnemy(game);
         float start = fury.Progress;
         game.Kill(enemy);
+        game.RunFor(0.05f);
+        Assert.Equal(0, fx.arrivals);
         game.RunFor(2f);
         Assert.Equal(3, fx.arrivals);
         Assert.Equal(start + 0.3f, fury.Progress, 3);
+
+        // The next kills fly the same sparks again: the icon holds no more of them than one kill sends.
+        var icon = fx.destination!.transform;
+        int Sparks() => icon.children.Count(c => c.name.StartsWith("KillSpark", StringComparison.Ordinal));
+        int made = Sparks();
+        Assert.InRange(made, 1, 3);
+        for (int k = 0; k < 2; k++)
+        {
+            fx.FromTo(new System.Numerics.Vector3(200f, 200f, 0f));
+            game.RunFor(2f);
+        }
+        Assert.Equal(9, fx.arrivals);
+        Assert.Equal(made, Sparks());
+        Assert.All(icon.children, c => Assert.False(c.gameObject.activeSelf && c.name.StartsWith("KillSpark", StringComparison.Ordinal)));
     }
 
     [Fact]

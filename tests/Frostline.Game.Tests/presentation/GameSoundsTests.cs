@@ -29,6 +29,15 @@ public class GameSoundsTests
     }
 
     [Fact]
+    public void The_bank_rendered_side_by_side_is_the_same_as_each_clip_rendered_alone()
+    {
+        GameSounds.Prepare();
+        Assert.Equal(GameSounds.Names, GameSounds.All.Keys);
+        foreach (var name in new[] { GameSounds.Music, "playIntroTune", "crateBreakSound" })
+            Assert.Equal(GameSounds.Render(name).samples, GameSounds.All[name].samples);
+    }
+
+    [Fact]
     public void One_shots_start_and_end_silently_so_they_never_click()
     {
         foreach (var clip in GameSounds.All.Values)
