@@ -27,6 +27,14 @@ public sealed class CombatBreakdownScenario : IBenchScenario
         }
         Console.WriteLine($"combat-breakdown: {bench.Enemies} enemies, {bench.Flying} in flight, {frames} frames");
         profiled.Print();
+
+        // The physics step split by its own parts over the same kind of frames.
+        var physics = bench.world.Physics;
+        var prof = new Frostline.Engine.PhysicsProfile();
+        physics.profile = prof;
+        for (int i = 0; i < frames; i++) bench.Step();
+        physics.profile = null;
+        Frostline.Bench.Physics.PhysicsDay20Scenario.Print(physics, prof, "physics");
         return 0;
     }
 }

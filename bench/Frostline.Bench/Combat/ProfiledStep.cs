@@ -19,7 +19,7 @@ internal sealed class ProfiledStep
     private readonly Dictionary<(string, Type), string> _names = new();
     public int frames;
     /// <summary>Called with each part's bytes as it is measured (to find the frames a part allocates in).</summary>
-    public Action<string, long>? Trace = null;
+    public Action<string, long>? Trace { get; set; }
 
     public ProfiledStep(World world) => _world = world;
 

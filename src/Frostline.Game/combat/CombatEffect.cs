@@ -32,7 +32,8 @@ public class CombatEffect : Behaviour
 
     public override void Update()
     {
-        _left -= Time.deltaTime;
+        // The world's own clock: one field read, not the ambient-world look-up of the static facade.
+        _left -= world.Time.deltaTime;
         if (_left > 0f) return;
         var pool = world.Pools[PoolName];
         if (pool != null && pool.IsSpawned(gameObject)) pool.Despawn(gameObject);

@@ -49,12 +49,24 @@ public class zk_AmmoGUI : Behaviour
         }
     }
 
+    private UIElement? _iconsShownOn;
+    private int _iconsShown = -1;
+    private int _iconCount = -1;
+
     public override void Update()
     {
         var w = wc?.selectedWeapon;
         if (w == null) return;
         if (ammoSlider != null) ammoSlider.value = w.ammoCapacity > 0 ? (float)w.AmmoLoaded / w.ammoCapacity : 0f;
-        ShowIcons(overlay, w.AmmoLoaded);
+        // The icons change only with the count (or a row that gained icons); steady play leaves them alone.
+        int icons = overlay?.transform.children.Count ?? 0;
+        if (w.AmmoLoaded != _iconsShown || overlay != _iconsShownOn || icons != _iconCount)
+        {
+            ShowIcons(overlay, w.AmmoLoaded);
+            _iconsShown = w.AmmoLoaded;
+            _iconsShownOn = overlay;
+            _iconCount = icons;
+        }
         if (ammoCountLabel != null && w.AmmoLoaded != _shownLoaded)
         {
             // Only a change of count builds a string; steady play leaves the label alone.

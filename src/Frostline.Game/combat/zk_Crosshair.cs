@@ -41,7 +41,7 @@ public class zk_Crosshair : Behaviour
     public override void Update()
     {
         if (_age >= FadeSeconds) return;
-        _age += Time.deltaTime;
+        _age += world.Time.deltaTime;
         Alpha = _color.a * (1f - Mathf.Clamp01(_age / FadeSeconds));
         if (spriteRenderer != null) spriteRenderer.material.color = _color.WithAlpha(Alpha);
     }

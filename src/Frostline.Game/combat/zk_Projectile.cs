@@ -205,6 +205,8 @@ public partial class zk_Projectile : Behaviour
 
     public override void FixedUpdate()
     {
+        // Nothing to move until launched; the position is read afresh at the first step of a flight.
+        if (!hasFired) return;
         var moved = Moved;
         position = moved.position;
         if (isSecondaryProjectile)
@@ -216,8 +218,7 @@ public partial class zk_Projectile : Behaviour
         {
             position.Z = zPosition;
         }
-        if (!hasFired) return;
-        float t = Time.fixedDeltaTime;
+        float t = world.Time.fixedDeltaTime;
         // The exact parabola over the step, so a far throw passes through its aim point rather than above it.
         position += m_CurrentVelocity * t;
         position.Y += 0.5f * m_Gravity * t * t;
@@ -227,7 +228,7 @@ public partial class zk_Projectile : Behaviour
 
     public override void Update()
     {
-        lifeTime -= Time.deltaTime;
+        lifeTime -= world.Time.deltaTime;
         if (lifeTime > 0f || _explosion != null || !currentlySpawned) return;
         currentlySpawned = false;
         ReturnToPool();

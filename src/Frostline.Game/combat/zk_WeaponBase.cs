@@ -114,7 +114,8 @@ public class zk_WeaponBase : Behaviour
     /// <summary>The per-frame step: fury countdown, then the fire and reload timers.</summary>
     protected void WeaponStep()
     {
-        float dt = Time.deltaTime;
+        // Every enemy's blade steps here too: the world's own clock, not the ambient look-up.
+        float dt = world.Time.deltaTime;
         if (powerUpActivated)
         {
             if (powerUpTimer >= 0f) powerUpTimer -= dt;
