@@ -93,13 +93,19 @@ internal sealed class MeshBuilder
         Quad(new(-h, -h, -h), new(h, -h, -h), new(h, -h, h), new(-h, -h, h), -Vector3.UnitY);
     }
 
-    /// <summary>A sphere of the radius split at the equator and pulled apart by the half height.</summary>
+    /// <summary>
+    /// A sphere of the radius split at the equator and pulled apart by the half height. Each pole is one vertex with a
+    /// fan of triangles: a ring of copies there would only add vertices and zero-area triangles, and a CPU rasteriser
+    /// pays for every one of them.
+    /// </summary>
     private void Capsule(float r, float halfCyl, int slices, int stacks)
     {
         int ring = slices + 1;
+        int top = Positions.Count;
+        V(new Vector3(0, r + halfCyl, 0), Vector3.UnitY, new(0.5f, 0f));
         int start = Positions.Count;
         int rows = 0;
-        for (int s = 0; s <= stacks; s++)
+        for (int s = 1; s < stacks; s++)
         {
             float phi = MathF.PI * s / stacks;
             float y = MathF.Cos(phi), rr = MathF.Sin(phi);
@@ -113,6 +119,9 @@ internal sealed class MeshBuilder
                 rows++;
             }
         }
+        int bottom = Positions.Count;
+        V(new Vector3(0, -r - halfCyl, 0), -Vector3.UnitY, new(0.5f, 1f));
+        for (int i = 0; i < slices; i++) Tri(top, start + i + 1, start + i);
         for (int row = 0; row < rows - 1; row++)
             for (int i = 0; i < slices; i++)
             {
@@ -120,6 +129,8 @@ internal sealed class MeshBuilder
                 Tri(a, b, c);
                 Tri(b, d, c);
             }
+        int last = start + (rows - 1) * ring;
+        for (int i = 0; i < slices; i++) Tri(last + i, last + i + 1, bottom);
     }
 
     private void EmitRing(float r, float rr, float y, float offset, int slices, float v)

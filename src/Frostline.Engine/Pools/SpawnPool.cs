@@ -39,6 +39,13 @@ public sealed class SpawnPool
         foreach (var go in _spawned) results.Add(go);
     }
 
+    /// <summary>Adds every instance the pool holds, spawned or waiting, in the order they were made.</summary>
+    public void GetInstances(List<GameObject> results)
+    {
+        ForgetDestroyed();
+        foreach (var go in _templateOf.Keys) results.Add(go);
+    }
+
     // An instance destroyed outright instead of despawned is no longer the pool's.
     private void ForgetDestroyed()
     {

@@ -47,17 +47,51 @@ public class zk_CharacterHealthHUD : Behaviour
 
     private Transform Root => hudRoot ??= GameObject.Find("HUD")?.transform ?? world.Hud.root.transform;
 
+    /// <summary>
+    /// Builds the bar now, hidden, for a body made ready before play: its first spawn then shows it instead of
+    /// building it in the middle of a frame.
+    /// </summary>
+    public void PrepareBar()
+    {
+        if (hudTemplate == null || (child != null && !child.destroyed)) return;
+        child = Instantiate(hudTemplate, Root);
+        uiFollowTarget = child.GetComponent<UIFollowTarget>() ?? child.AddComponent<UIFollowTarget>();
+        child.SetActive(false);
+        _barParked = true;
+    }
+
+    // A bar whose body died is hidden after its fade and kept for the body's next life.
+    private bool _barParked, _barDropped;
+    private TimerHandle _parkTimer;
+    private static readonly Action<object> s_park = static o => ((zk_CharacterHealthHUD)o).ParkBar();
+
+    private void ParkBar()
+    {
+        _parkTimer = default;
+        if (child == null || child.destroyed) return;
+        child.SetActive(false);
+        _barParked = true;
+    }
+
     public override void OnSpawned()
     {
         diedCalled = false;
         if (_status != null) goldEarned = _status.goldPerKill;
+        if (_parkTimer.IsValid) { world.Timers.Cancel(_parkTimer); _parkTimer = default; }
         if (child == null || child.destroyed)
         {
             if (hudTemplate == null) return;
             child = Instantiate(hudTemplate, Root);
             uiFollowTarget = child.GetComponent<UIFollowTarget>() ?? child.AddComponent<UIFollowTarget>();
         }
+        else if (_barParked || _barDropped)
+        {
+            child.SetActive(true);
+            uiFollowTarget ??= child.GetComponent<UIFollowTarget>();
+            if (uiFollowTarget != null) uiFollowTarget.enabled = true;
+        }
         else Log.Info("Must be a respawn");
+        _barParked = _barDropped = false;
         if (textTemplate != null)
         {
             if (_textCopy != null && !_textCopy.destroyed) Destroy(_textCopy);
@@ -145,11 +179,14 @@ public class zk_CharacterHealthHUD : Behaviour
 
     private void DropBar(float sliderDelay)
     {
-        if (zombieHealthSlider != null) Destroy(zombieHealthSlider.gameObject, sliderDelay);
-        if (uiFollowTarget != null) Destroy(uiFollowTarget);
-        if (child != null) Destroy(child, sliderDelay);
-        uiFollowTarget = null;
-        child = null;
+        // The bar stays where the body fell and fades there; it is hidden after the delay and shown again by
+        // the next life, rather than destroyed and built anew for every enemy spawned.
+        if (uiFollowTarget != null) uiFollowTarget.enabled = false;
+        if (child == null || child.destroyed) return;
+        _barDropped = true;
+        if (_parkTimer.IsValid) world.Timers.Cancel(_parkTimer);
+        if (sliderDelay <= 0f) ParkBar();
+        else _parkTimer = world.Timers.After(sliderDelay, s_park, this, owner: this);
     }
 
     public void criticalHit(zk_Damage.CriticalType type)

@@ -20,11 +20,40 @@ public class zk_EnemyHudBinder : Behaviour
     {
         _level = zk_LevelManager.instance;
         if (_level != null) _level.numberOfEnemiesChanged += _onCount;
+        _waves = _level?.waveManager;
+        if (_waves != null) _waves.waveChanged += _onWave ??= BindReady;
     }
 
     public override void OnDestroy()
     {
         if (_level != null) _level.numberOfEnemiesChanged -= _onCount;
+        if (_waves != null && _onWave != null) _waves.waveChanged -= _onWave;
+    }
+
+    private Waves.zk_WaveManager? _waves;
+    private Action? _onWave;
+
+    /// <summary>
+    /// Gives the bodies a wave made ready their displays before they are first spawned, hidden until then;
+    /// spawned bodies still get theirs as they appear.
+    /// </summary>
+    public void BindReady()
+    {
+        var pool = world.Pools.TryGet("ZombiePool", out var p) ? p : null;
+        if (pool == null) return;
+        _scratch.Clear();
+        pool.GetInstances(_scratch);
+        foreach (var enemy in _scratch)
+        {
+            if (enemy.destroyed || enemy.activeSelf || enemy.GetComponent<zk_CharacterHealthHUD>() != null) continue;
+            if (enemy.GetComponent<Damage.zk_Status>() == null) continue;
+            var hud = enemy.AddComponent<zk_CharacterHealthHUD>();
+            hud.hudTemplate = hudTemplate;
+            hud.labelHUD = labelHUD;
+            hud.hudTransform = enemy.transform.Find("HudPoint") ?? MakeHudPoint(enemy);
+            hud.PrepareBar();
+        }
+        _scratch.Clear();
     }
 
     private void OnCount(int count)

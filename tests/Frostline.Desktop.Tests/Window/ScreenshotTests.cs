@@ -71,6 +71,24 @@ public sealed class ScreenshotTests : IDisposable
         Assert.True(log.Split("no sound device").Length <= 2, "the missing sound device was reported more than once");
     }
 
+    [DisplayTheory]
+    [InlineData(null, null)]
+    [InlineData("full", "drawing with full quality (MSAA 4x, shadows on")]
+    [InlineData("light", "drawing with the light tier")]
+    public void The_window_reads_its_renderer_and_says_once_how_it_draws(string? forced, string? expected)
+    {
+        var env = new Dictionary<string, string?> { ["FROSTLINE_QUALITY"] = forced };
+        var data = Path.Combine(_dir, "data-" + (forced ?? "auto"));
+        var r = FrostlineProcess.Run(env, "--test-scene", "--screenshot", Path.Combine(_dir, "q.png"), "--frames", "3", "--fps", "120", "--data-dir", data);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+        var lines = File.ReadAllLines(Path.Combine(data, "frostline.log")).Where(l => l.Contains("Renderer: ")).ToList();
+        var line = Assert.Single(lines);
+        Assert.DoesNotContain("could not be read", line);
+        // Left to itself the tier follows the renderer: under Xvfb (CI) that is Mesa's CPU rasteriser.
+        expected ??= line.Contains("software rasteriser") ? "drawing with the light tier" : "drawing with full quality";
+        Assert.Contains(expected, line);
+    }
+
     [DisplayFact]
     public void A_window_that_cannot_write_its_screenshot_says_so_and_fails()
     {

@@ -61,6 +61,39 @@ public class LootSceneTests
     }
 
     [Fact]
+    public void A_body_keeps_one_health_bar_through_all_its_lives_and_waiting_bodies_have_theirs_hidden()
+    {
+        using var game = GameHarness.Returning(day: 6);
+        FirstEnemy(game);
+        var pool = game.World.Pools["ZombiePool"]!;
+        var instances = new List<GameObject>();
+        pool.GetInstances(instances);
+        var waiting = instances.Where(g => !g.activeSelf).ToList();
+        Assert.NotEmpty(waiting);
+        Assert.All(waiting, g =>
+        {
+            var bar = g.GetComponent<zk_CharacterHealthHUD>()?.child;
+            Assert.True(bar != null && !bar.activeSelf, g.name + " has no hidden bar");
+        });
+
+        // A body that dies, goes back to the pool and is spawned again shows the bar it had, not a new one.
+        var body = game.LivingEnemies()[0];
+        var hud = body.GetComponent<zk_CharacterHealthHUD>()!;
+        var first = hud.child!;
+        Assert.True(first.activeSelf);
+        game.Kill(body);
+        Assert.True(game.RunUntil(() => !body.activeSelf, 10));
+        var template = game.Scene.enemyKinds.Values.Select(k => k.characterTemplate).First(t => t != null && t.name == body.name)!;
+        game.World.MakeCurrent();
+        var again = pool.Spawn(template, body.transform.position, System.Numerics.Quaternion.Identity).gameObject;
+        Assert.Same(body, again);
+        Assert.Same(first, hud.child);
+        Assert.True(first.activeSelf && !first.destroyed);
+        game.RunFor(6f);
+        Assert.True(first.activeSelf, "a fade left over from the last life does not hide the new life's bar");
+    }
+
+    [Fact]
     public void The_kill_effect_fills_the_fury_bar_once_per_spark()
     {
         using var game = GameHarness.Returning();
