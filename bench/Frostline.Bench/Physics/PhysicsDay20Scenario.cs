@@ -50,6 +50,7 @@ public sealed class PhysicsDay20Scenario : IBenchScenario
         double us(long t) => t * 1e6 / Stopwatch.Frequency / Math.Max(1, prof.steps);
         Console.WriteLine($"{label}: {prof.steps} steps, {us(prof.sync + prof.drive + prof.solve + prof.writeBack + prof.triggers + prof.contacts):F1} us/step, {prof.bytes / (double)Math.Max(1, prof.steps):F1} B/step");
         Console.WriteLine($"  sync {us(prof.sync):F1}, drive {us(prof.drive):F1}, solve {us(prof.solve):F1}, write-back {us(prof.writeBack):F1}, triggers {us(prof.triggers):F1}, contacts {us(prof.contacts):F1} (us/step)");
+        Console.WriteLine($"  queries brought transforms up to date {prof.querySyncs / (double)Math.Max(1, prof.steps):F1} times per step, {us(prof.querySyncTicks):F1} us per step in all; {prof.placements / (double)Math.Max(1, prof.steps):F1} kinematic bodies placed and {prof.teleports / (double)Math.Max(1, prof.steps):F1} simulated ones moved by their transforms per step");
         Console.WriteLine($"  sync: attachments {us(prof.syncAttach):F1} ({prof.rebuilds} rebuilds), colliders {us(prof.syncColliders):F1}, refits {prof.refits / (double)prof.steps:F1}/step, colliders synced {prof.syncedColliders / (double)prof.steps:F1}/step (bones moved {prof.chainChanges / (double)prof.steps:F1}, static moved {prof.staticMoves / (double)prof.steps:F1})");
         Console.WriteLine($"  bytes by part (sync, drive, solve, write-back, triggers, contacts): {string.Join(' ', prof.phaseBytes.Select(b => (b / (double)Math.Max(1, prof.steps)).ToString("F1")))} B/step");
         Console.WriteLine($"  steps by simulated bodies registered (0..7+): {string.Join(' ', prof.dynamicHistogram)}");
@@ -72,7 +73,14 @@ public sealed class PhysicsDay20Scenario : IBenchScenario
         int kin = 0, dyn = 0, sleeping = 0, shapes = 0;
         foreach (var rb in physics.bodies)
         {
-            if (rb.isKinematic) kin++; else { dyn++; Console.WriteLine($"    dynamic {rb.gameObject.name} (tag {rb.gameObject.tag}) at {rb.transform.position}, asleep {rb.IsSleeping()}, gravity {rb.useGravity}, velocity {rb.velocity}"); }
+            if (rb.isKinematic) kin++;
+            else
+            {
+                dyn++;
+                var pr = rb.GetComponent<Frostline.Game.Combat.zk_Projectile>();
+                string state = pr == null ? "" : $", fired {pr.hasFired}, spawned {pr.CurrentlySpawned}, hit {pr.HasHitSomething}, life {pr.LifeTime:F1}";
+                Console.WriteLine($"    simulated {rb.gameObject.name} at {rb.transform.position}, asleep {rb.IsSleeping()}, gravity {rb.useGravity}, velocity {rb.velocity}{state}");
+            }
             if (rb.IsSleeping()) sleeping++;
             shapes += rb.colliders.Count;
         }

@@ -401,7 +401,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
     public void SyncTransforms()
     {
         if (_stepping) return;
+        var prof = profile;
+        if (prof == null) { Sync(0f); return; }
+        long t = System.Diagnostics.Stopwatch.GetTimestamp();
         Sync(0f);
+        prof.querySyncs++;
+        prof.querySyncTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t;
     }
 
     private void Sync(float stepDt)
@@ -447,6 +452,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         if (p == rb.lastPosition && r == rb.lastRotation) return;
         rb.lastPosition = p;
         rb.lastRotation = r;
+        if (profile != null) { if (!rb.isKinematic) profile.teleports++; else if (place) profile.placements++; }
         if (!rb.isKinematic) Teleport(rb);
         else if (place) PlaceKinematic(rb);
     }
