@@ -79,6 +79,16 @@ public sealed class EnemiesFrameScenario : IBenchScenario
             byKind[k] = byKind.GetValueOrDefault(k) + 1;
         }
         foreach (var (k, v) in byKind) Console.WriteLine($"  {v,4} {k}");
+        // What switching a weapon volume on costs, as an attack hook does at every swing.
+        foreach (var w in world.FindObjectsOfType<Frostline.Game.Combat.zk_MeleeWeapon>())
+        {
+            var box = w.GetComponent<Collider>();
+            if (box == null || box.enabled) continue;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) { box.enabled = true; box.enabled = false; }
+            Console.WriteLine($"  switching a weapon volume on and off: {(GC.GetAllocatedBytesForCurrentThread() - before) / 100.0:F0} B");
+            break;
+        }
         var seen = new HashSet<string>();
         foreach (var a in world.FindObjectsOfType<Animator>())
             if (a.rig != null && seen.Add(a.name))

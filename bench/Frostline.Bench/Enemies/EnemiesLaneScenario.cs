@@ -28,9 +28,21 @@ public sealed class EnemiesLaneScenario : IBenchScenario
         int offenders = 0;
         int maxFrames = (int)(days * (new AutoplayOptions().dayTimeLimit + 120f) * 30f);
         var turned = new HashSet<GameObject>();
+        var lastState = new Dictionary<zk_GroundLogic, BehaviorState>();
+        var strayed = new HashSet<zk_GroundLogic>();
         for (int f = 0; f < maxFrames && !session.finished; f++)
         {
             session.Step(1f / 30f);
+            // The first moment a thrown body is left to physics out of its fall, and the state it came from.
+            foreach (var g in world.FindObjectsOfType<zk_GroundLogic>())
+            {
+                var gb = g.GetComponent<Rigidbody>();
+                var was = lastState.TryGetValue(g, out var w) ? w : g.CurrentState;
+                lastState[g] = g.CurrentState;
+                if (gb == null || gb.isKinematic || !g.gameObject.activeInHierarchy) { strayed.Remove(g); continue; }
+                if (g.CurrentState == BehaviorState.FreeFalling || g.CurrentState == BehaviorState.Dead || !strayed.Add(g)) continue;
+                Console.WriteLine($"  t {world.Time.time:F2}: {g.name} left its fall for {g.CurrentState}/{g.CurrentSubstate} from {was}, at {g.transform.position}");
+            }
             // The first moment a walker faces away from the base, and what it was doing then.
             foreach (var c in world.FindObjectsOfType<zk_StatePatternCharacter>())
             {
@@ -49,6 +61,9 @@ public sealed class EnemiesLaneScenario : IBenchScenario
                     if (!go.activeInHierarchy || st.Health <= 0) continue;
                     var c = go.GetComponent<zk_StatePatternCharacter>();
                     var agent = go.GetComponent<NavMeshAgent>();
+                    var logic = go.GetComponent<zk_GroundLogic>();
+                    var body = go.GetComponent<Rigidbody>();
+                    if (logic != null) Console.WriteLine($"  t {world.Time.time:F0}: {go.name} logic {logic.CurrentState}/{logic.CurrentSubstate}, body {(body == null ? "-" : body.isKinematic ? "kinematic" : "dynamic")} velocity {body?.velocity}");
                     Console.WriteLine($"  t {world.Time.time:F0}: alive {go.name} at {go.transform.position} facing {go.transform.forward}, state {c?.currentState?.GetType().Name ?? "-"}, " +
                         $"agent {(agent?.enabled == true ? "on" : "off")} stopped {agent?.isStopped} dest {agent?.destination}, enabled {c?.enabled} frozen {c?.IsFrozen} dead {c?.deathCompleted}, health {st.Health}, parent {go.transform.parent?.name}");
                 }

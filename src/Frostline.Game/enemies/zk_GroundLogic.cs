@@ -85,6 +85,12 @@ public abstract class zk_GroundLogic : Behaviour
         navigation = GetComponent<zk_Navigation>();
         status = GetComponent<zk_ZombieStatus>();
         body = GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            walkingKinematic = body.isKinematic;
+            walkingGravity = body.useGravity;
+            walkingConstraints = body.constraints;
+        }
         player = world.FindWithTag("Player");
         gameManager = world.FindWithTag("GameController")?.GetComponent<zk_GameManager>();
     }
@@ -100,9 +106,29 @@ public abstract class zk_GroundLogic : Behaviour
 
     public override void OnSpawned() => SpawnSetUp();
 
+    // The body as the template made it for walking; a fall hands it to physics for a while.
+    private bool walkingKinematic, walkingGravity;
+    private RigidbodyConstraints walkingConstraints;
+
+    /// <summary>
+    /// One that died in the air comes back from the pool as physics left it: a falling body and no navigation, so it
+    /// stood where it was spawned for good and the day could not be won. It walks again with the body it began with.
+    /// </summary>
+    private void RestoreWalkingBody()
+    {
+        if (body != null)
+        {
+            if (body.isKinematic != walkingKinematic) body.isKinematic = walkingKinematic;
+            if (body.useGravity != walkingGravity) body.useGravity = walkingGravity;
+            if (body.constraints != walkingConstraints) body.constraints = walkingConstraints;
+        }
+        navigation?.enable();
+    }
+
     protected virtual void SpawnSetUp()
     {
         spawnSetUpDone = true;
+        if (initialState != InitialState.FreeFalling) RestoreWalkingBody();
         if (!tookDefensivePosition) target = world.FindWithTag("Target")?.transform;
         deathCompleted = false;
         hitCompleted = true;

@@ -115,6 +115,29 @@ public class GoblinLogicTests
     }
 
     [Fact]
+    public void A_goblin_killed_in_the_air_comes_back_from_the_pool_walking()
+    {
+        var (game, goblin, logic) = Defender(x: 10f);
+        using var _g = game;
+        var pool = game.World.Pools["ZombiePool"]!;
+        goblin.transform.position = new Vector3(10f, 3f, goblin.transform.position.Z);
+        goblin.SendMessage("launchPrep");
+        game.Step();
+        game.Hit(goblin, new zk_Damage.DamageSender(1000f, zk_Damage.DamageType.Explosion));
+        Assert.Equal(BehaviorState.Dead, logic.CurrentState);
+        Assert.True(game.RunUntil(() => !pool.IsSpawned(goblin), seconds: 3));
+
+        var again = game.SpawnTemplate(game.Scene.templates[GroundEnemyTemplates.GoblinDefender], 20f);
+        Assert.Same(goblin, again);
+        game.Step();
+        Assert.True(goblin.GetComponent<Rigidbody>()!.isKinematic);
+        Assert.True(goblin.GetComponent<NavMeshAgent>()!.enabled);
+        game.RunFor(3f);
+        Assert.True(goblin.transform.position.X < 19f, $"it stands at {goblin.transform.position}");
+        Assert.InRange(goblin.transform.position.Y, -0.3f, 0.5f);
+    }
+
+    [Fact]
     public void A_staggered_goblin_shows_its_take_damage_state_once()
     {
         var (game, goblin, logic) = Defender();
