@@ -40,14 +40,22 @@ internal static class DesktopApp
         var art = display ? Task.Run(SpriteAtlas.Paint) : null;
         Task? scene = o.TestScene || !display ? null : Task.Run(() => GameBootstrap.LoadScene(world, gameOptions));
         var sessionLog = new List<string>();
-        DesktopSession? opened;
+        DesktopSession? opened = null;
         try
         {
             opened = DesktopSession.Open(1280, 720, "Frostline", fps, vsync: true, line => { lock (sessionLog) sessionLog.Add(line); }, art);
+            scene?.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            // A scene that failed to build still leaves the window to close before the error goes on.
+            opened?.Dispose();
+            throw;
         }
         finally
         {
-            scene?.GetAwaiter().GetResult();
+            // Never hand the world back while the scene thread still builds in it (the window failed first).
+            if (scene != null && !scene.IsCompleted) ((IAsyncResult)scene).AsyncWaitHandle.WaitOne();
             world.MakeCurrent();
             foreach (var line in sessionLog) world.Log.Warning(line);
         }
