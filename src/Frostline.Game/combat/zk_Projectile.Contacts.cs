@@ -14,6 +14,9 @@ public partial class zk_Projectile
     internal void HandleCollision(GameObject other, GameObject body)
     {
         if (hasHitSomething && !canHaveMultipleCollisions) return;
+        // The player's throws leave from the wall walk, inside the base's own walls: a throw down at an enemy at
+        // the wall passes them rather than being spent on them. Shots of towers and enemies still strike them.
+        if (!isSecondaryProjectile && hasFired && other.CompareTag("Base")) return;
         bool isAxe = gameObject.CompareTag("Axe");
         if (!isAxe) hasFired = false;
         if (!IsParentAxe) SetBodyGravity(true);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frostline.Engine;
 using Frostline.Game.Combat;
+using Frostline.Game.Scene;
 using Frostline.Game.Tests.Harness;
 
 namespace Frostline.Game.Tests.Combat;
@@ -25,6 +26,22 @@ public class ThrowingTests
         // It stops where it touches the ground: a ball's radius short of the aim, at most.
         Assert.InRange(ball.transform.position.X, GroundAim.X - 0.6f, GroundAim.X + 0.3f);
         Assert.Equal(-0.78f, ball.transform.position.Z, 2);
+    }
+
+    [Theory]
+    [InlineData(1.2f)]
+    [InlineData(2.5f)]
+    [InlineData(4f)]
+    public void A_tap_on_an_enemy_at_the_base_strikes_it_rather_than_the_base_wall(float beyondWall)
+    {
+        using var game = GameHarness.ReadyToFight();
+        // The front of the base's tower is 1.25 in front of the base; the throw leaves from just inside it.
+        var at = new Vector3(SceneLayout.Base.X + 1.25f + beyondWall, 0f, -0.78f);
+        var enemy = game.Dummy(at);
+        game.Step();
+        game.Tap(game.ScreenOf(at + new Vector3(0f, 0.8f, 0f)));
+        Assert.True(game.RunUntil(() => enemy.hits.Count > 0, 2f), "the ball should reach the enemy");
+        Assert.Single(enemy.hits);
     }
 
     [Fact]
