@@ -191,6 +191,8 @@ public sealed partial class PhysicsWorld
         if (rb != null && rb.gameObject != go && !rb.destroyed) rb.gameObject.SendMessage(message, arg, SendMessageOptions.DontRequireReceiver);
     }
 
+    private static readonly Comparison<TriggerPair> ByKey = static (x, y) => x.key.CompareTo(y.key);
+
     private void UpdateTriggers()
     {
         var next = _pairsNext;
@@ -220,8 +222,11 @@ public sealed partial class PhysicsWorld
                 if (LayersIgnored(t, o)) continue;
                 var bt = ts.RigidBody;
                 var bo = os.RigidBody;
-                // A shape whose whole box lies inside the volume is inside it: no need for the exact test.
-                if (!convex || !volume.Contains(os.WorldBoundingBox))
+                // A shape whose whole box lies inside the volume is inside it, and one whose box is clear of it is
+                // outside: only the shapes across its surface need the exact test.
+                int side = convex ? volume.Classify(os.WorldBoundingBox) : 0;
+                if (side < 0) continue;
+                if (side == 0)
                 {
                     if (profile != null) profile.triggerTests++;
                     if (!NarrowPhase.Overlap(ts, os, bt.Orientation, bo.Orientation, bt.Position, bo.Position)) continue;
@@ -230,7 +235,9 @@ public sealed partial class PhysicsWorld
             }
         }
         _proxies.Clear();
-        SortByPair(next, static x => x.key);
+        // A crowd inside a tower's range makes hundreds of pairs: sorted by their (unique) keys in n log n, not by
+        // insertion, and through a delegate made once.
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(next).Sort(ByKey);
 
         var last = _pairs;
         int p = 0, q = 0;
@@ -284,8 +291,35 @@ public sealed partial class PhysicsWorld
             return true;
         }
 
+        /// <summary>
+        /// 1 when a box lies wholly inside the volume, -1 when wholly outside it, 0 when that takes the exact test.
+        /// The ball round the box answers most cases; a box inside by its eight corners counts as inside too (the
+        /// volume is convex).
+        /// </summary>
+        public readonly int Classify(in JBoundingBox box)
+        {
+            var centre = (box.Min + box.Max) * 0.5f;
+            float ball = (box.Max - box.Min).Length() * 0.5f;
+            var p = Local(centre);
+            switch (_kind)
+            {
+                case 1:
+                case 2:
+                    float y = _kind == 2 ? MathF.Max(MathF.Abs(p.Y) - _halfLength, 0f) : p.Y;
+                    float d = MathF.Sqrt(p.X * p.X + y * y + p.Z * p.Z);
+                    if (d - ball > _radius) return -1;
+                    if (d + ball <= _radius) return 1;
+                    break;
+                default:
+                    float ax = MathF.Abs(p.X), ay = MathF.Abs(p.Y), az = MathF.Abs(p.Z);
+                    if (ax - ball > _half.X || ay - ball > _half.Y || az - ball > _half.Z) return -1;
+                    break;
+            }
+            return Contains(box) ? 1 : 0;
+        }
+
         /// <summary>Whether all eight corners of a box lie inside (the volume is convex, so then the whole box does).</summary>
-        public readonly bool Contains(in JBoundingBox box)
+        private readonly bool Contains(in JBoundingBox box)
         {
             for (int i = 0; i < 8; i++)
             {
@@ -295,11 +329,17 @@ public sealed partial class PhysicsWorld
             return true;
         }
 
-        private readonly bool Inside(in JVector world)
+        /// <summary>A world point in the inner shape's own frame (through the body's frame).</summary>
+        private readonly JVector Local(in JVector world)
         {
-            // World to the body's frame, then to the inner shape's own.
             var inBody = JVector.ConjugatedTransform(world - _position, _orientation) - _translation;
             JVector.TransposedTransform(inBody, _rotation, out var p);
+            return p;
+        }
+
+        private readonly bool Inside(in JVector world)
+        {
+            var p = Local(world);
             switch (_kind)
             {
                 case 1: return p.LengthSquared() <= _radius * _radius;

@@ -639,9 +639,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
             try { jitter.Step(fixedDeltaTime, false); }
             finally { _stepping = false; }
         }
+        if (prof != null) mark = Lap(ref prof.solve, mark);
         if (prof != null && solve)
         {
-            mark = Lap(ref prof.solve, mark);
             var lib = jitter.DebugTimings;
             for (int k = 0; k < lib.Length && k < prof.library.Length; k++) prof.library[k] += lib[k];
             prof.movedProxies += jitter.DynamicTree.UpdatedProxyCount;

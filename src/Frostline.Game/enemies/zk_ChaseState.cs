@@ -27,7 +27,9 @@ public class zk_ChaseState : zk_ICharacterState
             agent.destination = c.LaneGoal(c.target);
             agent.isStopped = false;
         }
-        if (c.target != null && Vector3.Distance(c.transform.position, c.target.position) < c.attackDistance)
+        // Walkers keep their own depth on the lane, so only the distance they can close along it counts: one
+        // shoved off the middle by the crowd would otherwise run at the wall for good without striking.
+        if (c.target != null && Vector3.Distance(c.transform.position, c.LaneGoal(c.target)) < c.attackDistance)
             ToAttackState();
     }
 
