@@ -19,7 +19,9 @@ public sealed class AllocationProbe
         public long ticks;
 
         public double microseconds => ticks * 1e6 / Stopwatch.Frequency;
-        public string label => type == typeof(object) ? what : $"{what} {type.Name}";
+        // A closure or routine is named with the type it was written in.
+        public string label => type == typeof(object) ? what
+            : type.DeclaringType != null ? $"{what} {type.DeclaringType.Name}.{type.Name}" : $"{what} {type.Name}";
     }
 
     private struct Open

@@ -24,7 +24,8 @@ public class UIFollowTarget : Behaviour
     private float lockXPosition = 10000f;
     private UIElement? _element;
     private Action<float>? _rise, _fade;
-    private Action? _flyTo;
+    private Action? _flyTo, _unlockX;
+    private TimerHandle _unlockTimer;
 
     public bool isVisible => mIsVisible;
 
@@ -145,7 +146,9 @@ public class UIFollowTarget : Behaviour
         yPos = y;
         world.Tweens.ValueTo(gameObject, y, y + 80f, 0.8f).OnUpdate(_rise!);
         if (fade) world.Tweens.ValueTo(gameObject, 1f, 0f, 1.2f).OnUpdate(_fade!);
-        world.Timers.After(5f, () => lockXPosition = 10000f, owner: this);
+        // A label shown again starts its own five seconds.
+        if (_unlockTimer.IsValid) world.Timers.Cancel(_unlockTimer);
+        _unlockTimer = world.Timers.After(5f, _unlockX ??= () => lockXPosition = 10000f, owner: this);
     }
 
     public void TweenUpTweenTo(Vector3 tweenTo)

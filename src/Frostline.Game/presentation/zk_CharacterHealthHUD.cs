@@ -158,9 +158,25 @@ public class zk_CharacterHealthHUD : Behaviour
         (goldCounter ??= zk_LevelGoldCounter.Find())?.UpdateGoldDisplay();
         DropBar(5f);
 
-        var label = new GameObject(world, "GoldGained", Root);
-        var l = label.AddComponent<UILabel>();
-        l.text = "+" + amount;
+        GameObject label;
+        UILabel l;
+        UIFollowTarget follow;
+        bool kept = _goldLabel != null && !_goldLabel.destroyed;
+        if (kept && !_goldShowing)
+        {
+            // This body's label from an earlier life, hidden since its rise: shown again.
+            label = _goldLabel!;
+            l = _goldText!;
+            follow = _goldFollow!;
+            label.SetActive(true);
+        }
+        else
+        {
+            label = new GameObject(world, "GoldGained", Root);
+            l = label.AddComponent<UILabel>();
+            follow = label.AddComponent<UIFollowTarget>();
+        }
+        l.text = PlusText(amount);
         l.font = goldGainedLabelFont;
         l.color = Color.yellow;
         l.depth = 5;
@@ -168,13 +184,46 @@ public class zk_CharacterHealthHUD : Behaviour
         l.bold = true;
         l.outline = true;
         l.size = new Vector2(260f, 110f);
-        var follow = label.AddComponent<UIFollowTarget>();
         follow.target = hudTransform;
         follow.disableIfInvisible = true;
         follow.keepFollowing = true;
         follow.TweenUp(true);
-        Destroy(label, 2f);
+        if (!kept || label == _goldLabel)
+        {
+            _goldLabel = label;
+            _goldText = l;
+            _goldFollow = follow;
+            _goldShowing = true;
+            // Not owned by the body: the label is the HUD's and must go even if the body does.
+            world.Timers.After(2f, s_hideGold, this);
+        }
+        else Destroy(label, 2f);
         lastGoldLabel = label;
+    }
+
+    // One "+N" label and one critical label per body, hidden after their two seconds and shown again by the
+    // next kill or critical hit; a second one while the first still shows is made and destroyed as before.
+    private GameObject? _goldLabel, _criticalLabel;
+    private UILabel? _goldText;
+    private UIFollowTarget? _goldFollow, _criticalFollow;
+    private bool _goldShowing, _criticalShowing;
+    private static readonly Action<object> s_hideGold = static o => ((zk_CharacterHealthHUD)o).HideLabel(critical: false);
+    private static readonly Action<object> s_hideCritical = static o => ((zk_CharacterHealthHUD)o).HideLabel(critical: true);
+
+    private void HideLabel(bool critical)
+    {
+        var label = critical ? _criticalLabel : _goldLabel;
+        if (critical) _criticalShowing = false; else _goldShowing = false;
+        if (label != null && !label.destroyed) label.SetActive(false);
+    }
+
+    private static readonly string?[] s_plus = new string?[512];
+
+    /// <summary>"+N", made once for each amount a kill pays.</summary>
+    internal static string PlusText(int amount)
+    {
+        if ((uint)amount >= (uint)s_plus.Length) return "+" + amount;
+        return s_plus[amount] ??= "+" + amount;
     }
 
     private void DropBar(float sliderDelay)
@@ -192,10 +241,28 @@ public class zk_CharacterHealthHUD : Behaviour
     public void criticalHit(zk_Damage.CriticalType type)
     {
         if (labelHUD == null) return;
-        var copy = Instantiate(labelHUD, Root);
-        var f = copy.GetComponent<UIFollowTarget>() ?? copy.AddComponent<UIFollowTarget>();
-        f.target = hudTransform;
-        f.disableIfInvisible = false;
-        Destroy(copy, 2f);
+        if (_criticalLabel != null && !_criticalLabel.destroyed)
+        {
+            if (_criticalShowing)
+            {
+                // Another critical while the last one still shows: a label of its own, as before.
+                var extra = Instantiate(labelHUD, Root);
+                var ef = extra.GetComponent<UIFollowTarget>() ?? extra.AddComponent<UIFollowTarget>();
+                ef.target = hudTransform;
+                ef.disableIfInvisible = false;
+                Destroy(extra, 2f);
+                return;
+            }
+            _criticalLabel.SetActive(true);
+        }
+        else
+        {
+            _criticalLabel = Instantiate(labelHUD, Root);
+            _criticalFollow = _criticalLabel.GetComponent<UIFollowTarget>() ?? _criticalLabel.AddComponent<UIFollowTarget>();
+        }
+        _criticalFollow!.target = hudTransform;
+        _criticalFollow.disableIfInvisible = false;
+        _criticalShowing = true;
+        world.Timers.After(2f, s_hideCritical, this);
     }
 }

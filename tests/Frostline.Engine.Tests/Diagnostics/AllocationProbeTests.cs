@@ -40,12 +40,14 @@ public class AllocationProbeTests
         for (int i = 0; i < 10; i++) world.Step(1f / 30f);
         world.allocationProbe = null;
 
-        var byLabel = probe.tallies.ToDictionary(t => t.label);
+        AllocationProbe.Tally Of(Type type, string what) => probe.tallies.Single(t => t.type == type && t.what == what);
         // A byte array carries its header: a little over its length, never the other call's share.
-        Assert.InRange(byLabel["Update Sender"].bytes / 10, 100, 200);
-        Assert.InRange(byLabel["Hit Receiver"].bytes / 10, 1000, 1100);
-        Assert.Equal(10, byLabel["Hit Receiver"].calls);
-        Assert.Equal(0, byLabel["Update Quiet"].bytes);
-        Assert.Equal(10, byLabel["engine step World"].calls);
+        Assert.InRange(Of(typeof(Sender), "Update").bytes / 10, 100, 200);
+        Assert.InRange(Of(typeof(Receiver), "Hit").bytes / 10, 1000, 1100);
+        Assert.Equal(10, Of(typeof(Receiver), "Hit").calls);
+        Assert.Equal(0, Of(typeof(Quiet), "Update").bytes);
+        Assert.Equal(10, Of(typeof(World), "engine step").calls);
+        // Nested types are named with the type they are written in.
+        Assert.Equal("Update AllocationProbeTests.Sender", Of(typeof(Sender), "Update").label);
     }
 }

@@ -23,7 +23,7 @@ public class LootSceneTests
     {
         var l = new List<string>();
         foreach (var go in game.World.Objects)
-            if (go.name == "GoldGained" && !go.destroyed) l.Add(go.GetComponent<UILabel>()!.text);
+            if (go.name == "GoldGained" && go.activeInHierarchy) l.Add(go.GetComponent<UILabel>()!.text);
         return l;
     }
 
@@ -91,6 +91,14 @@ public class LootSceneTests
         Assert.True(first.activeSelf && !first.destroyed);
         game.RunFor(6f);
         Assert.True(first.activeSelf, "a fade left over from the last life does not hide the new life's bar");
+
+        // Its second death shows the "+N" label of its first, risen and hidden since, not a new one.
+        var label = hud.lastGoldLabel!;
+        Assert.False(label.activeSelf);
+        game.Kill(body);
+        Assert.Same(label, hud.lastGoldLabel);
+        Assert.True(label.activeSelf && !label.destroyed);
+        Assert.Single(game.World.Objects, o => o.name == "GoldGained" && !o.destroyed);
     }
 
     [Fact]
