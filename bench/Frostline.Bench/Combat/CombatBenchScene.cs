@@ -107,8 +107,9 @@ internal sealed class CombatBenchScene : IDisposable
         foreach (var go in world.Pools["ZombiePool"]!.spawned)
             foreach (var status in go.GetComponentsInChildren<Frostline.Game.Damage.zk_Status>(true))
             {
-                status.maxHealth = 1e9f;
-                status.initialHealth = 1e9f;
+                // A million: beyond what the bench deals, and small enough that a float still shows each hit.
+                status.maxHealth = 1e6f;
+                status.initialHealth = 1e6f;
                 status.heal(0f, max: true);
             }
     }

@@ -20,6 +20,10 @@ public sealed class CombatBreakdownScenario : IBenchScenario
         for (int i = 0; i < warm; i++) bench.Step();
         var profiled = new ProfiledStep(bench.world);
         int frames = quick ? 60 : 300;
+        // "trace": every part that allocates, with its frame (the first profiled frame fills the profiler's tables).
+        int first = bench.world.Time.frameCount + 1;
+        if (args.Contains("trace"))
+            profiled.Trace = (k, b) => { if (b > 0 && bench.world.Time.frameCount > first && k[0] != '=') Console.WriteLine($"  frame {bench.world.Time.frameCount} {k} {b} B"); };
         for (int i = 0; i < frames; i++)
         {
             profiled.Time("(bench driver: keep 30 in flight)", bench.Launch);

@@ -65,6 +65,10 @@ public sealed class CombatInputScenario : IBenchScenario
         profiled.WrapMessages(typeof(Collision), typeof(Collider), typeof(zk_Damage.DamageSender), typeof(NoArgument),
             typeof(bool), typeof(int), typeof(float), typeof(string), typeof(zk_Damage.CriticalType), typeof(object));
         Action driver = () => { Hand(); bench.Launch(); };
+        // "trace": every part that allocates, with its frame (the first profiled frame fills the profiler's tables).
+        int first = bench.world.Time.frameCount + 1;
+        if (args.Contains("trace"))
+            profiled.Trace = (k, b) => { if (b > 0 && bench.world.Time.frameCount > first && k[0] != '=') Console.WriteLine($"  frame {bench.world.Time.frameCount} {k} {b} B"); };
         for (int i = 0; i < frames; i++)
         {
             profiled.Time("(bench driver and hand)", driver);
