@@ -64,7 +64,7 @@ public sealed class PhysicsDay20Scenario : IBenchScenario
         tr.Append($"; {prof.movedProxies / (double)Math.Max(1, prof.steps):F1} moved in the tree per step by the library, {prof.ourTreeMoves / (double)Math.Max(1, prof.steps):F1} by us; pair set {physics.jitter.DynamicTree.HashSetInfo}, proxies {physics.jitter.DynamicTree.Proxies.Count} (active {physics.jitter.DynamicTree.Proxies.ActiveCount})");
         Console.WriteLine(tr.ToString());
         Console.WriteLine($"  bodies {physics.bodyCount} (active in library {physics.jitter.RigidBodies.Active.Length}), colliders {physics.colliderCount}, triggers {physics.triggerCount}, live contacts {physics.liveContactCount}");
-        Console.WriteLine($"  triggers: {prof.triggerCandidates / (double)prof.steps:F1} candidates, {prof.triggerTests / (double)prof.steps:F1} exact tests per step");
+        Console.WriteLine($"  triggers: {prof.triggerCandidates / (double)prof.steps:F1} candidates, {prof.triggerTests / (double)prof.steps:F1} exact tests, {prof.triggerReused / (double)prof.steps:F1} answers kept from the last step (neither side moved) per step");
         foreach (var c in physics.triggerList) Console.WriteLine($"    trigger {c.gameObject.name} {c.GetType().Name} on {(c.attached != null ? c.attached.gameObject.name : "-")} bounds {c.bounds.size}");
     }
 

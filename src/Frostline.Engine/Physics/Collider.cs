@@ -38,6 +38,14 @@ public abstract class Collider : Component
     internal JBody? keptStaticBody;
     internal PhysicsWorld? keptBy;
     internal int attachEpoch = -1;
+    /// <summary>How the collider stood at the last trigger pass it took part in (see PhysicsWorld.StandsStill).</summary>
+    internal int posePass = int.MinValue;
+    internal bool poseSame;
+    internal int poseId;
+    internal ColliderShape? poseShape;
+    internal JVector posePosition, poseTranslation;
+    internal JQuaternion poseOrientation;
+    internal JMatrix poseRotation;
     /// <summary>Unique per collider, used for trigger pair keys.</summary>
     internal int id;
 

@@ -191,17 +191,60 @@ public sealed partial class PhysicsWorld
         if (rb != null && rb.gameObject != go && !rb.destroyed) rb.gameObject.SendMessage(message, arg, SendMessageOptions.DontRequireReceiver);
     }
 
+    private int _triggerPass;
+
+    /// <summary>
+    /// Whether a collider stands exactly as it stood at the last trigger pass (same life, same shape, same pose of body
+    /// and shape); the first call in a pass notes its pose for the next one.
+    /// </summary>
+    private bool StandsStill(Collider c, ColliderShape s)
+    {
+        if (c.posePass == _triggerPass) return c.poseSame;
+        var body = s.RigidBody;
+        var p = body.Position;
+        var q = body.Orientation;
+        var t = s.Translation;
+        var m = s.Transformation;
+        bool same = c.posePass == _triggerPass - 1 && c.poseId == c.id && c.poseShape == s
+            && c.posePosition == p && c.poseOrientation == q && c.poseTranslation == t && c.poseRotation == m;
+        c.posePass = _triggerPass;
+        c.poseSame = same;
+        c.poseId = c.id;
+        c.poseShape = s;
+        c.posePosition = p;
+        c.poseOrientation = q;
+        c.poseTranslation = t;
+        c.poseRotation = m;
+        return same;
+    }
+
+    /// <summary>Whether a pair overlapped at the last pass (the list is in key order).</summary>
+    private static bool WasIn(List<TriggerPair> pairs, long key)
+    {
+        int lo = 0, hi = pairs.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            long k = pairs[mid].key;
+            if (k == key) return true;
+            if (k < key) lo = mid + 1; else hi = mid - 1;
+        }
+        return false;
+    }
+
     private static readonly Comparison<TriggerPair> ByKey = static (x, y) => x.key.CompareTo(y.key);
 
     private void UpdateTriggers()
     {
         var next = _pairsNext;
         next.Clear();
+        _triggerPass++;
         for (int i = 0; i < _triggers.Count; i++)
         {
             var t = _triggers[i];
             var ts = t.shape;
             if (ts == null) continue;
+            bool triggerStill = StandsStill(t, ts);
             var box = ts.WorldBoundingBox;
             bool convex = TriggerVolume.Of(ts, out var volume);
             _proxies.Clear();
@@ -222,6 +265,14 @@ public sealed partial class PhysicsWorld
                 if (LayersIgnored(t, o)) continue;
                 var bt = ts.RigidBody;
                 var bo = os.RigidBody;
+                long key = PairKey(t.id, o.id);
+                // Neither moved since the last pass: the answer is what it was then.
+                if (triggerStill && StandsStill(o, os))
+                {
+                    if (profile != null) profile.triggerReused++;
+                    if (WasIn(_pairs, key)) next.Add(new TriggerPair { a = t, b = o, idA = t.id, idB = o.id, key = key });
+                    continue;
+                }
                 // A shape whose whole box lies inside the volume is inside it, and one whose box is clear of it is
                 // outside: only the shapes across its surface need the exact test.
                 int side = convex ? volume.Classify(os.WorldBoundingBox) : 0;
@@ -231,7 +282,7 @@ public sealed partial class PhysicsWorld
                     if (profile != null) profile.triggerTests++;
                     if (!NarrowPhase.Overlap(ts, os, bt.Orientation, bo.Orientation, bt.Position, bo.Position)) continue;
                 }
-                next.Add(new TriggerPair { a = t, b = o, idA = t.id, idB = o.id, key = PairKey(t.id, o.id) });
+                next.Add(new TriggerPair { a = t, b = o, idA = t.id, idB = o.id, key = key });
             }
         }
         _proxies.Clear();

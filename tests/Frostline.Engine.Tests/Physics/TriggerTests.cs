@@ -178,4 +178,34 @@ public class TriggerTests
         b.size = size;
         return b;
     }
+
+    public static TheoryData<string, string[]> StandingStill => new()
+    {
+        { "nothing changes", new[] { "trigger enter Probe" } },
+        { "the probe is switched off and on", new[] { "trigger enter Probe", "trigger enter Probe" } },
+        { "the volume shrinks away from the probe", new[] { "trigger enter Probe", "trigger exit Probe" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(StandingStill))]
+    public void A_pair_that_stands_still_keeps_its_state_until_something_about_it_changes(string change, string[] expected)
+    {
+        using var world = new World();
+        var go = new GameObject("Volume");
+        go.transform.position = new Vector3(0f, 1f, 0f);
+        var volume = go.AddComponent<SphereCollider>();
+        volume.radius = 2f;
+        volume.isTrigger = true;
+        var rec = go.AddComponent<Recorder>();
+        // Off the axes, so that after the shrink the probe is still within the volume's box but outside the ball.
+        var probe = Box("Probe", new Vector3(1.3f, 2.3f, 0f), new Vector3(0.2f, 0.2f, 0.2f));
+        probe.gameObject.AddComponent<Rigidbody>().isKinematic = true;
+        for (int i = 0; i < 3; i++) world.Physics.FixedStep(0.02f);
+
+        if (change.Contains("switched")) { probe.enabled = false; world.Physics.FixedStep(0.02f); probe.enabled = true; }
+        if (change.Contains("shrinks")) volume.radius = 1.6f;
+        for (int i = 0; i < 3; i++) world.Physics.FixedStep(0.02f);
+
+        Assert.Equal(expected, rec.log);
+    }
 }
