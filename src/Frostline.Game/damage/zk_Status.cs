@@ -184,7 +184,18 @@ public class zk_Status : Behaviour
             {
                 // A new kind replaces the old one: a left-over effect would stay on the body into its next life.
                 DestroyHitEffect();
-                hitEffect = Instantiate(effect, pos, s_effectRotation, transform);
+                var kept = KeptEffect(effect);
+                if (kept != null)
+                {
+                    kept.transform.SetPositionAndRotation(pos, s_effectRotation);
+                    kept.SetActive(true);
+                    hitEffect = kept;
+                }
+                else
+                {
+                    hitEffect = Instantiate(effect, pos, s_effectRotation, transform);
+                    _keptEffects.Add((effect, hitEffect));
+                }
                 _hitEffectTemplate = effect;
             }
         }
@@ -226,11 +237,30 @@ public class zk_Status : Behaviour
         m_LevelManager?.DecrementNumberOfEnemies(isThirdPartyAttack);
     }
 
+    // Each kind of effect a body has shown is kept on it, hidden, for its next burn in this life or the next,
+    // rather than built and destroyed per hit.
+    private readonly List<(Template template, GameObject effect)> _keptEffects = new(3);
+
+    private GameObject? KeptEffect(Template template)
+    {
+        for (int i = 0; i < _keptEffects.Count; i++)
+        {
+            var (t, go) = _keptEffects[i];
+            if (t != template) continue;
+            if (!go.destroyed) return go;
+            _keptEffects.RemoveAt(i);
+            return null;
+        }
+        return null;
+    }
+
+    /// <summary>Takes the shown effect off the body (it is kept hidden for the next one of its kind).</summary>
     private void DestroyHitEffect()
     {
         if (hitEffect == null) return;
-        Destroy(hitEffect);
+        if (!hitEffect.destroyed) hitEffect.SetActive(false);
         hitEffect = null;
+        _hitEffectTemplate = null;
     }
 
     public float heal(float amount, bool max)

@@ -161,13 +161,21 @@ public class StatusTests
         game.Hit(enemy, new DamageSender(0f, DamageType.Poison, 1f, 3f));
         var poison = enemy.GetComponent<zk_Status>()!.HitEffect!;
         game.Step();
-        Assert.True(effect.destroyed);
+        Assert.False(effect.activeInHierarchy);
         Assert.Equal(DamageType.Poison, poison.GetComponent<StatusEffectVisual>()!.kind);
-        Assert.Single(enemy.GetComponentsInChildren<StatusEffectVisual>(includeInactive: true));
+        Assert.Single(enemy.GetComponentsInChildren<StatusEffectVisual>());
+
+        // Burning again shows the body's own fire effect once more, not a new one.
+        game.Hit(enemy, new DamageSender(0f, DamageType.Fire, 1f, 3f));
+        Assert.Same(effect, enemy.GetComponent<zk_Status>()!.HitEffect);
+        Assert.True(effect.activeInHierarchy);
+        Assert.False(poison.activeInHierarchy);
+        Assert.Equal(2, enemy.GetComponentsInChildren<StatusEffectVisual>(includeInactive: true).Length);
 
         game.Kill(enemy);
         game.Step();
-        Assert.True(poison.destroyed);
+        Assert.False(effect.activeSelf || poison.activeSelf);
+        Assert.Null(enemy.GetComponent<zk_Status>()!.HitEffect);
     }
 
     [Fact]
