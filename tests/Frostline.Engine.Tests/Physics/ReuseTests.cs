@@ -93,17 +93,24 @@ public class ReuseTests
         for (int i = 0; i < 20; i++) Cycle();
         int entersBefore = hits.enters;
         int collisionsBefore = counters.Sum(c => c.collisions);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++) Cycle();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The runtime or the library may allocate once in a while on this thread (compiling a hot path, growing a
+        // table); a cycle that rebuilds what it should keep allocates in every round, so the quietest must be zero.
+        const int rounds = 3;
+        long bytes = long.MaxValue;
+        for (int round = 0; round < rounds; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++) Cycle();
+            bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
         Assert.Equal(0, bytes);
         // What came back still takes part: the blade enters the target at each arming, the snowball strikes the wall.
-        if (what == "melee volume") Assert.Equal(entersBefore + 20, hits.enters);
+        if (what == "melee volume") Assert.Equal(entersBefore + 20 * rounds, hits.enters);
         if (what == "pooled projectile")
         {
             Assert.Single(counters);
-            Assert.Equal(collisionsBefore + 20, counters.Sum(c => c.collisions));
+            Assert.Equal(collisionsBefore + 20 * rounds, counters.Sum(c => c.collisions));
         }
         if (what == "static wall") Assert.True(world.Physics.Raycast(new Vector3(0f, 1.5f, 1f), Vector3.UnitX, out var hit, 10f) && hit.collider == wall);
     }
