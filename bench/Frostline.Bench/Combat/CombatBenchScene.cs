@@ -100,6 +100,7 @@ internal sealed class CombatBenchScene : IDisposable
     /// <summary>Every this many frames a dynamite stick is thrown into the crowd (0: none).</summary>
     public int blastEvery;
     private int _frame, _strikes;
+    private readonly List<Transform> _crowd = new();
 
     /// <summary>The crowd takes every hit and lives on, so the same 25 stand there however often they are struck.</summary>
     public void MakeCrowdUnkillable()
@@ -121,11 +122,15 @@ internal sealed class CombatBenchScene : IDisposable
         bool blast = blastEvery > 0 && _frame % blastEvery == 0;
         if (!ball && !blast) return;
         var pool = world.Pools["ProjectilePool"]!;
-        var crowd = world.Pools["ZombiePool"]!.spawned;
-        if (crowd.Count == 0) return;
-        int pick = _strikes++ % crowd.Count, i = 0;
-        Vector3 at = default;
-        foreach (var go in crowd) if (i++ == pick) { at = go.transform.position; break; }
+        // The crowd is re-read only when it changed, so the driver itself allocates nothing in steady play.
+        var enemies = world.Pools["ZombiePool"]!;
+        if (enemies.spawnedCount != _crowd.Count)
+        {
+            _crowd.Clear();
+            foreach (var go in enemies.spawned) _crowd.Add(go.transform);
+        }
+        if (_crowd.Count == 0) return;
+        var at = _crowd[_strikes++ % _crowd.Count].position;
         var gun = world.FindWithTag("Gun")!.transform.position;
         if (ball) Throw(pool, _snowball, gun, new Vector3(at.X, 1f, -0.78f));
         if (blast) Throw(pool, scene.context!.templates[CombatProjectiles.Dynamite], gun, new Vector3(at.X, 0.5f, -0.78f));
