@@ -25,6 +25,10 @@ public class zk_AdsComponent : Behaviour
         foreach (var p in Placements) AnnounceReady(p);
     }
 
+    // The screen sits inactive and may never wake, so its own destruction call may never come: the door, which
+    // bound it, unbinds it, or the platform (kept across scenes) would hold the old scene's screen for good.
+    public override void OnDestroy() => videoBreak?.Unbind();
+
     private void AnnounceReady(string placement)
     {
         foreach (var b in world.FindObjectsOfType<zk_KeepPlayingRewardButton>()) b.OnAdsReady(placement);

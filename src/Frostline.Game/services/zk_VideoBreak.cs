@@ -46,7 +46,8 @@ public class zk_VideoBreak : Behaviour
 
     public override void OnDestroy() => Unbind();
 
-    private void Unbind()
+    /// <summary>Stops following the platform's breaks (the platform outlives the scene that showed them).</summary>
+    public void Unbind()
     {
         if (_ads == null || _onStarted == null) return;
         _ads.breakStarted -= _onStarted;
