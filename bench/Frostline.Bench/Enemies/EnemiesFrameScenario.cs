@@ -14,31 +14,11 @@ public sealed class EnemiesFrameScenario : IBenchScenario
     public string Name => "enemies-frame";
     public string Description => "60 ground enemies walking and attacking the base in the real scene: time and bytes per frame";
 
-    private static readonly string[] Kinds = { "zombieBoy", "goblin", "wolf", "bearWarrior" };
-
     public int Run(string[] args, bool quick)
     {
-        var (world, scene) = GameBootstrap.Start(new GameOptions { seed = 4 });
-        world.Step(1f / 30f);
-        var ctx = scene.context!;
-        var pool = world.Pools["ZombiePool"]!;
-        var status = ctx.playerStatus!;
-        for (int i = 0; i < 60; i++)
-        {
-            var template = ctx.EnemyKind(Kinds[i % 4]).characterTemplate!;
-            // Every other enemy starts at the wall; the rest spread along the lane, walking in.
-            float x = i % 2 == 0 ? -16f - (i % 3) * 0.5f : 2f + (i * 0.9f) % 26f;
-            float z = SceneLayout.PlayPlaneZ + ((i % 5) - 2) * 0.9f;
-            pool.Spawn(template, new Vector3(x, 0f, z), Quaternion.Identity, ctx.deSpawnAll!.transform);
-        }
-        void Frame()
-        {
-            world.Step(1f / 30f);
-            if (status.Health < 1000f) status.heal(100000f, false);
-        }
-        status.maxHealth = 1e9f;
-        // The base's own diagnostic line per hit is not the enemies' cost.
-        status.debugging = false;
+        var crowd = new EnemyCrowd();
+        var world = crowd.world;
+        void Frame() => crowd.Frame();
         if (Array.IndexOf(args, "nophys") >= 0) foreach (var c in world.FindObjectsOfType<Collider>()) c.enabled = false;
         if (Array.IndexOf(args, "nozones") >= 0) foreach (var c in world.FindObjectsOfType<Collider>()) if (!c.isTrigger && c.gameObject.tag.StartsWith("Enemy")) c.enabled = false;
         if (Array.IndexOf(args, "notrig") >= 0) foreach (var c in world.FindObjectsOfType<Collider>()) if (c.isTrigger) c.enabled = false;
@@ -61,7 +41,7 @@ public sealed class EnemiesFrameScenario : IBenchScenario
             foreach (var line in probe.Report(300, top: 25, byTime: Array.IndexOf(args, "time") >= 0)) Console.WriteLine("  " + line);
         }
         var result = FrameMeter.Measure(Frame, warmup: 60, frames: quick ? 120 : 900);
-        int living = ctx.deSpawnAll!.GetNumberOfLivingEnemies();
+        int living = crowd.scene.deSpawnAll!.GetNumberOfLivingEnemies();
         Console.WriteLine($"enemies-frame: {living} enemies, {result} (target < 1500 us, 0 B)");
         world.Dispose();
         return 0;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Frostline.Bench.Enemies;
 using Frostline.Engine;
 using Frostline.Game.Scene;
 
@@ -14,31 +15,13 @@ public sealed class PhysicsCrowdScenario : IBenchScenario
     public string Name => "physics-crowd";
     public string Description => "physics step split by part with 60 ground enemies walking and striking the base in the real scene";
 
-    private static readonly string[] Kinds = { "zombieBoy", "goblin", "wolf", "bearWarrior" };
-
     public int Run(string[] args, bool quick)
     {
-        var (world, scene) = GameBootstrap.Start(new GameOptions { seed = 4 });
+        var crowd = new EnemyCrowd();
+        var world = crowd.world;
         using (world)
         {
-            world.Step(1f / 30f);
-            var ctx = scene.context!;
-            var pool = world.Pools["ZombiePool"]!;
-            var status = ctx.playerStatus!;
-            for (int i = 0; i < 60; i++)
-            {
-                var template = ctx.EnemyKind(Kinds[i % 4]).characterTemplate!;
-                float x = i % 2 == 0 ? -16f - (i % 3) * 0.5f : 2f + (i * 0.9f) % 26f;
-                float z = SceneLayout.PlayPlaneZ + ((i % 5) - 2) * 0.9f;
-                pool.Spawn(template, new Vector3(x, 0f, z), Quaternion.Identity, ctx.deSpawnAll!.transform);
-            }
-            status.maxHealth = 1e9f;
-            status.debugging = false;
-            void Frame()
-            {
-                world.Step(1f / 30f);
-                if (status.Health < 1000f) status.heal(100000f, false);
-            }
+            void Frame() => crowd.Frame();
             for (int f = 0; f < 150; f++) Frame();
             var prof = new PhysicsProfile();
             world.Physics.profile = prof;

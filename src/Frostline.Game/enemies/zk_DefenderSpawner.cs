@@ -44,6 +44,8 @@ public class zk_DefenderSpawner : Behaviour
         var gm = zk_GameManager.Instance;
         if (gm == null || defenderTemplate == null) return;
         pending = DefendersFor(gm.CurrentLevel, gm.defensivePositions.Count);
+        // Built now, inactive, rather than in the middle of play: a body made then costs a frame its whole tree.
+        if (pending > 0 && world.Pools.TryGet("ZombiePool", out var pool)) pool.Preload(defenderTemplate, pending);
         for (int i = 0; i < pending; i++) world.Timers.After(firstDelay + i * delayBetween, _spawnOne!, owner: this);
     }
 

@@ -37,8 +37,43 @@ public class zk_GoblinSling : zk_WeaponBase
         lastShot = now;
         var from = (launchPosition ?? transform).position;
         var target = world.FindWithTag("Base")?.transform.position ?? player.transform.position;
-        var rock = Instantiate(rockTemplate, from, Quaternion.Identity);
-        var flight = rock.GetComponent<zk_SlingRock>();
+        var flight = TakeRock(from);
         if (flight != null) flight.Launch(from, target, flightTime, rockDamage);
+    }
+
+    // Rocks that landed are hidden and thrown again rather than built per shot.
+    private readonly List<zk_SlingRock> _rocks = new();
+
+    private zk_SlingRock? TakeRock(Vector3 from)
+    {
+        for (int i = _rocks.Count - 1; i >= 0; i--)
+        {
+            var kept = _rocks[i];
+            if (kept.destroyed || kept.gameObject.destroyed) { _rocks.RemoveAt(i); continue; }
+            if (kept.gameObject.activeSelf) continue;
+            kept.transform.SetPositionAndRotation(from, Quaternion.Identity);
+            kept.gameObject.SetActive(true);
+            return kept;
+        }
+        var rock = Instantiate(rockTemplate!, from, Quaternion.Identity);
+        var flight = rock.GetComponent<zk_SlingRock>();
+        if (flight != null)
+        {
+            flight.keeper = this;
+            _rocks.Add(flight);
+        }
+        return flight;
+    }
+
+    public override void OnDestroy()
+    {
+        base.OnDestroy();
+        // A rock still in the air is destroyed when it lands; the hidden ones go now.
+        foreach (var kept in _rocks)
+        {
+            kept.keeper = null;
+            if (!kept.destroyed && !kept.gameObject.activeSelf) Destroy(kept.gameObject);
+        }
+        _rocks.Clear();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frostline.Engine;
+using Frostline.Game.Combat;
 using Frostline.Game.Damage;
 
 namespace Frostline.Game.Enemies;
@@ -10,6 +11,9 @@ public class zk_SlingRock : Behaviour
     private Vector3 from, to;
     private float duration = 1, elapsed, damage;
     private bool flying;
+
+    /// <summary>The sling that throws this rock again after it lands; none: destroyed on landing.</summary>
+    internal zk_GoblinSling? keeper;
 
     public void Launch(Vector3 start, Vector3 end, float seconds, float power)
     {
@@ -32,7 +36,9 @@ public class zk_SlingRock : Behaviour
         transform.Rotate(new Vector3(540, 0, 320) * world.Time.deltaTime);
         if (t < 1) return;
         flying = false;
-        world.FindWithTag("Player")?.SendMessage("takeDamage", new zk_Damage.DamageSender(damage, zk_Damage.DamageType.Normal, zk_Damage.CriticalType.None), SendMessageOptions.DontRequireReceiver);
-        Destroy(gameObject);
+        var player = world.FindWithTag("Player");
+        if (player != null) HitRecords.Send(world, player, HitRecords.Take(world).Refill(damage, zk_Damage.DamageType.Normal));
+        if (keeper != null && !keeper.destroyed) gameObject.SetActive(false);
+        else Destroy(gameObject);
     }
 }
