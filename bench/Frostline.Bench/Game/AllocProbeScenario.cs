@@ -9,13 +9,15 @@ namespace Frostline.Bench.Game;
 public sealed class AllocProbeScenario : IBenchScenario
 {
     public string Name => "alloc-probe";
-    public string Description => "per-call bytes and time of steady play (args: day [frames] [time])";
+    public string Description => "per-call bytes and time of steady play (args: day [frames] [time|types])";
 
     public int Run(string[] args, bool quick)
     {
         int day = args.Length > 0 && int.TryParse(args[0], out var d) ? d : 20;
         int frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : (quick ? 60 : 600);
         bool byTime = args.Length > 2 && args[2] == "time";
+        bool types = args.Length > 2 && args[2] == "types";
+        using var sampler = types ? new AllocationTypeSampler() : null;
         var (world, session) = GameBench.Start(day);
         using (world)
         {
@@ -23,13 +25,20 @@ public sealed class AllocProbeScenario : IBenchScenario
             for (int i = 0; i < 60; i++) session.Step(GameBench.FrameDelta);
             var probe = new AllocationProbe();
             world.allocationProbe = probe;
+            sampler?.Begin();
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < frames; i++) session.Step(GameBench.FrameDelta);
             long all = GC.GetAllocatedBytesForCurrentThread() - before;
             world.allocationProbe = null;
+            sampler?.End();
             int enemies = Frostline.Game.Core.zk_LevelManager.instanceExists ? Frostline.Game.Core.zk_LevelManager.instance!.numberOfEnemies : 0;
             Console.WriteLine($"day {day}, {frames} frames, {enemies} enemies at the end: {all / (double)frames:F0} B/frame in all (probe's own excluded from the lines), counted {probe.totalBytes / (double)frames:F0} B/frame");
             foreach (var line in probe.Report(frames, top: 40, byTime: byTime)) Console.WriteLine("  " + line);
+            if (sampler != null)
+            {
+                Console.WriteLine("allocation samples by type (about one per 100 KB):");
+                foreach (var line in sampler.Report()) Console.WriteLine("  " + line);
+            }
         }
         return 0;
     }

@@ -49,9 +49,37 @@ public sealed class Tween
         this.duration = MathF.Max(0f, duration);
     }
 
+    /// <summary>Handed back by the engine when it ended; see <see cref="SetReusable"/>.</summary>
+    internal bool reusable;
+
+    /// <summary>Makes this object a new tween, exactly as the constructor leaves one.</summary>
+    internal void Reuse(GameObject? target, TweenKind kind, float duration)
+    {
+        createdFrame = 0; started = false; delayLeft = 0f; elapsed = 0f; backwards = false; legsDone = 0;
+        from = to = amount = current = default;
+        relative = fromGiven = fresh = false;
+        lanes = 3;
+        path = null; pathPoints = null; colorFrom = null; colorTargets = null;
+        alphaOnly = false; startRotation = default;
+        onUpdateFloat = null; onUpdateVector = null; onUpdateColor = null; onComplete = null;
+        updateMessage = null; completeMessage = null; messageTarget = null;
+        reusable = false;
+        this.target = target;
+        this.kind = kind;
+        this.duration = MathF.Max(0f, duration);
+        delay = 0f; ease = DefaultEase; loopType = LoopType.None; loops = -1; ignoreTimeScale = false; isLocal = false;
+        orientToPath = false; lookTime = 0f; lookAhead = 0.05f; isActive = true; isComplete = false;
+    }
+
+    /// <summary>
+    /// The caller keeps no reference to this tween: once it has ended (completed or stopped) the engine may hand
+    /// the same object out for a later tween, so effects made per hit or per kill allocate nothing.
+    /// </summary>
+    public Tween SetReusable() { reusable = true; return this; }
+
     /// <summary>The object the tween moves, or the owner of a value tween (null for a free value tween).</summary>
-    public GameObject? target { get; }
-    public TweenKind kind { get; }
+    public GameObject? target { get; private set; }
+    public TweenKind kind { get; private set; }
     public float duration { get; private set; }
     public float delay { get; private set; }
     public Ease ease { get; private set; } = DefaultEase;

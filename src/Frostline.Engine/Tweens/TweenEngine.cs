@@ -81,7 +81,24 @@ public sealed class TweenEngine : IFrameSystem
 
     /// <summary>A number from one value to another, handed to the step callbacks. The owner may be null.</summary>
     public Tween ValueTo(GameObject? owner, float from, float to, float duration)
-        => Add(new Tween(this, owner, TweenKind.Value, duration) { from = new Vector4(from, 0, 0, 0), to = new Vector4(to, 0, 0, 0), lanes = 1 });
+    {
+        var t = Make(owner, TweenKind.Value, duration);
+        t.from = new Vector4(from, 0, 0, 0);
+        t.to = new Vector4(to, 0, 0, 0);
+        t.lanes = 1;
+        return Add(t);
+    }
+
+    // Ended tweens their makers let go of (SetReusable), handed out again.
+    private readonly Stack<Tween> _spare = new();
+
+    private Tween Make(GameObject? target, TweenKind kind, float duration)
+    {
+        if (_spare.Count == 0) return new Tween(this, target, kind, duration);
+        var t = _spare.Pop();
+        t.Reuse(target, kind, duration);
+        return t;
+    }
 
     public Tween ValueTo(GameObject? owner, Vector3 from, Vector3 to, float duration)
         => Add(new Tween(this, owner, TweenKind.Value, duration) { from = V(from), to = V(to), lanes = 3 });
@@ -188,7 +205,11 @@ public sealed class TweenEngine : IFrameSystem
         for (int r = 0; r < _tweens.Count; r++)
         {
             var t = _tweens[r];
-            if (!t.isActive) continue;
+            if (!t.isActive)
+            {
+                if (t.reusable) { t.reusable = false; _spare.Push(t); }
+                continue;
+            }
             _tweens[w++] = t;
         }
         if (w < _tweens.Count) _tweens.RemoveRange(w, _tweens.Count - w);

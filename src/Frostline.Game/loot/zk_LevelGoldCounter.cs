@@ -28,7 +28,7 @@ public class zk_LevelGoldCounter : Behaviour
         tempGold = int.TryParse(levelGoldLabel?.text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var t) ? t : 0;
         totalGold = new SaveStoreView(world).Int("totGold") + Inventory.LevelGold(world);
         world.Tweens.StopValues(gameObject);
-        world.Tweens.ValueTo(gameObject, tempGold, totalGold, 0.25f).SetDelay(0.15f).OnUpdate(_write);
+        world.Tweens.ValueTo(gameObject, tempGold, totalGold, 0.25f).SetDelay(0.15f).OnUpdate(_write).SetReusable();
     }
 
     private void Write(float v)

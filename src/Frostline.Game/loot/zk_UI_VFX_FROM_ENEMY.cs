@@ -158,7 +158,7 @@ public class zk_UI_VFX_FROM_ENEMY : Behaviour
         spark.from = e.position;
         world.Tweens.ValueTo(spark.go, 0f, 1f, time).SetEase(easeType).SetIgnoreTimeScale()
             .OnUpdate(spark.step)
-            .OnComplete(spark.arrived);
+            .OnComplete(spark.arrived).SetReusable();
     }
 
     private void Arrived(Spark spark)

@@ -144,8 +144,8 @@ public class UIFollowTarget : Behaviour
         lockXPosition = _element.position.X;
         float y = MathF.Floor(_element.position.Y);
         yPos = y;
-        world.Tweens.ValueTo(gameObject, y, y + 80f, 0.8f).OnUpdate(_rise!);
-        if (fade) world.Tweens.ValueTo(gameObject, 1f, 0f, 1.2f).OnUpdate(_fade!);
+        world.Tweens.ValueTo(gameObject, y, y + 80f, 0.8f).OnUpdate(_rise!).SetReusable();
+        if (fade) world.Tweens.ValueTo(gameObject, 1f, 0f, 1.2f).OnUpdate(_fade!).SetReusable();
         // A label shown again starts its own five seconds.
         if (_unlockTimer.IsValid) world.Timers.Cancel(_unlockTimer);
         _unlockTimer = world.Timers.After(5f, _unlockX ??= () => lockXPosition = 10000f, owner: this);
@@ -159,7 +159,7 @@ public class UIFollowTarget : Behaviour
         tweenToPos = tweenTo;
         float y = MathF.Floor(_element.position.Y);
         yPos = y;
-        world.Tweens.ValueTo(gameObject, y, y + 100f, 0.8f).OnUpdate(_rise!).OnComplete(_flyTo!);
+        world.Tweens.ValueTo(gameObject, y, y + 100f, 0.8f).OnUpdate(_rise!).OnComplete(_flyTo!).SetReusable();
     }
 
     public void TweenTo()

@@ -127,7 +127,7 @@ public class zk_TweenUI : Behaviour
 
     private void ValueTo(float from, float to, float duration, Ease ease, Action? end)
     {
-        var t = world.Tweens.ValueTo(gameObject, from, to, duration).SetEase(ease).OnUpdate(_apply!);
+        var t = world.Tweens.ValueTo(gameObject, from, to, duration).SetEase(ease).OnUpdate(_apply!).SetReusable();
         if (end != null) t.OnComplete(end);
     }
 }

@@ -360,4 +360,41 @@ public class TweenTests
         else Assert.True(least < beyond, $"backs off the start: {least}");
         Assert.Equal(10f, go.transform.position.X, 4);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void An_ended_reusable_tween_comes_back_as_a_fresh_one_and_others_are_never_handed_out_again(bool completes, bool reusable)
+    {
+        using var world = new World();
+        var go = new GameObject("old");
+        var other = new GameObject("new");
+        var oldValues = new List<float>();
+        int oldDone = 0;
+        var first = world.Tweens.ValueTo(go, 0f, 1f, 0.2f).SetEase(Ease.InBack).SetDelay(0.1f).SetLoop(LoopType.PingPong, 2)
+            .SetIgnoreTimeScale().SetLocal().SetOrientToPath(true, 0.2f).SetLookAhead(0.3f).OnUpdate(v => oldValues.Add(v)).OnComplete(() => oldDone++).OnUpdate("UpdateTransparency");
+        if (reusable) first.SetReusable();
+        world.RunFor(completes ? 1f : 0.05f, Frame);
+        if (!completes) { first.Stop(); world.RunFor(Frame, Frame); }
+        int oldCalls = oldValues.Count;
+
+        var again = world.Tweens.ValueTo(other, 5f, 7f, 0.3f);
+        var fresh = world.Tweens.ValueTo(other, 5f, 7f, 0.3f);
+        Assert.Equal(reusable, ReferenceEquals(first, again));
+        Assert.NotSame(first, fresh);
+        // Every field, private ones included, as a tween just made with the same call.
+        var flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        foreach (var f in typeof(Tween).GetFields(flags))
+            Assert.True(Equals(f.GetValue(fresh), f.GetValue(again)), $"{f.Name}: {f.GetValue(again)} instead of {f.GetValue(fresh)}");
+
+        float last = 0f;
+        again.SetEase(Ease.Linear).OnUpdate(v => last = v);
+        world.RunFor(0.5f, Frame);
+        Assert.Equal(7f, last);
+        Assert.True(again.isComplete);
+        Assert.Equal(oldCalls, oldValues.Count);
+        Assert.Equal(completes ? 1 : 0, oldDone);
+        Assert.Same(other, again.target);
+    }
 }

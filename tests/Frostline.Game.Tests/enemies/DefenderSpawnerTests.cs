@@ -30,4 +30,23 @@ public class DefenderSpawnerTests
         Assert.True(game.RunUntil(() => game.LivingEnemies().Exists(e => e.GetComponent<zk_GoblinLogic>() != null), seconds: 20, killEverySpawn: false));
         Assert.Equal(game.LivingEnemies().Count, game.Level.numberOfEnemies);
     }
+
+    [Fact]
+    public void The_day_builds_its_defenders_before_sending_them()
+    {
+        using var game = GameHarness.NewGame(save: s =>
+        {
+            s.Save(zk_GameManager.Key("day"), 10);
+            s.Save(zk_GameManager.Key("viewedTutorial"), true);
+        });
+        game.PlayLevel(0);
+        var template = game.Scene.templates[Frostline.Game.Scene.Enemies.GroundEnemyTemplates.GoblinDefender];
+        var pool = game.World.Pools["ZombiePool"]!;
+        game.RunFor(2f);
+        // Day 10 sends two; both are ready, unseen, long before the first leaves.
+        Assert.Equal(2, pool.CreatedCount(template));
+        Assert.DoesNotContain(game.LivingEnemies(), e => e.GetComponent<zk_GoblinLogic>() != null);
+        Assert.True(game.RunUntil(() => game.LivingEnemies().Count(e => e.GetComponent<zk_GoblinLogic>() != null && e.name.StartsWith("goblinDefender")) >= 2, seconds: 40, killEverySpawn: false));
+        Assert.Equal(2, pool.CreatedCount(template));
+    }
 }
