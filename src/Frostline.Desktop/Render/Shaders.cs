@@ -29,7 +29,37 @@ internal static class Shaders
         }
         """;
 
-    public const string LitFragment = """
+    /// <summary>
+    /// The light both tiers share, per pixel or per vertex: wrapped sun diffuse (dimmed where the sun is shadowed),
+    /// sky/ground ambient, a highlight, a rim, a gentle filmic curve (white snow under a bright sun does not clip
+    /// flat) and fog. Needs the sun, ambient, fog and camera uniforms declared before it.
+    /// </summary>
+    private const string LightMath = """
+        float fogAmount(float d)
+        {
+            if (fogParams.x < 0.5) return 0.0;
+            if (fogParams.x < 1.5) return clamp((d - fogParams.y) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
+            if (fogParams.x < 2.5) return 1.0 - exp(-fogParams.w * d);
+            float e = fogParams.w * d;
+            return 1.0 - exp(-e * e);
+        }
+
+        vec3 shade(vec3 albedo, vec3 n, vec3 v, float sun, float highlight)
+        {
+            float ndl = dot(n, sunDir);
+            float diff = clamp(ndl * 0.75 + 0.25, 0.0, 1.0);
+            diff = diff * diff * (3.0 - 2.0 * diff);
+            diff *= mix(0.25, 1.0, sun);
+            vec3 amb = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 h = normalize(sunDir + v);
+            float specular = pow(max(dot(n, h), 0.0), 28.0) * highlight * step(0.0, ndl) * sun;
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.28;
+            vec3 x = albedo * (amb + sunColor * diff) + sunColor * specular + skyAmbient * rim;
+            return clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
+        }
+        """;
+
+    public const string LitFragment = $$"""
         #version 330
         in vec3 fragPos;
         in vec3 fragNormal;
@@ -64,14 +94,7 @@ internal static class Shaders
             return lit * 0.25;
         }
 
-        float fogAmount(float d)
-        {
-            if (fogParams.x < 0.5) return 0.0;
-            if (fogParams.x < 1.5) return clamp((d - fogParams.y) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
-            if (fogParams.x < 2.5) return 1.0 - exp(-fogParams.w * d);
-            float e = fogParams.w * d;
-            return 1.0 - exp(-e * e);
-        }
+        {{LightMath}}
 
         void main()
         {
@@ -81,19 +104,8 @@ internal static class Shaders
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 v = normalize(camPos - fragPos);
-            float ndl = dot(n, sunDir);
-            float diff = clamp(ndl * 0.75 + 0.25, 0.0, 1.0);
-            diff = diff * diff * (3.0 - 2.0 * diff);
-            float sun = sunVisible(n, ndl);
-            diff *= mix(0.25, 1.0, sun);
-            vec3 amb = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 h = normalize(sunDir + v);
-            float specular = pow(max(dot(n, h), 0.0), 28.0) * 0.22 * step(0.0, ndl) * sun;
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.28;
-            vec3 lit = col.rgb * (amb + sunColor * diff) + sunColor * specular + skyAmbient * rim;
-            // A gentle filmic curve keeps white snow under a bright sun from clipping flat.
-            vec3 x = lit;
-            vec3 toned = clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
+            float sun = sunVisible(n, dot(n, sunDir));
+            vec3 toned = shade(col.rgb, n, v, sun, 0.22);
             vec3 c = mix(toned, col.rgb, unlit);
             c = mix(c, fogColor, fogAmount(length(camPos - fragPos)));
             finalColor = vec4(c, col.a);
@@ -104,7 +116,7 @@ internal static class Shaders
     /// The light tier: the same sun, ambient, highlight, rim, tone curve and fog, worked out once per vertex
     /// instead of once per pixel, so a CPU rasteriser only interpolates a colour across each triangle.
     /// </summary>
-    public const string VertexLitVertex = """
+    public const string VertexLitVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -120,14 +132,7 @@ internal static class Shaders
         uniform vec4 fogParams;
         out vec4 fragColor;
 
-        float fogAmount(float d)
-        {
-            if (fogParams.x < 0.5) return 0.0;
-            if (fogParams.x < 1.5) return clamp((d - fogParams.y) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
-            if (fogParams.x < 2.5) return 1.0 - exp(-fogParams.w * d);
-            float e = fogParams.w * d;
-            return 1.0 - exp(-e * e);
-        }
+        {{LightMath}}
 
         void main()
         {
@@ -142,15 +147,8 @@ internal static class Shaders
             col.a -= unlit * 10.0;
             vec3 toCam = camPos - wp.xyz;
             vec3 v = normalize(toCam);
-            float ndl = dot(n, sunDir);
-            float diff = clamp(ndl * 0.75 + 0.25, 0.0, 1.0);
-            diff = diff * diff * (3.0 - 2.0 * diff);
-            vec3 amb = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 h = normalize(sunDir + v);
-            float specular = pow(max(dot(n, h), 0.0), 28.0) * 0.18 * step(0.0, ndl);
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.28;
-            vec3 x = col.rgb * (amb + sunColor * diff) + sunColor * specular + skyAmbient * rim;
-            vec3 toned = clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
+            // No shadow map in this tier: the sun reaches everything.
+            vec3 toned = shade(col.rgb, n, v, 1.0, 0.18);
             vec3 c = mix(toned, col.rgb, unlit);
             c = mix(c, fogColor, fogAmount(length(toCam)));
             fragColor = vec4(c, col.a);
