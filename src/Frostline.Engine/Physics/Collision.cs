@@ -43,6 +43,17 @@ public sealed class Collision
     {
         int n = Math.Min(points.Length, _contacts.Length);
         for (int i = 0; i < n; i++) _contacts[i] = points[i];
+        // Slots past the count are never read; cleared so they do not keep the colliders of an old contact alive.
+        if (n < contactCount) Array.Clear(_contacts, n, contactCount - n);
         contactCount = n;
+    }
+
+    /// <summary>Drops the other collider and the points once the collider is destroyed (a scene load).</summary>
+    internal void ReleaseIfDestroyed()
+    {
+        if (collider == null || !collider.destroyed) return;
+        collider = null!;
+        Array.Clear(_contacts);
+        contactCount = 0;
     }
 }

@@ -175,6 +175,16 @@ public sealed partial class PhysicsWorld
         return r;
     }
 
+    /// <summary>
+    /// Lets the ring's records and the point scratch drop the colliders a scene load destroyed: the ring outlives the
+    /// scene, and a record last used near its end would otherwise keep that whole scene alive.
+    /// </summary>
+    internal void ReleaseDestroyedContacts()
+    {
+        for (int i = 0; i < _collisions.Length; i++) _collisions[i].ReleaseIfDestroyed();
+        Array.Clear(_points);
+    }
+
     private Collision NextCollision()
     {
         var c = _collisions[_nextCollision];

@@ -17,4 +17,7 @@ public sealed partial class World
             return _physics;
         }
     }
+
+    /// <summary>After a scene's objects are destroyed: physics records kept between steps let go of them.</summary>
+    internal void ReleaseDestroyedContacts() => _physics?.ReleaseDestroyedContacts();
 }

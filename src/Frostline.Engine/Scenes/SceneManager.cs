@@ -83,6 +83,7 @@ public sealed class SceneManager
                 sceneUnloading?.Invoke(op.scene);
                 _world.DestroyAllImmediate(includeKept: false);
                 _world.Pools.ForgetDestroyed();
+                _world.ReleaseDestroyedContacts();
                 op.cleared = true;
                 op.steps = op.scene.Build(_world).GetEnumerator();
                 op.progress = 0.05f;

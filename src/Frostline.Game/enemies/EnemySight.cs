@@ -122,6 +122,10 @@ internal sealed class EnemySight
     /// </summary>
     public void AddBase(Collider c)
     {
+        // The sight outlives the scene: each load names its new base, and the old base's colliders (skipped by
+        // every look since their scene went) would otherwise keep that whole scene alive.
+        for (int i = _baseColliders.Count - 1; i >= 0; i--)
+            if (_baseColliders[i].destroyed) _baseColliders.RemoveAt(i);
         if (!_baseColliders.Contains(c)) _baseColliders.Add(c);
     }
 

@@ -40,7 +40,10 @@ public class SoakTests
 
             long at10 = c[9].managedBytes, at30 = c[29].managedBytes;
             _out.WriteLine($"managed memory day 10: {at10 / 1048576.0:F1} MiB, day 30: {at30 / 1048576.0:F1} MiB");
-            Assert.True(at30 <= at10 * 1.5 + 16 * 1048576, $"managed memory grew from {at10} to {at30} bytes");
+            // Flat within a small margin: a scene kept alive by something that outlives it (about 0.4 MiB a load)
+            // shows here after a dozen tried-again days, long before it shows in a player's process.
+            Assert.True(at30 <= at10 * 1.15 + 2 * 1048576,
+                $"managed memory grew from {at10 / 1048576.0:F1} MiB (day 10) to {at30 / 1048576.0:F1} MiB (day 30)");
         }
     }
 

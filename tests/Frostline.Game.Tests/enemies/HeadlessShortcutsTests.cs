@@ -82,10 +82,14 @@ public class HeadlessShortcutsTests
         return ta != null && tb != null && ta.localRotation != tb.localRotation;
     }
 
-    [Fact]
-    public void The_look_rays_know_every_collider_of_the_base()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void The_look_rays_know_every_collider_of_the_base(int reloads)
     {
         using var game = GameHarness.NewGame(seed: 2);
+        // Each load of the scene (a day lost and tried again) names a new base; the old one must be let go.
+        for (int i = 0; i < reloads; i++) game.World.Scenes.LoadScene(game.SceneBuilder);
         var known = EnemySight.Of(game.World).baseColliders;
         int count = 0;
         foreach (var c in game.World.FindObjectsOfType<Collider>(includeInactive: true))
@@ -95,6 +99,8 @@ public class HeadlessShortcutsTests
             Assert.Contains(c, known);
         }
         Assert.True(count >= 2);
+        Assert.DoesNotContain(known, c => c.destroyed);
+        Assert.Equal(count, known.Count);
     }
 
     [Theory]
