@@ -30,6 +30,7 @@ public class LyingRemainsTests
             game.RunFor(0.4f);
             Assert.Null(game.World.Find(EnemyRemains.Goblin));
         }
-        Assert.Single(game.World.Objects, o => !o.destroyed && o.name == EnemyRemains.Goblin);
+        // Made with the scene and never more for one body lying at a time.
+        Assert.Equal(EnemyRemains.PreloadPerKind, game.World.Objects.Count(o => !o.destroyed && o.name == EnemyRemains.Goblin));
     }
 }

@@ -17,6 +17,9 @@ internal static class EnemyRemains
     /// <summary>Seconds the remains lie before they go.</summary>
     public const float Lifetime = 6f;
 
+    /// <summary>Remains of each kind made ready with the scene; more are made if more lie at once.</summary>
+    public const int PreloadPerKind = 3;
+
     public static void Register(GameSceneContext scene)
     {
         scene.templates[Zombie] = Make(scene, Zombie, r => r
@@ -48,6 +51,8 @@ internal static class EnemyRemains
             go.AddComponent<LyingRemains>().lifetime = Lifetime;
         });
         LyingRemains.Keep(scene.world, template);
+        // A few of each kind made with the scene (inactive), so the first deaths of a day build nothing either.
+        scene.world.Pools.Create(LyingRemains.PoolName).Preload(template, PreloadPerKind);
         return template;
     }
 }
