@@ -44,11 +44,7 @@ public sealed class TimerService
     {
         var e = Rent();
         e.callback = callback;
-        e.owner = owner;
-        e.unscaled = unscaled;
-        e.due = Now(unscaled) + MathF.Max(0f, seconds);
-        _entries.Add(e);
-        return new TimerHandle(e.id);
+        return Schedule(e, seconds, unscaled, owner);
     }
 
     /// <summary>Calls back with a state after a delay: a cached callback and its object, so nothing is allocated.</summary>
@@ -57,6 +53,11 @@ public sealed class TimerService
         var e = Rent();
         e.stateCallback = callback;
         e.state = state;
+        return Schedule(e, seconds, unscaled, owner);
+    }
+
+    private TimerHandle Schedule(Entry e, float seconds, bool unscaled, Behaviour? owner)
+    {
         e.owner = owner;
         e.unscaled = unscaled;
         e.due = Now(unscaled) + MathF.Max(0f, seconds);

@@ -47,11 +47,7 @@ public class zk_EnemyHudBinder : Behaviour
         {
             if (enemy.destroyed || enemy.activeSelf || enemy.GetComponent<zk_CharacterHealthHUD>() != null) continue;
             if (enemy.GetComponent<Damage.zk_Status>() == null) continue;
-            var hud = enemy.AddComponent<zk_CharacterHealthHUD>();
-            hud.hudTemplate = hudTemplate;
-            hud.labelHUD = labelHUD;
-            hud.hudTransform = enemy.transform.Find("HudPoint") ?? MakeHudPoint(enemy);
-            hud.PrepareBar();
+            AddDisplay(enemy).PrepareBar();
         }
         _scratch.Clear();
     }
@@ -64,6 +60,15 @@ public class zk_EnemyHudBinder : Behaviour
     }
 
     public float hudHeight = 2.4f;
+
+    private zk_CharacterHealthHUD AddDisplay(GameObject enemy)
+    {
+        var hud = enemy.AddComponent<zk_CharacterHealthHUD>();
+        hud.hudTemplate = hudTemplate;
+        hud.labelHUD = labelHUD;
+        hud.hudTransform = enemy.transform.Find("HudPoint") ?? MakeHudPoint(enemy);
+        return hud;
+    }
 
     // The bar floats above the head, whatever the model's size.
     private Transform MakeHudPoint(GameObject enemy)
@@ -84,11 +89,7 @@ public class zk_EnemyHudBinder : Behaviour
         {
             if (enemy.destroyed || enemy.GetComponent<zk_CharacterHealthHUD>() != null) continue;
             if (enemy.GetComponent<Damage.zk_Status>() == null) continue;
-            var hud = enemy.AddComponent<zk_CharacterHealthHUD>();
-            hud.hudTemplate = hudTemplate;
-            hud.labelHUD = labelHUD;
-            hud.hudTransform = enemy.transform.Find("HudPoint") ?? MakeHudPoint(enemy);
-            hud.OnSpawned();
+            AddDisplay(enemy).OnSpawned();
         }
         _scratch.Clear();
     }

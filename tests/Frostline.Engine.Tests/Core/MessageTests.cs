@@ -135,20 +135,14 @@ public class MessageTests
         go.SendMessage("takeDamage", record);
         go.SendMessage("setSpecial", 1);
         go.SendMessage("freeze");
-        // The runtime may compile this loop's hot path on this thread during the first rounds (a few KB once);
-        // a send that allocates would show in every round, so the quietest round must be zero.
-        long least = long.MaxValue;
-        for (int round = 0; round < 3; round++)
+        Assert.Equal(0, AllocationMeter.Quietest(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 1000; i++)
             {
                 go.SendMessage("takeDamage", record);
                 go.SendMessage("setSpecial", 1);
                 go.SendMessage("freeze");
             }
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, least);
+        }));
     }
 }

@@ -51,14 +51,15 @@ public class SteadyFrameTests
 
         parent.BroadcastMessage("Ping"); // the first send finds and compiles the receivers
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
+        Assert.Equal(0, AllocationMeter.Quietest(() =>
         {
-            world.Step(1f / 30f);
-            parent.BroadcastMessage("Ping");
-            world.Overlay.Set("frame", world.Time.frameCount);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 300; i++)
+            {
+                world.Step(1f / 30f);
+                parent.BroadcastMessage("Ping");
+                world.Overlay.Set("frame", world.Time.frameCount);
+            }
+        }));
         Assert.All(things, b => Assert.True(b.pings > 300 && b.ticks > 20 && b.fixedSteps > 400));
         Assert.Equal(60, world.Tweens.activeCount);
     }

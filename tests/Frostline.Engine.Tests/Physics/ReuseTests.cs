@@ -93,16 +93,8 @@ public class ReuseTests
         for (int i = 0; i < 20; i++) Cycle();
         int entersBefore = hits.enters;
         int collisionsBefore = counters.Sum(c => c.collisions);
-        // The runtime or the library may allocate once in a while on this thread (compiling a hot path, growing a
-        // table); a cycle that rebuilds what it should keep allocates in every round, so the quietest must be zero.
         const int rounds = 3;
-        long bytes = long.MaxValue;
-        for (int round = 0; round < rounds; round++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 20; i++) Cycle();
-            bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        long bytes = AllocationMeter.Quietest(() => { for (int i = 0; i < 20; i++) Cycle(); }, rounds);
 
         Assert.Equal(0, bytes);
         // What came back still takes part: the blade enters the target at each arming, the snowball strikes the wall.

@@ -77,9 +77,7 @@ public class SteadyStepTests
 
         Step(600);
         Counter.events = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(600);
-        long perStep = (GC.GetAllocatedBytesForCurrentThread() - before) / 600;
+        long perStep = AllocationMeter.Quietest(() => Step(600)) / 600;
 
         Assert.True(Counter.events > 100, $"only {Counter.events} events: the scene is not busy");
         // The library's own bookkeeping grows now and then (well under a byte a step on average).

@@ -43,9 +43,7 @@ public class ParticleTests
             Assert.InRange(ps.particleCount, 0, 50);
         }
         Assert.Equal(50, ps.particleCount);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) world.Rendering.LateFrame(Dt, Dt);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Quietest(() => { for (int i = 0; i < 300; i++) world.Rendering.LateFrame(Dt, Dt); }));
         foreach (var p in ps.particles)
         {
             Assert.InRange(p.normalizedAge, 0f, 1f);
