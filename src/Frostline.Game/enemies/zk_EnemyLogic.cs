@@ -123,7 +123,7 @@ public class zk_EnemyLogic : zk_GroundLogic
         else if (rnd < 50) { groundedState = GroundedState.fallToBack; stateTimer = 0.93f; }
         else { groundedState = GroundedState.fallToFace; stateTimer = 0.9f; }
         PlayGrounded();
-        if (normalDeathTemplate != null) Instantiate(normalDeathTemplate, transform.position, transform.rotation);
+        if (normalDeathTemplate != null) LyingRemains.Show(world, normalDeathTemplate, transform.position, transform.rotation);
         deathCompleted = true;
         if (world.Pools.TryGet("ZombiePool", out var pool) && pool.IsSpawned(gameObject)) pool.Despawn(transform, 0.9f);
     }

@@ -175,7 +175,7 @@ public class zk_GoblinLogic : zk_GroundLogic
                 if (rnd < 50) { groundedState = GroundedState.fallToBack; stateTimer = 0.93f; }
                 else { groundedState = GroundedState.fallToFace; stateTimer = 0.9f; }
                 anim?.CrossFade("Base Layer.Die", 0.2f);
-                if (normalDeathTemplate != null) Instantiate(normalDeathTemplate, transform.position, transform.rotation);
+                if (normalDeathTemplate != null) LyingRemains.Show(world, normalDeathTemplate, transform.position, transform.rotation);
                 delay = 1.9f;
                 break;
             case zk_Damage.DamageType.Fire:
@@ -189,7 +189,7 @@ public class zk_GoblinLogic : zk_GroundLogic
                     zk_Damage.DamageType.Ice => iceDeathTemplate,
                     _ => poisonDeathTemplate,
                 } ?? normalDeathTemplate;
-                if (remains != null) Instantiate(remains, transform.position, transform.rotation);
+                if (remains != null) LyingRemains.Show(world, remains, transform.position, transform.rotation);
                 delay = 0;
                 break;
             default:

@@ -250,7 +250,7 @@ public class zk_StatePatternCharacter : Behaviour
     {
         if (destroyed || !deathCompleted) return;
         if (normalDeathTemplate != null)
-            Instantiate(normalDeathTemplate, transform.position, transform.rotation);
+            LyingRemains.Show(world, normalDeathTemplate, transform.position, transform.rotation);
         if (world.Pools.TryGet(poolName, out var pool) && pool.IsSpawned(gameObject)) pool.Despawn(gameObject);
         else world.Log.Warning($"{name}: no pool \"{poolName}\" holds this character");
     }
