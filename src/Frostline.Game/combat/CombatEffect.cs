@@ -61,7 +61,20 @@ internal sealed class PooledTemplates
 {
     private readonly HashSet<Template> _set = new();
 
-    public static void Add(World world, Template t) => world.Services.GetOrAdd(() => new PooledTemplates())._set.Add(t);
+    public static void Add(World world, Template t)
+    {
+        var pooled = world.Services.TryGet<PooledTemplates>();
+        if (pooled == null)
+        {
+            pooled = world.Services.GetOrAdd(() => new PooledTemplates());
+            // The set outlives the scene and each load registers its own effects: the old scene's would pile up.
+            var set = pooled._set;
+            world.Scenes.sceneUnloading += _ => set.Clear();
+        }
+        pooled._set.Add(t);
+    }
+
+    internal static int Count(World world) => world.Services.TryGet<PooledTemplates>()?._set.Count ?? 0;
 
     public static bool Contains(World world, Template t) => world.Services.TryGet<PooledTemplates>()?._set.Contains(t) ?? false;
 }

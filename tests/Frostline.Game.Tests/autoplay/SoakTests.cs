@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 
 namespace Frostline.Game.Tests.Autoplay;
 
+[Collection(SoakCollection.Name)]
 public class SoakTests
 {
     private readonly ITestOutputHelper _out;
