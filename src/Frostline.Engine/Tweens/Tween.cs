@@ -72,6 +72,18 @@ public sealed class Tween
     }
 
     /// <summary>
+    /// Lets a spare tween drop what it drove and called: the spare stack outlives the scene, and a spare would
+    /// otherwise keep its last target (and through its callbacks a whole old scene) alive until it is handed out.
+    /// </summary>
+    internal void ReleaseReferences()
+    {
+        target = null;
+        path = null; pathPoints = null; colorFrom = null; colorTargets = null;
+        onUpdateFloat = null; onUpdateVector = null; onUpdateColor = null; onComplete = null;
+        updateMessage = null; completeMessage = null; messageTarget = null;
+    }
+
+    /// <summary>
     /// The caller keeps no reference to this tween: once it has ended (completed or stopped) the engine may hand
     /// the same object out for a later tween, so effects made per hit or per kill allocate nothing.
     /// </summary>

@@ -207,7 +207,7 @@ public sealed class TweenEngine : IFrameSystem
             var t = _tweens[r];
             if (!t.isActive)
             {
-                if (t.reusable) { t.reusable = false; _spare.Push(t); }
+                if (t.reusable) { t.reusable = false; t.ReleaseReferences(); _spare.Push(t); }
                 continue;
             }
             _tweens[w++] = t;

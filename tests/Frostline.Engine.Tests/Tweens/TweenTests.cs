@@ -397,4 +397,36 @@ public class TweenTests
         Assert.Equal(completes ? 1 : 0, oldDone);
         Assert.Same(other, again.target);
     }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (WeakReference target, WeakReference captured) EndReusableTweenOnDestroyedObject(World world, bool stopped)
+    {
+        var go = new GameObject("gone");
+        var captured = new List<float>();
+        var t = world.Tweens.ValueTo(go, 0f, 1f, 0.2f).OnUpdate(v => captured.Add(v)).OnComplete(() => captured.Clear())
+            .OnUpdate("UpdateTransparency").SetReusable();
+        world.RunFor(stopped ? Frame : 0.5f, Frame);
+        if (stopped) { t.Stop(); world.RunFor(Frame, Frame); }
+        Component.DestroyImmediate(go);
+        return (new WeakReference(go), new WeakReference(captured));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_spare_tween_keeps_neither_its_last_target_nor_what_its_callbacks_held(bool stopped)
+    {
+        using var world = new World();
+        var (target, captured) = EndReusableTweenOnDestroyedObject(world, stopped);
+        world.RunFor(Frame, Frame);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        // The spare waits for the next tween for as long as the world lives, across scene loads.
+        Assert.False(target.IsAlive, "the spare tween keeps its old target alive");
+        Assert.False(captured.IsAlive, "the spare tween keeps its old callbacks alive");
+        // And it is still handed out again, whole.
+        var again = world.Tweens.ValueTo(new GameObject("next"), 0f, 1f, 0.2f);
+        Assert.Equal("next", again.target!.name);
+    }
 }
