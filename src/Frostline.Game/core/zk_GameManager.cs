@@ -22,7 +22,7 @@ public partial class zk_GameManager : Behaviour
     private sealed class Statics
     {
         public zk_GameManager? instance;
-        public LevelAction? levelStart, levelWon, levelLost;
+        public readonly LevelActionList levelStart = new(), levelWon = new(), levelLost = new();
     }
 
     private static Statics? StaticsOf(World? w) => w?.Services.GetOrAdd(static () => new Statics());
@@ -86,21 +86,21 @@ public partial class zk_GameManager : Behaviour
 
     public static event LevelAction? LevelStart
     {
-        add { var s = StaticsOf(World.Current)!; s.levelStart += value; }
-        remove { var s = StaticsOf(World.Current)!; s.levelStart -= value; }
+        add => StaticsOf(World.Current)!.levelStart.Add(value);
+        remove => StaticsOf(World.Current)!.levelStart.Remove(value);
     }
 
     public static event LevelAction? LevelWon
     {
-        add { var s = StaticsOf(World.Current)!; s.levelWon += value; }
-        remove { var s = StaticsOf(World.Current)!; s.levelWon -= value; }
+        add => StaticsOf(World.Current)!.levelWon.Add(value);
+        remove => StaticsOf(World.Current)!.levelWon.Remove(value);
     }
 
     /// <summary>Never raised: a lost day reaches its screen through the level manager's failure notification.</summary>
     public static event LevelAction? LevelLost
     {
-        add { var s = StaticsOf(World.Current)!; s.levelLost += value; }
-        remove { var s = StaticsOf(World.Current)!; s.levelLost -= value; }
+        add => StaticsOf(World.Current)!.levelLost.Add(value);
+        remove => StaticsOf(World.Current)!.levelLost.Remove(value);
     }
 
     public int CurrentLevel => currentLevel;
@@ -225,7 +225,7 @@ public partial class zk_GameManager : Behaviour
         Inventory?.resetLevelGold();
         levelXp = 0;
 
-        StaticsOf(gameObject.world)!.levelStart?.Invoke();
+        StaticsOf(gameObject.world)!.levelStart.Invoke();
 
         bool pendingTutorial = day < 3;
         if (level == 1) pendingTutorial = day < 3 && !HasViewedTutorial();
@@ -288,14 +288,14 @@ public partial class zk_GameManager : Behaviour
     public void completeLevel()
     {
         DisableCameraRig();
-        if (StaticsOf(gameObject.world)!.levelWon != null) StartCoroutine(CompleteLevelRoutine());
+        if (StaticsOf(gameObject.world)!.levelWon.Count > 0) StartCoroutine(CompleteLevelRoutine());
         Log.Info("Level completed");
     }
 
     private IEnumerator CompleteLevelRoutine()
     {
         yield return s_wonDelay;
-        StaticsOf(gameObject.world)!.levelWon?.Invoke();
+        StaticsOf(gameObject.world)!.levelWon.Invoke();
         currentLevel++;
         Save.Save(currentDayPersistanceString, currentLevel);
         SetDayLabel(currentLevel);
