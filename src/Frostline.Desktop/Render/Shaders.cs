@@ -32,9 +32,16 @@ internal static class Shaders
     /// <summary>
     /// The light both tiers share, per pixel or per vertex: wrapped sun diffuse (dimmed where the sun is shadowed),
     /// sky/ground ambient, a highlight, a rim, a gentle filmic curve (white snow under a bright sun does not clip
-    /// flat) and fog. Needs the sun, ambient, fog and camera uniforms declared before it.
+    /// flat) and fog, with the uniforms they read.
     /// </summary>
     private const string LightMath = """
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 camPos;
+        uniform vec3 fogColor;
+        uniform vec4 fogParams;
         float fogAmount(float d)
         {
             if (fogParams.x < 0.5) return 0.0;
@@ -65,13 +72,6 @@ internal static class Shaders
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec2 fragUV;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
-        uniform vec3 camPos;
-        uniform vec3 fogColor;
-        uniform vec4 fogParams;
         uniform mat4 lightVP;
         uniform sampler2D shadowMap;
         uniform float shadowOn;
@@ -123,13 +123,6 @@ internal static class Shaders
         in vec2 vertexTexCoord;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
-        uniform vec3 camPos;
-        uniform vec3 fogColor;
-        uniform vec4 fogParams;
         out vec4 fragColor;
 
         {{LightMath}}
