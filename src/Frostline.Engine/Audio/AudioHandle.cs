@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Frostline.Engine.Audio;
 
-/// <summary>One playing instance of a clip, by id: pause, resume, stop, loop and volume.</summary>
+/// <summary>
+/// One playing instance of a clip, by id: pause, resume, stop, loop and volume. A handle taken from
+/// <see cref="AudioService.GetAudio"/> or <see cref="AudioService.playing"/> stays this instance's for good;
+/// the service reuses only handles nobody outside was given (see <see cref="AudioVoice"/>).
+/// </summary>
 public sealed class AudioHandle
 {
     private readonly AudioService _service;
@@ -12,6 +16,12 @@ public sealed class AudioHandle
     internal AudioHandle(AudioService service, int id, AudioClip clip, float volume, bool loop, bool music, bool keep, Vector3? position)
     {
         _service = service;
+        Set(id, clip, volume, loop, music, keep, position);
+    }
+
+    // Makes a stopped handle the next instance: every field as the constructor leaves it.
+    internal void Set(int id, AudioClip clip, float volume, bool loop, bool music, bool keep, Vector3? position)
+    {
         this.id = id;
         this.clip = clip;
         _volume = volume;
@@ -19,14 +29,22 @@ public sealed class AudioHandle
         isMusic = music;
         keepAcrossScenes = keep;
         this.position = position;
+        playing = true;
+        paused = false;
+        time = 0f;
+        finished = false;
+        shared = false;
     }
 
-    public int id { get; }
-    public AudioClip clip { get; }
-    public bool isMusic { get; }
-    public bool keepAcrossScenes { get; }
+    /// <summary>Handed out by the service's public lookups: never reused for another instance.</summary>
+    internal bool shared;
+
+    public int id { get; private set; }
+    public AudioClip clip { get; private set; } = null!;
+    public bool isMusic { get; private set; }
+    public bool keepAcrossScenes { get; private set; }
     /// <summary>Where a sound played at a point was placed; null for music and plain effects.</summary>
-    public Vector3? position { get; }
+    public Vector3? position { get; private set; }
     public bool playing { get; internal set; } = true;
     public bool paused { get; internal set; }
     /// <summary>Seconds into the clip.</summary>

@@ -13,6 +13,8 @@ public sealed class AudioService : ILateFrameSystem
     private readonly World _world;
     private readonly Dictionary<int, AudioHandle> _byId = new();
     private readonly List<AudioHandle> _live = new();
+    // Ended handles no caller was given, kept for the next sounds.
+    private readonly Stack<AudioHandle> _spare = new();
     private int _nextId = 1;
     private bool _globalPause;
     private bool _mute;
@@ -34,7 +36,15 @@ public sealed class AudioService : ILateFrameSystem
         set => _backend = value ?? new HeadlessAudioBackend(_world);
     }
 
-    public IReadOnlyList<AudioHandle> playing => _live;
+    /// <summary>The live instances; their handles are then never reused (the reader may keep them).</summary>
+    public IReadOnlyList<AudioHandle> playing
+    {
+        get
+        {
+            for (int i = 0; i < _live.Count; i++) _live[i].shared = true;
+            return _live;
+        }
+    }
 
     public bool globalPause
     {
@@ -69,7 +79,18 @@ public sealed class AudioService : ILateFrameSystem
         => Start(clip, volume, false, music: false, keep: false, position);
 
     /// <summary>The live instance with this id, or null once it has stopped or ended.</summary>
-    public AudioHandle? GetAudio(int id) => _byId.TryGetValue(id, out var h) ? h : null;
+    public AudioHandle? GetAudio(int id)
+    {
+        if (!_byId.TryGetValue(id, out var h)) return null;
+        h.shared = true;
+        return h;
+    }
+
+    /// <summary>
+    /// The instance with this id as a value that checks it is still that instance; a default voice (not
+    /// playing) once it has ended. Unlike <see cref="GetAudio"/> it lets the handle be reused afterwards.
+    /// </summary>
+    public AudioVoice Voice(int id) => _byId.TryGetValue(id, out var h) ? new AudioVoice(h, id) : default;
 
     /// <summary>The id of a music instance of this clip still playing (say, kept from an earlier scene), or 0.</summary>
     public int FindMusic(AudioClip clip)
@@ -97,7 +118,13 @@ public sealed class AudioService : ILateFrameSystem
     private int Start(AudioClip clip, float volume, bool loop, bool music, bool keep, Vector3? position)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        var h = new AudioHandle(this, _nextId++, clip, Mathf.Clamp01(volume), loop, music, keep, position);
+        AudioHandle h;
+        if (_spare.Count > 0)
+        {
+            h = _spare.Pop();
+            h.Set(_nextId++, clip, Mathf.Clamp01(volume), loop, music, keep, position);
+        }
+        else h = new AudioHandle(this, _nextId++, clip, Mathf.Clamp01(volume), loop, music, keep, position);
         _byId[h.id] = h;
         _live.Add(h);
         _backend.Start(h, EffectiveVolume(h));
@@ -143,6 +170,7 @@ public sealed class AudioService : ILateFrameSystem
         h.playing = false;
         _byId.Remove(h.id);
         _live.Remove(h);
+        if (!h.shared) _spare.Push(h);
     }
 
     private void StopSceneAudio()

@@ -20,6 +20,8 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     private void Add(in AudioRecord r)
     {
         if (capacity > 0 && records.Count >= capacity) records.RemoveRange(0, Math.Max(1, capacity / 2));
+        // Grown once to its bound rather than doubling now and then in the middle of play.
+        if (records.Count == records.Capacity && capacity > 0 && records.Count < capacity) records.Capacity = capacity;
         records.Add(r);
     }
 

@@ -2,7 +2,8 @@ namespace Frostline.Engine.Audio;
 
 /// <summary>
 /// The sound output under the audio service (the desktop's sound device, or the headless recorder). The
-/// service decides what plays and for how long; the backend only makes it heard.
+/// service decides what plays and for how long; the backend only makes it heard. A handle may carry a later
+/// sound once it has been stopped, so a backend lets go of it in <see cref="Stop"/>.
 /// </summary>
 public interface IAudioBackend
 {

@@ -42,6 +42,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
 
     internal int attachEpoch;
     internal float stepLength = 0.02f;
+    internal readonly PairTable pairTable;
 
     /// <summary>Whether queries report trigger volumes when a query does not say.</summary>
     public bool queriesHitTriggers { get; set; } = true;
@@ -69,6 +70,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
             // order made a body struck by two others at once move differently from run to run, so replays drifted.
             SolveMode = Jitter2.SolveMode.Deterministic,
         };
+        // Pairs that can never make a contact stay out of the library's pair table (a crowd of kinematic bones and
+        // trigger volumes filled it with thousands), and the table itself is kept small: each step scans all of it.
+        jitter.DynamicTree.Filter = MayTouch;
+        pairTable = new PairTable(jitter.DynamicTree);
         _onBeginCollide = OnBeginCollide;
         _onEndCollide = OnEndCollide;
         _rayPre = RayPre;
@@ -638,6 +643,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
             _stepping = true;
             try { jitter.Step(fixedDeltaTime, false); }
             finally { _stepping = false; }
+            pairTable.Trim(jitter.DynamicTree);
         }
         if (prof != null) mark = Lap(ref prof.solve, mark);
         if (prof != null && solve)
@@ -933,6 +939,24 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    /// <summary>
+    /// Whether two shapes could ever make a contact, as far as anything that changes only with a rebuild of a shape
+    /// tells (trigger flag, body, kinematic or not): the library keeps only such pairs in its table. What can change
+    /// while a shape stays (layers, detectCollisions) is left to <see cref="PairFilter"/>, asked at every step.
+    /// </summary>
+    private static bool MayTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return JWorld.DefaultDynamicTreeFilter(proxyA, proxyB);
+        var ca = a.collider;
+        var cb = b.collider;
+        if (ca.isTrigger || cb.isTrigger) return false;
+        var ra = ca.attached;
+        var rb = cb.attached;
+        // One body's own shapes, or two static colliders.
+        if (ra == rb) return false;
+        return (ra != null && !ra.isKinematic) || (rb != null && !rb.isKinematic);
+    }
 
     /// <summary>Skips pairs that must not touch: triggers (handled by overlap tests), pairs without a dynamic body,
     /// bodies that detect no collisions, and ignored layer pairs.</summary>

@@ -10,36 +10,39 @@ namespace Frostline.Game.Presentation;
 /// </summary>
 public sealed class EngineSoundLibrary : ISoundLibrary
 {
+    /// <summary>
+    /// One started instance. It reaches the sound through a voice that checks the id, so once the sound has
+    /// ended the instance answers "not playing" and its calls do nothing, whatever plays next.
+    /// </summary>
     public sealed class Instance : ISoundHandle
     {
-        internal AudioHandle handle = null!;
+        internal AudioVoice voice;
+        internal EngineSoundLibrary owner = null!;
+        // Made for a sound control: rebound to the control's next instance instead of a new one each play.
+        internal bool rebindable;
         public SynthClip clip { get; internal set; } = null!;
-        public int id => handle.id;
-        public bool music => handle.isMusic;
-        public bool paused => handle.paused || globalPaused();
-        public bool playing => handle.playing && !handle.finished;
-        public bool audible => handle.audible;
-        public bool loop { get => handle.loop; set => handle.loop = value; }
-        public void Pause() => handle.Pause();
-        public void Resume() => handle.Resume();
-        public void Stop() => handle.Stop();
-        internal Func<bool> globalPaused = () => false;
+        public int id => voice.id;
+        public bool music => voice.isMusic;
+        public bool paused => voice.paused || owner.globalPause;
+        public bool playing => voice.playing && !voice.finished;
+        public bool audible => voice.audible;
+        public bool loop { get => voice.loop; set { var v = voice; v.loop = value; } }
+        public void Pause() => voice.Pause();
+        public void Resume() => voice.Resume();
+        public void Stop() => voice.Stop();
     }
 
     public const int HistorySize = 256;
     private static readonly ConditionalWeakTable<SynthClip, AudioClip> s_clips = new();
     private readonly AudioService _audio;
-    private readonly Dictionary<int, Instance> _byId = new();
-    private readonly Func<bool> _globalPaused;
 
-    /// <summary>The latest instances started, oldest first.</summary>
+    /// <summary>
+    /// The latest instances started, oldest first. An entry is reused for a new instance once
+    /// <see cref="HistorySize"/> newer ones have started; the handles callers are given are never these.
+    /// </summary>
     public List<Instance> started { get; } = new();
 
-    public EngineSoundLibrary(AudioService audio)
-    {
-        _audio = audio;
-        _globalPaused = () => _audio.globalPause;
-    }
+    public EngineSoundLibrary(AudioService audio) => _audio = audio;
 
     public bool globalPause { get => _audio.globalPause; set => _audio.globalPause = value; }
 
@@ -52,14 +55,24 @@ public sealed class EngineSoundLibrary : ISoundLibrary
 
     public int FindMusic(SynthClip clip) => _audio.FindMusic(ClipOf(clip));
 
-    public ISoundHandle? GetAudio(int id)
+    public ISoundHandle? GetAudio(int id) => Bind(id, null, forControl: false);
+
+    public ISoundHandle? GetControlAudio(int id, ISoundHandle? previous) => Bind(id, previous as Instance, forControl: true);
+
+    private Instance? Bind(int id, Instance? previous, bool forControl)
     {
-        if (_byId.TryGetValue(id, out var i)) return i;
-        var h = _audio.GetAudio(id);
-        if (h == null) return null;
-        var made = new Instance { handle = h, clip = FindSynth(h.clip), globalPaused = _globalPaused };
-        _byId[id] = made;
-        return made;
+        var voice = _audio.Voice(id);
+        if (!voice.playing) return null;
+        SynthClip? clip = null;
+        for (int i = started.Count - 1; i >= 0 && clip == null; i--) if (started[i].id == id) clip = started[i].clip;
+        clip ??= FindSynth(voice.clip!);
+        if (forControl && previous != null && previous.rebindable && previous.owner == this)
+        {
+            previous.voice = voice;
+            previous.clip = clip;
+            return previous;
+        }
+        return new Instance { voice = voice, owner = this, clip = clip, rebindable = forControl };
     }
 
     private static SynthClip FindSynth(AudioClip clip)
@@ -70,17 +83,18 @@ public sealed class EngineSoundLibrary : ISoundLibrary
 
     private int Track(SynthClip clip, int id)
     {
-        var h = _audio.GetAudio(id);
-        if (h == null) return id;
-        var i = new Instance { handle = h, clip = clip, globalPaused = _globalPaused };
-        _byId[id] = i;
-        started.Add(i);
-        if (started.Count > HistorySize)
+        var voice = _audio.Voice(id);
+        if (!voice.playing) return id;
+        Instance entry;
+        if (started.Count >= HistorySize)
         {
-            var old = started[0];
+            entry = started[0];
             started.RemoveAt(0);
-            if (!old.playing) _byId.Remove(old.id);
         }
+        else entry = new Instance { owner = this };
+        entry.voice = voice;
+        entry.clip = clip;
+        started.Add(entry);
         return id;
     }
 }

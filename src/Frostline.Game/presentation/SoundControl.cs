@@ -1,6 +1,9 @@
 namespace Frostline.Game.Presentation;
 
-/// <summary>One sound of the manager: its clip, the handle of its last instance and its volume.</summary>
+/// <summary>
+/// One sound of the manager: its clip, the handle of its last instance and its volume. The handle is the
+/// control's: each play may rebind it to the new instance, so it always means the latest one.
+/// </summary>
 public sealed class SoundControl
 {
     public SynthClip? audioclip;

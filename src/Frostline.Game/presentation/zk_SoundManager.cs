@@ -40,7 +40,10 @@ public class zk_SoundManager : Behaviour
     private ISoundLibrary Library => LibraryOf(world);
 
     /// <summary>The world's sound library: the engine's audio unless a test put its own.</summary>
-    public static ISoundLibrary LibraryOf(World w) => w.Services.GetOrAdd<ISoundLibrary>(() => new EngineSoundLibrary(w.Audio));
+    public static ISoundLibrary LibraryOf(World w) => w.Services.TryGet<ISoundLibrary>() ?? AddLibrary(w);
+
+    // Apart, so the lookup above builds no closure on every play.
+    private static ISoundLibrary AddLibrary(World w) => w.Services.GetOrAdd<ISoundLibrary>(() => new EngineSoundLibrary(w.Audio));
 
     public override void Awake()
     {
@@ -70,7 +73,7 @@ public class zk_SoundManager : Behaviour
         if (music.audio == null || !music.audio.playing)
         {
             int kept = Library.FindMusic(music.audioclip);
-            if (kept != 0) music.audio = Library.GetAudio(kept);
+            if (kept != 0) music.audio = Library.GetControlAudio(kept, music.audio);
         }
         // A playing instance, paused or not, is resumed: unmuting must never start a second copy.
         if (music.audio != null && music.audio.playing)
@@ -79,7 +82,7 @@ public class zk_SoundManager : Behaviour
             return;
         }
         int id = Library.PlayMusic(music.audioclip, music.volume, true, true);
-        music.audio = Library.GetAudio(id);
+        music.audio = Library.GetControlAudio(id, music.audio);
         if (music.audio != null) music.audio.loop = true;
     }
 
@@ -100,7 +103,7 @@ public class zk_SoundManager : Behaviour
     {
         if (c.audioclip == null) return null;
         int id = Library.PlaySound(c.audioclip, c.volume);
-        c.audio = Library.GetAudio(id);
+        c.audio = Library.GetControlAudio(id, c.audio);
         return c.audio;
     }
 

@@ -131,6 +131,57 @@ public class AudioServiceTests : IDisposable
     }
 
     [Fact]
+    public void An_ended_voice_never_reaches_the_sound_that_reuses_its_handle()
+    {
+        var audio = _world.Audio;
+        var old = audio.Voice(audio.PlaySound(_pop));
+        Assert.True(old.playing);
+        _world.RunFor(0.2f);
+        Assert.False(old.playing);
+        Assert.True(old.finished);
+
+        // The next sound takes the ended one's handle; the old voice must neither see nor touch it.
+        int next = audio.PlaySound(_tune, loop: true);
+        var fresh = audio.Voice(next);
+        old.Stop();
+        old.Pause();
+        var stale = old;
+        stale.loop = false;
+        Assert.False(old.playing);
+        Assert.False(old.finished);
+        Assert.True(fresh.playing);
+        Assert.False(fresh.paused);
+        Assert.True(fresh.loop);
+        fresh.Stop();
+        Assert.False(fresh.playing);
+        Assert.False(audio.Voice(9999).playing);
+    }
+
+    [Fact]
+    public void A_handle_given_out_stays_its_sound_for_good_and_plays_allocate_nothing_once_warm()
+    {
+        var audio = _world.Audio;
+        var given = audio.GetAudio(audio.PlaySound(_pop))!;
+        int givenId = given.id;
+        _world.RunFor(0.2f);
+        for (int i = 0; i < 4; i++) audio.PlaySound(_pop);
+        Assert.Equal(givenId, given.id);
+        Assert.False(given.playing);
+        _world.RunFor(0.2f);
+
+        _backend.capacity = 64;
+        for (int i = 0; i < 200; i++) audio.PlaySound(_pop);
+        _world.RunFor(0.2f);
+        long bytes = AllocationMeter.Quietest(() =>
+        {
+            for (int i = 0; i < 8; i++) audio.Voice(audio.PlaySound(_pop)).Stop();
+            audio.PlaySound(_pop);
+            _world.RunFor(0.2f);
+        });
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Clips_convert_between_float_and_16_bit_and_refuse_impossible_shapes()
     {
         var f = AudioClip.FromFloat("f", new[] { 0f, 0.5f, -1f, 1f }, 22050, 2);

@@ -100,4 +100,42 @@ public class zk_SoundManagerTests
         sm.Stop("0");
         Assert.False(lib.started[0].playing);
     }
+    [Fact]
+    public void Over_the_engine_library_a_control_keeps_one_handle_for_its_latest_sound_and_an_ended_one_touches_nothing()
+    {
+        var world = new World(1);
+        var go = new GameObject(world, "SoundManager");
+        go.SetActive(false);
+        var sm = go.AddComponent<zk_SoundManager>();
+        sm.UseSynthesisedSounds();
+        go.SetActive(true);
+        var lib = (EngineSoundLibrary)zk_SoundManager.LibraryOf(world);
+
+        sm.PlayZombieDeathSound();
+        var control = sm.zombieDeathSound.audio!;
+        var firstCaller = lib.GetAudio(control.id)!;
+        world.RunFor(5f);
+        Assert.False(firstCaller.playing);
+
+        sm.PlayZombieDeathSound();
+        Assert.Same(control, sm.zombieDeathSound.audio);
+        Assert.True(control.playing);
+        // The first sound's handle is spent: stopping it must leave the second alone.
+        firstCaller.Stop();
+        Assert.True(control.playing);
+        Assert.Equal("zombieDeathSound", lib.started[^1].clip.name);
+        Assert.True(lib.started[^1].playing);
+        control.Stop();
+        Assert.False(lib.started[^1].playing);
+
+        for (int i = 0; i < EngineSoundLibrary.HistorySize + 8; i++) sm.PlayZombieDeathSound();
+        world.RunFor(5f);
+        long bytes = Frostline.Engine.Tests.AllocationMeter.Quietest(() =>
+        {
+            for (int i = 0; i < 16; i++) { sm.PlayZombieDeathSound(); sm.PlayIncreaseFuryBarSound(); }
+            world.RunFor(5f);
+        });
+        Assert.Equal(0, bytes);
+        world.Dispose();
+    }
 }
