@@ -107,6 +107,8 @@ public sealed class TimerService
     internal void Reserve(int spare)
     {
         _entries.EnsureCapacity(Math.Max(128, _entries.Count * 2 + spare));
+        // Room for every pending entry to come back to the free ones as well.
+        _free.EnsureCapacity(Math.Max(spare, _free.Count) + _entries.Count + spare);
         while (_free.Count < spare) _free.Push(new Entry());
     }
 

@@ -96,6 +96,8 @@ public sealed class TweenEngine : IFrameSystem
     internal void Reserve(int spare)
     {
         _tweens.EnsureCapacity(Math.Max(128, _tweens.Count * 2));
+        // Room for every running tween to come back to the spares as well.
+        _spare.EnsureCapacity(Math.Max(spare, _spare.Count) + _tweens.Count + spare);
         while (_spare.Count < spare)
         {
             var t = new Tween(this, null, TweenKind.Value, 0f);
