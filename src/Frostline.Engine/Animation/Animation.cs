@@ -218,6 +218,23 @@ public sealed class Animation : Behaviour
         }
     }
 
+    /// <summary>
+    /// Builds now what playing would otherwise build: where the world poses bones, the bone lists of every clip.
+    /// A pooled body prepared when it is made plays its first life without allocating.
+    /// </summary>
+    public void Prepare()
+    {
+        if (world.Animation.posesBones) (rig ??= MakeRig()).Prepare();
+    }
+
+    /// <summary>The rig that poses this object's bones, knowing the bones of every clip it holds.</summary>
+    internal PoseRig MakeRig()
+    {
+        var r = new PoseRig(transform);
+        for (int i = 0; i < _states.Count; i++) r.Learn(_states[i].clip);
+        return r;
+    }
+
     internal void WritePose(PoseRig rig, bool culled = false)
     {
         rig.BeginFrame();

@@ -21,6 +21,9 @@ public sealed class AnimationSystem : IFrameSystem
     /// </summary>
     public bool applyGameplayPoses { get; set; }
 
+    /// <summary>Whether clips write bone poses at all in this world.</summary>
+    internal bool posesBones => applyPoses || applyGameplayPoses;
+
     public int animatorCount { get; private set; }
     public int playerCount { get; private set; }
 
@@ -72,7 +75,7 @@ public sealed class AnimationSystem : IFrameSystem
             if (a == null) continue;
             a.Update(a.updateMode == AnimatorUpdateMode.UnscaledTime ? unscaledDeltaTime : deltaTime);
             if ((applyPoses || applyGameplayPoses) && a.system == this && !a.destroyed)
-                a.WritePose(a.rig ??= new PoseRig(a.transform), Culled(a.cullingMode));
+                a.WritePose(a.rig ??= a.MakeRig(), Culled(a.cullingMode));
         }
         n = _players.Count;
         for (int i = 0; i < n; i++)
@@ -81,7 +84,7 @@ public sealed class AnimationSystem : IFrameSystem
             if (p == null) continue;
             p.Step(p.updateMode == AnimatorUpdateMode.UnscaledTime ? unscaledDeltaTime : deltaTime);
             if ((applyPoses || applyGameplayPoses) && p.system == this && !p.destroyed)
-                p.WritePose(p.rig ??= new PoseRig(p.transform), Culled(p.cullingMode));
+                p.WritePose(p.rig ??= p.MakeRig(), Culled(p.cullingMode));
         }
         if (_holes) Compact();
     }

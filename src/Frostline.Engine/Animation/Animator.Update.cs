@@ -36,6 +36,13 @@ public sealed partial class Animator
         }
 
         public StateRun Rent() => _spare.Count > 0 ? _spare.Pop() : new StateRun();
+
+        /// <summary>Keeps as many spare run records as a layer ever holds at once (a state and the one it fades to).</summary>
+        public void Stock()
+        {
+            int held = (current != null ? 1 : 0) + (next != null ? 1 : 0);
+            while (_spare.Count + held < 2) _spare.Push(new StateRun());
+        }
         public void Return(StateRun r) { r.hooks = Array.Empty<StateMachineBehaviour>(); _spare.Push(r); }
 
         public void Reset()
@@ -253,10 +260,58 @@ public sealed partial class Animator
     {
         if (state.behaviourFactories.Count == 0) return Array.Empty<StateMachineBehaviour>();
         if (_hooks.TryGetValue(state, out var h)) return h;
-        h = new StateMachineBehaviour[state.behaviourFactories.Count];
-        for (int i = 0; i < h.Length; i++) h[i] = state.behaviourFactories[i]();
+        // Made ahead by Prepare: a state's hooks count as the animator's from its first entry, as if made then.
+        if (!_prepared.Remove(state, out h)) h = MakeHooks(state);
         _hooks[state] = h;
         return h;
+    }
+
+    private static StateMachineBehaviour[] MakeHooks(AnimatorState state)
+    {
+        var h = new StateMachineBehaviour[state.behaviourFactories.Count];
+        for (int i = 0; i < h.Length; i++) h[i] = state.behaviourFactories[i]();
+        return h;
+    }
+
+    /// <summary>
+    /// Builds now what the animator would otherwise build while it plays: the hooks of every state, the records of
+    /// running states, and, where the world poses bones, the bone lists of every clip. A pooled body prepared
+    /// when it is made plays its first life without allocating; what it plays is the same either way.
+    /// </summary>
+    public void Prepare()
+    {
+        if (_controller == null) return;
+        Bind();
+        int states = 0;
+        for (int li = 0; li < _layers.Length; li++)
+        {
+            var l = _layers[li];
+            l.Stock();
+            var list = l.def.stateMachine.states;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var s = list[i];
+                states++;
+                if (s.behaviourFactories.Count > 0 && !_hooks.ContainsKey(s) && !_prepared.ContainsKey(s)) _prepared[s] = MakeHooks(s);
+            }
+        }
+        _hooks.EnsureCapacity(states);
+        if (world.Animation.posesBones) (rig ??= MakeRig()).Prepare();
+    }
+
+    /// <summary>The rig that poses this animator's bones, knowing the bones of every clip the controller plays.</summary>
+    internal PoseRig MakeRig()
+    {
+        var r = new PoseRig(transform);
+        if (_controller == null) return r;
+        var layers = _controller.layers;
+        for (int li = 0; li < layers.Count; li++)
+        {
+            var list = layers[li].stateMachine.states;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i].motion != null) r.Learn(list[i].motion!);
+        }
+        return r;
     }
 
     private enum HookCall { Enter, Update, Exit }

@@ -15,6 +15,8 @@ public sealed partial class Animator : Behaviour
     private readonly Dictionary<int, int> _paramIndex = new();
     private LayerRun[] _layers = Array.Empty<LayerRun>();
     private readonly Dictionary<AnimatorState, StateMachineBehaviour[]> _hooks = new();
+    // Hooks made by Prepare for states not entered yet.
+    private readonly Dictionary<AnimatorState, StateMachineBehaviour[]> _prepared = new();
     private readonly HashSet<int> _warned = new();
     internal AnimationSystem? system;
     internal int registryIndex = -1;
@@ -31,6 +33,7 @@ public sealed partial class Animator : Behaviour
             _boundVersion = -1;
             _layers = Array.Empty<LayerRun>();
             _hooks.Clear();
+            _prepared.Clear();
             Bind();
         }
     }

@@ -54,6 +54,15 @@ internal sealed class PoseRig
     private int[] SlotsFor(AnimationClip clip)
     {
         if (clip == _lastClip) return _lastSlots!;
+        var s = Learn(clip);
+        _lastClip = clip;
+        _lastSlots = s;
+        return s;
+    }
+
+    /// <summary>Finds the bones a clip poses (once per clip), so that playing it later builds nothing.</summary>
+    public int[] Learn(AnimationClip clip)
+    {
         if (!_clipSlots.TryGetValue(clip, out var s))
         {
             var tracks = clip.tracks;
@@ -66,9 +75,15 @@ internal sealed class PoseRig
             }
             _clipSlots[clip] = s;
         }
-        _lastClip = clip;
-        _lastSlots = s;
         return s;
+    }
+
+    /// <summary>Sizes the per-frame lists for every bone learnt so far, so that no frame has to grow them.</summary>
+    public void Prepare()
+    {
+        _layerTouched.EnsureCapacity(_bones.Count);
+        _frameTouched.EnsureCapacity(_bones.Count);
+        _componentScratch.EnsureCapacity(16);
     }
 
     private int SlotOf(Transform t)

@@ -97,11 +97,14 @@ public class zk_TitleScreen : Behaviour
     }
 
     /// <summary>The zig-zag of a flake: its own position, then a point per 100 pixels of screen height.</summary>
-    public static Vector3[] FlakePath(float x, float y, float w, int screenHeight)
+    public static Vector3[] FlakePath(float x, float y, float w, int screenHeight) => FlakePath(null, x, y, w, screenHeight);
+
+    /// <summary>The same zig-zag written into a flake's old path when it has the length (a recycled flake keeps its array).</summary>
+    private static Vector3[] FlakePath(Vector3[]? reuse, float x, float y, float w, int screenHeight)
     {
         // One point per 100 pixels, at least one: a 250-pixel screen gives two.
         int points = screenHeight >= 100 ? Math.Max(1, screenHeight / 100) : 0;
-        var path = new Vector3[points + 1];
+        var path = reuse != null && reuse.Length == points + 1 ? reuse : new Vector3[points + 1];
         path[0] = new Vector3(x, y, 1f);
         for (int j = 0; j < points; j++) path[j + 1] = new Vector3(j % 2 == 0 ? x - w : x + w, y - 200 * j, 1f);
         return path;
@@ -110,7 +113,9 @@ public class zk_TitleScreen : Behaviour
     private static void Drop(Faller f, float seconds)
     {
         var p = f.go.transform.localPosition;
-        f.path = new[] { p, new Vector3(p.X, -5000f, 1f) };
+        if (f.path.Length != 2) f.path = new Vector3[2];
+        f.path[0] = p;
+        f.path[1] = new Vector3(p.X, -5000f, 1f);
         f.duration = seconds;
         f.elapsed = 0f;
         f.moving = true;
@@ -152,7 +157,7 @@ public class zk_TitleScreen : Behaviour
         if (f.flake)
         {
             int c = Rand.Range(20, 25);
-            f.path = FlakePath(x, y, 5 * c, H);
+            f.path = FlakePath(f.path, x, y, 5 * c, H);
             f.duration = c;
             f.elapsed = 0f;
             f.moving = true;

@@ -62,6 +62,7 @@ public static class ThrowerFigure
             axe = axe,
             snowballTossLength = 0.75f,
         });
+        animator.Prepare();
 
         var gun = scene.Create("Gun", player, "Gun");
         gun.transform.localPosition = CombatTuning.GunLocal;

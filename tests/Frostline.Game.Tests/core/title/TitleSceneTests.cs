@@ -1,4 +1,5 @@
 using Frostline.Engine;
+using Frostline.Engine.Tests;
 using Frostline.Game.Core;
 using Frostline.Game.Loot;
 using Frostline.Game.Services;
@@ -43,6 +44,33 @@ public class TitleSceneTests
         Assert.True(game.World.Log.Contains("Loading Complete"));
         Assert.False(game.Shown("LoadingScreen"));
         Assert.Equal(2, game.World.Scenes.loadCount);
+    }
+
+    [Fact]
+    public void The_title_snow_starts_again_from_above_without_allocating()
+    {
+        using var game = GameHarness.Returning(day: 4);
+        var falling = game.Screen("Title")!.GetComponent<zk_TitleScreen>()!.fallingObjects;
+        var lastY = new float[falling.Count];
+        int restarts = 0;
+        void Fall()
+        {
+            // Twenty seconds: every snowball and some flakes pass the bottom and start again.
+            for (int f = 0; f < 600; f++)
+            {
+                game.Step();
+                for (int i = 0; i < falling.Count; i++)
+                {
+                    float y = falling[i].transform.localPosition.Y;
+                    if (y > lastY[i] + 100f) restarts++;
+                    lastY[i] = y;
+                }
+            }
+        }
+        Fall();
+        restarts = 0;
+        Assert.Equal(0, AllocationMeter.Quietest(Fall));
+        Assert.True(restarts > falling.Count, $"only {restarts} restarts");
     }
 
     [Theory]
