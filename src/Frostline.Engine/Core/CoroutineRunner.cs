@@ -19,6 +19,8 @@ public sealed class CoroutineRunner
 
     public int runningCount => _running.Count;
 
+    internal void Reserve(int least) => _running.EnsureCapacity(Math.Max(least, _running.Count * 2));
+
     internal Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         var co = new Coroutine { owner = owner, startedFrame = _world.Time.frameCount };

@@ -103,6 +103,13 @@ public sealed class TimerService
         foreach (var e in _entries) if (e.owner == owner) e.cancelled = true;
     }
 
+    /// <summary>Room for this many more pending timers than now, their entries made ahead.</summary>
+    internal void Reserve(int spare)
+    {
+        _entries.EnsureCapacity(Math.Max(128, _entries.Count * 2 + spare));
+        while (_free.Count < spare) _free.Push(new Entry());
+    }
+
     private float Now(bool unscaled) => unscaled ? _world.Time.unscaledTime : _world.Time.time;
 
     private Entry Rent()

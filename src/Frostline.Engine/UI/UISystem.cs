@@ -35,6 +35,13 @@ public sealed class UISystem : ILateFrameSystem
 
     public UISystem(World world) => _world = world;
 
+    internal void Reserve()
+    {
+        _draw.EnsureCapacity(Math.Max(256, _draw.Count * 2));
+        _hit.EnsureCapacity(Math.Max(256, _hit.Count * 2));
+        _sameObject.EnsureCapacity(32);
+    }
+
     /// <summary>Every visible graphic, back to front, from the last layout.</summary>
     public IReadOnlyList<UIElement> drawList => _draw;
     public IReadOnlyList<UIRoot> roots => _roots;
