@@ -53,6 +53,8 @@ internal sealed unsafe class InstancedRenderer : IDisposable
     public int Instances { get; private set; }
     /// <summary>Triangles submitted last frame (before back faces are dropped).</summary>
     public int Triangles { get; private set; }
+    /// <summary>Triangles handed to GL last frame: the light tier's batch leaves out those facing away or out of sight.</summary>
+    public int TrianglesSent => _geometry != null ? _geometry.Triangles + (_particleCount * 2) : Triangles;
 
     private readonly bool _light;
     // The light tier's parts go through the CPU batch instead of instanced draws.
@@ -329,6 +331,10 @@ internal sealed unsafe class InstancedRenderer : IDisposable
     private void DrawOpaqueBatched()
     {
         var g = _geometry!;
+        if (_cull) g.CullTo(_frustum);
+        // Ground planes hide whatever is sunk below them (snowbanks, hills): those triangles are never sent.
+        var planes = _opaque[(int)PrimitiveKind.Plane];
+        for (int j = 0; j < _opaqueCount[(int)PrimitiveKind.Plane]; j++) g.AddGround(planes[j]);
         int first = g.ChunksSoFar;
         for (int i = 0; i < (int)PrimitiveKind.Count; i++)
         {
