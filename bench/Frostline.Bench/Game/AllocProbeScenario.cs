@@ -9,7 +9,7 @@ namespace Frostline.Bench.Game;
 public sealed class AllocProbeScenario : IBenchScenario
 {
     public string Name => "alloc-probe";
-    public string Description => "per-call bytes and time of steady play (args: day [frames] [time|types])";
+    public string Description => "per-call bytes and time of steady play (args: day [frames] [time|types|bytes] [warm])";
 
     public int Run(string[] args, bool quick)
     {
@@ -18,6 +18,12 @@ public sealed class AllocProbeScenario : IBenchScenario
         bool byTime = args.Length > 2 && args[2] == "time";
         bool types = args.Length > 2 && args[2] == "types";
         using var sampler = types ? new AllocationTypeSampler() : null;
+        // "warm": the day is played once in a throw-away world first, as game-frame's steady figure does.
+        if (Array.IndexOf(args, "warm") >= 0)
+        {
+            var (w0, s0) = GameBench.Start(day);
+            using (w0) s0.Run(GameBench.FrameDelta, (int)(1200f / GameBench.FrameDelta));
+        }
         var (world, session) = GameBench.Start(day);
         using (world)
         {
@@ -27,8 +33,16 @@ public sealed class AllocProbeScenario : IBenchScenario
             world.allocationProbe = probe;
             sampler?.Begin();
             long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < frames; i++) session.Step(GameBench.FrameDelta);
+            long botBytes = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                world.Step(GameBench.FrameDelta);
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
+                session.bot!.Think();
+                botBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+            }
             long all = GC.GetAllocatedBytesForCurrentThread() - before;
+            Console.WriteLine($"the bot (outside the world step): {botBytes / (double)frames:F1} B/frame");
             world.allocationProbe = null;
             sampler?.End();
             int enemies = Frostline.Game.Core.zk_LevelManager.instanceExists ? Frostline.Game.Core.zk_LevelManager.instance!.numberOfEnemies : 0;

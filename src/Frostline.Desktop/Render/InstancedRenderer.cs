@@ -55,6 +55,12 @@ internal sealed unsafe class InstancedRenderer : IDisposable
     public int Triangles { get; private set; }
 
     private readonly bool _light;
+    // The light tier's parts go through the CPU batch instead of instanced draws.
+    private readonly BatchGeometry? _geometry;
+    private readonly BatchDrawer? _batch;
+    private readonly int[] _blocs = new int[7];
+    private Vector3 _camForward = -Vector3.UnitZ;
+    private bool _camOrtho;
     private ViewFrustum _frustum;
     private bool _cull;
     public int Culled { get; private set; }
@@ -103,6 +109,21 @@ internal sealed unsafe class InstancedRenderer : IDisposable
         _particleMaterial = Raylib.LoadMaterialDefault();
         _particleMaterial.Shader = _particleShader;
         _particleMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = particleTexture;
+
+        if (light)
+        {
+            _geometry = new BatchGeometry();
+            _batch = new BatchDrawer();
+            string[] names = { "sunDir", "sunColor", "skyAmbient", "groundAmbient", "camPos", "fogColor", "fogParams" };
+            for (int i = 0; i < names.Length; i++) _blocs[i] = Raylib.GetShaderLocation(_batch.Shader, names[i]);
+        }
+    }
+
+    /// <summary>Where the camera looks (renderer space), for the light tier's choice of faces turned away.</summary>
+    public void SetView(Vector3 forward, bool orthographic)
+    {
+        _camForward = forward;
+        _camOrtho = orthographic;
     }
 
     private float _pixelsPerUnit = 600f;
@@ -125,6 +146,8 @@ internal sealed unsafe class InstancedRenderer : IDisposable
         DrawCalls = 0;
         Instances = 0;
         Triangles = 0;
+        _geometry?.Begin(_camPos, _camForward, _camOrtho);
+        _batch?.BeginFrame();
     }
 
     /// <summary>Adds an instance; the matrix is in Raylib layout (see <see cref="Handedness"/>).</summary>
@@ -285,6 +308,11 @@ internal sealed unsafe class InstancedRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        if (_geometry != null)
+        {
+            DrawOpaqueBatched();
+            return;
+        }
         for (int i = 0; i < (int)PrimitiveKind.Count; i++)
         {
             // Big ground planes last, so the parts in front of them hide most of their pixels.
@@ -297,11 +325,61 @@ internal sealed unsafe class InstancedRenderer : IDisposable
         }
     }
 
+    // One draw for every opaque part, in the same order as the instanced path; faces turned away were dropped on the CPU.
+    private void DrawOpaqueBatched()
+    {
+        var g = _geometry!;
+        int first = g.ChunksSoFar;
+        for (int i = 0; i < (int)PrimitiveKind.Count; i++)
+        {
+            int k = s_order[i];
+            int count = _opaqueCount[k];
+            if (count == 0) continue;
+            if (count > 1) Array.Sort(_opaqueDepth[k], _opaque[k], 0, count);
+            bool twoSided = k == (int)PrimitiveKind.Plane || k == (int)PrimitiveKind.Quad;
+            var arr = _opaque[k];
+            for (int j = 0; j < count; j++) g.Add((PrimitiveKind)k, arr[j], twoSided);
+            Instances += count;
+            Triangles += g.MeshTriangles((PrimitiveKind)k) * count;
+        }
+        g.EndPass();
+        Rlgl.DisableBackfaceCulling();
+        DrawBatched(first);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawBatched(int firstChunk)
+    {
+        int before = _geometry!.ChunkCount;
+        _batch!.Draw(_geometry, firstChunk);
+        DrawCalls += before - firstChunk;
+    }
+
     /// <summary>The see-through parts back to front, then particles; after the opaque parts and the sky.</summary>
     public void DrawSeeThrough()
     {
         Rlgl.EnableDepthTest();
-        if (_clearCount > 0)
+        if (_clearCount > 0 && _geometry != null)
+        {
+            Array.Sort(_clearDepth, _clearOrder, 0, _clearCount);
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            int first = _geometry.ChunksSoFar;
+            for (int i = 0; i < _clearCount; i++)
+            {
+                int idx = _clearOrder[i];
+                var kind = _clearKind[idx];
+                // One-sided: both faces would show the far side through the near one; the light tier saves those pixels.
+                _geometry.Add(kind, _clear[idx], false);
+                Triangles += _geometry.MeshTriangles(kind);
+            }
+            Instances += _clearCount;
+            _geometry.EndPass();
+            DrawBatched(first);
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+        }
+        else if (_clearCount > 0)
         {
             Array.Sort(_clearDepth, _clearOrder, 0, _clearCount);
             Rlgl.DisableDepthMask();
@@ -356,6 +434,17 @@ internal sealed unsafe class InstancedRenderer : IDisposable
         SetVec3(_lit, _locFog, l.FogColor);
         var fp = new Vector4(l.FogMode, l.FogStart, l.FogEnd, l.FogDensity);
         Raylib.SetShaderValue(_lit, _locFogParams, &fp, ShaderUniformDataType.Vec4);
+        if (_batch != null)
+        {
+            var b = _batch.Shader;
+            SetVec3(b, _blocs[0], sun);
+            SetVec3(b, _blocs[1], l.SunColor);
+            SetVec3(b, _blocs[2], l.SkyAmbient);
+            SetVec3(b, _blocs[3], l.GroundAmbient);
+            SetVec3(b, _blocs[4], _camPos);
+            SetVec3(b, _blocs[5], l.FogColor);
+            if (_blocs[6] >= 0) Raylib.SetShaderValue(b, _blocs[6], &fp, ShaderUniformDataType.Vec4);
+        }
         SetVec3(_particleShader, _plocCam, _camPos);
         SetVec3(_particleShader, _plocFog, l.FogColor);
         Raylib.SetShaderValue(_particleShader, _plocFogParams, &fp, ShaderUniformDataType.Vec4);
@@ -373,5 +462,6 @@ internal sealed unsafe class InstancedRenderer : IDisposable
         Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_particleShader);
         Raylib.UnloadShader(_depthShader);
+        _batch?.Dispose();
     }
 }

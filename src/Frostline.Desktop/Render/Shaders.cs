@@ -149,6 +149,31 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>The light tier's batched parts: already in world space, a zero normal marks a part drawn without light.</summary>
+    public const string BatchLitVertex = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+
+        {{LightMath}}
+
+        void main()
+        {
+            float unlit = dot(vertexNormal, vertexNormal) < 1e-20 ? 1.0 : 0.0;
+            vec3 n = unlit > 0.5 ? vec3(0.0, 1.0, 0.0) : normalize(vertexNormal);
+            vec3 toCam = camPos - vertexPosition;
+            vec3 v = normalize(toCam);
+            vec3 toned = shade(vertexColor.rgb, n, v, 1.0, 0.18);
+            vec3 c = mix(toned, vertexColor.rgb, unlit);
+            c = mix(c, fogColor, fogAmount(length(toCam)));
+            fragColor = vec4(c, vertexColor.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     public const string VertexLitFragment = """
         #version 330
         in vec4 fragColor;

@@ -72,6 +72,7 @@ internal sealed class WorldRenderer : IDisposable
         var up = Handedness.Direction(ct.up);
         ViewFrustum? frustum = shadows ? null : new ViewFrustum(camPos, forward, up, camera.fieldOfView, width / (float)Math.Max(1, height),
             near, far, camera.orthographic, camera.orthographicSize);
+        _instances.SetView(forward, camera.orthographic);
         _instances.Begin(camPos, ppu, frustum);
         var meshes = rw.meshRenderers;
         for (int i = 0; i < meshes.Count; i++)

@@ -15,6 +15,8 @@ public sealed class AudioService : ILateFrameSystem
     private readonly List<AudioHandle> _live = new();
     // Ended handles no caller was given, kept for the next sounds.
     private readonly Stack<AudioHandle> _spare = new();
+    private const int InitialSpareHandles = 16;
+    private static readonly AudioClip s_noClip = AudioClip.FromFloat("", Array.Empty<float>(), 44100);
     private int _nextId = 1;
     private bool _globalPause;
     private bool _mute;
@@ -25,6 +27,8 @@ public sealed class AudioService : ILateFrameSystem
     {
         _world = world;
         _backend = backend ?? new HeadlessAudioBackend(world);
+        // A few sounds overlap at any time; their handles are made up front rather than in the first fights.
+        for (int i = 0; i < InitialSpareHandles; i++) _spare.Push(new AudioHandle(this, 0, s_noClip, 0f, false, false, false, null) { playing = false });
         // Stop the old scene's audio as it is cleared, so whatever the new scene starts while it builds plays on.
         world.Scenes.sceneUnloading += _ => StopSceneAudio();
     }

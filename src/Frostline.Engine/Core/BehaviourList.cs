@@ -15,6 +15,8 @@ internal sealed class BehaviourList
 
     public int Count => _items.Count - _holes;
 
+    public void EnsureRoom(int least) => World.EnsureRoom(_items, least);
+
     public void Add(Behaviour b)
     {
         if (b._listIndex[_slot] >= 0) return;

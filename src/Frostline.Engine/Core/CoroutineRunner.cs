@@ -19,6 +19,8 @@ public sealed class CoroutineRunner
 
     public int runningCount => _running.Count;
 
+    internal void Reserve(int least) => World.EnsureRoom(_running, least);
+
     internal Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         var co = new Coroutine { owner = owner, startedFrame = _world.Time.frameCount };

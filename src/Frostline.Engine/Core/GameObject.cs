@@ -137,22 +137,32 @@ public sealed class GameObject
         if (now)
         {
             // Parents before children, each component: Awake (once) then OnEnable.
+            var probe = world.allocationProbe;
             for (int i = 0; i < components.Count; i++)
             {
                 var c = components[i];
                 if (c.destroyed) continue;
-                if (!c.awakened) c.InvokeAwake();
-                else c.OnHierarchyActiveChanged(true);
+                probe?.Enter(c.GetType(), c.awakened ? "enable" : "awake+enable");
+                try
+                {
+                    if (!c.awakened) c.InvokeAwake();
+                    else c.OnHierarchyActiveChanged(true);
+                }
+                finally { probe?.Exit(); }
                 if (!_activeInHierarchy) return;
             }
         }
         else
         {
             world.Coroutines.StopAllOn(this);
+            var probe = world.allocationProbe;
             for (int i = 0; i < components.Count; i++)
             {
                 var c = components[i];
-                if (!c.destroyed && c.awakened) c.OnHierarchyActiveChanged(false);
+                if (c.destroyed || !c.awakened) continue;
+                probe?.Enter(c.GetType(), "disable");
+                try { c.OnHierarchyActiveChanged(false); }
+                finally { probe?.Exit(); }
             }
         }
         var children = transform.children;

@@ -45,6 +45,9 @@ internal static class MessageDispatch
         return true;
     }
 
+    /// <summary>Looks up a type's receiver now (and keeps the answer), so that its first delivery costs no lookup.</summary>
+    internal static void Prepare<T>(Type type, string methodName) => Cache<T>.Get(type, methodName);
+
     private static class Cache<T>
     {
         private static readonly ConcurrentDictionary<(Type, string), Action<Component, T>?> s_map = new();

@@ -38,6 +38,8 @@ public abstract class Collider : Component
     internal JBody? keptStaticBody;
     internal PhysicsWorld? keptBy;
     internal int attachEpoch = -1;
+    /// <summary>Set once the message receivers of its objects have been looked up (see PhysicsWorld.PrepareReceivers).</summary>
+    internal bool receiversPrepared;
     /// <summary>How the collider stood at the last trigger pass it took part in (see PhysicsWorld.StandsStill).</summary>
     internal int posePass = int.MinValue;
     internal bool poseSame;

@@ -183,6 +183,8 @@ public sealed partial class PhysicsWorld
     {
         for (int i = 0; i < _collisions.Length; i++) _collisions[i].ReleaseIfDestroyed();
         Array.Clear(_points);
+        // Nor may colliders waiting for their receivers to be looked up.
+        if (_unprepared.Count > 0) PrepareReceivers();
     }
 
     private Collision NextCollision()

@@ -83,6 +83,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         _layerNames[2] = "Ignore Raycast";
         _layerNames[4] = "Water";
         _layerNames[5] = "UI";
+        PhysicsWarmup.Start();
     }
 
     // Registered under two service types, so disposal may come twice.
@@ -309,10 +310,46 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
             c.staticBody = body;
         }
         _shapesById[shape.ShapeId] = shape;
+        if (!c.receiversPrepared) { c.receiversPrepared = true; _unprepared.Add(c); }
         if (c.isTrigger)
         {
             c.triggerIndex = _triggers.Count;
             _triggers.Add(c);
+        }
+    }
+
+    /// <summary>
+    /// Looks up, once per collider, which components of its object and its body's object take the contact and trigger
+    /// messages. The first lookup for a component type walks that type by reflection (~10 KB for a collider's own
+    /// type); done soon after the collider's first build, it is not paid at the first contact in the middle of play.
+    /// </summary>
+    /// <remarks>Done at the next sync rather than at the build itself: an object being put together gets its
+    /// collider before the behaviours that listen to it.</remarks>
+    private void PrepareReceivers()
+    {
+        for (int i = 0; i < _unprepared.Count; i++)
+        {
+            var c = _unprepared[i];
+            if (c.destroyed) continue;
+            PrepareReceivers(c.gameObject);
+            var rb = c.attached;
+            if (rb != null && rb.gameObject != c.gameObject) PrepareReceivers(rb.gameObject);
+        }
+        _unprepared.Clear();
+    }
+
+    private readonly List<Collider> _unprepared = new();
+
+    private static void PrepareReceivers(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var type = comps[i].GetType();
+            MessageDispatch.Prepare<Collision>(type, "OnCollisionEnter");
+            MessageDispatch.Prepare<Collision>(type, "OnCollisionExit");
+            MessageDispatch.Prepare<Collider>(type, "OnTriggerEnter");
+            MessageDispatch.Prepare<Collider>(type, "OnTriggerExit");
         }
     }
 
@@ -416,6 +453,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
 
     private void Sync(float stepDt)
     {
+        if (_unprepared.Count > 0) PrepareReceivers();
         // Bodies first: shapes are placed in their body's frame, which is the body's transform as it is now.
         for (int i = 0; i < _bodies.Count; i++)
         {

@@ -34,6 +34,15 @@ public sealed class RenderWorld : ILateFrameSystem
         }
     }
 
+    internal void Reserve()
+    {
+        World.EnsureRoom(_meshes, 1024);
+        World.EnsureRoom(_lines, 32);
+        World.EnsureRoom(_trails, 64);
+        World.EnsureRoom(_lights, 16);
+        World.EnsureRoom(_particles, 128);
+    }
+
     internal void Register(Renderer r)
     {
         switch (r)

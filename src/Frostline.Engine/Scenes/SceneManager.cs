@@ -96,6 +96,7 @@ public sealed class SceneManager
                     op.steps.Dispose();
                     loadCount++;
                     isBuilding = false;
+                    _world.ReserveHeadroom();
                     op.Complete();
                     sceneLoaded?.Invoke(op.scene);
                     return;

@@ -92,6 +92,20 @@ public sealed class TweenEngine : IFrameSystem
     // Ended tweens their makers let go of (SetReusable), handed out again.
     private readonly Stack<Tween> _spare = new();
 
+    /// <summary>Room in the running list and this many spare tweens for reusable ones, made ahead.</summary>
+    internal void Reserve(int spare)
+    {
+        World.EnsureRoom(_tweens, 128);
+        while (_spare.Count < spare)
+        {
+            var t = new Tween(this, null, TweenKind.Value, 0f);
+            t.ReleaseReferences();
+            _spare.Push(t);
+        }
+        // Room for every running tween to come back to the spares as well.
+        _spare.EnsureCapacity(_spare.Count + _tweens.Count);
+    }
+
     private Tween Make(GameObject? target, TweenKind kind, float duration)
     {
         if (_spare.Count == 0) return new Tween(this, target, kind, duration);

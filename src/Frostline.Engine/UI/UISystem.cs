@@ -35,6 +35,13 @@ public sealed class UISystem : ILateFrameSystem
 
     public UISystem(World world) => _world = world;
 
+    internal void Reserve()
+    {
+        World.EnsureRoom(_draw, 256);
+        World.EnsureRoom(_hit, 256);
+        World.EnsureRoom(_sameObject, 32);
+    }
+
     /// <summary>Every visible graphic, back to front, from the last layout.</summary>
     public IReadOnlyList<UIElement> drawList => _draw;
     public IReadOnlyList<UIRoot> roots => _roots;

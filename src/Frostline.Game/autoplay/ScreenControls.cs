@@ -42,20 +42,55 @@ internal sealed class ScreenControls
 
     private bool TryFind(UISystem ui, string[] names, out Vector2 point)
     {
+        // One walk over the scene for the pressable buttons, last first; then the names in their order of
+        // precedence over those few, as a walk of the whole scene per name would find them.
+        _buttons.Clear();
         var objects = _world.Objects;
+        for (int i = objects.Count - 1; i >= 0; i--)
+        {
+            var go = objects[i];
+            if (!go.activeInHierarchy) continue;
+            var b = go.GetComponent<UIButton>();
+            if (b == null || !b.isEnabled || !b.isActiveAndEnabled || !b.visible) continue;
+            _buttons.Add(b);
+        }
         for (int n = 0; n < names.Length; n++)
         {
-            for (int i = objects.Count - 1; i >= 0; i--)
+            for (int i = 0; i < _buttons.Count; i++)
             {
-                var go = objects[i];
-                if (!go.activeInHierarchy || !Matches(go.name, names[n])) continue;
-                var b = go.GetComponent<UIButton>();
-                if (b == null || !b.isEnabled || !b.isActiveAndEnabled || !b.visible) continue;
-                if (TryUncoveredPoint(ui, b, out point)) return true;
+                var b = _buttons[i];
+                if (!Normalized(b.gameObject.name).Contains(names[n], StringComparison.Ordinal)) continue;
+                if (TryUncoveredPoint(ui, b, out point)) { _buttons.Clear(); return true; }
             }
         }
+        _buttons.Clear();
         point = default;
         return false;
+    }
+
+    private readonly List<UIButton> _buttons = new();
+    private readonly Dictionary<string, string> _normalized = new();
+
+    // Names match ignoring case, spaces, dashes, brackets and underscores.
+    private string Normalized(string name)
+    {
+        if (_normalized.TryGetValue(name, out var n)) return n;
+        Span<char> buf = stackalloc char[Math.Min(name.Length, 128)];
+        n = new string(buf[..Normalize(name, buf)]);
+        if (_normalized.Count < 4096) _normalized[name] = n;
+        return n;
+    }
+
+    private static int Normalize(string name, Span<char> buf)
+    {
+        int k = 0;
+        foreach (var ch in name)
+        {
+            if (k == buf.Length) break;
+            if (ch is ' ' or '_' or '-' or '(' or ')') continue;
+            buf[k++] = char.ToLowerInvariant(ch);
+        }
+        return k;
     }
 
     // The centre first, then a grid over the rest, as a person would tap the part of a control they can see.
@@ -76,19 +111,5 @@ internal sealed class ScreenControls
         }
         point = default;
         return false;
-    }
-
-    /// <summary>Names match ignoring case, spaces, dashes and underscores.</summary>
-    internal static bool Matches(string name, string wanted)
-    {
-        Span<char> buf = stackalloc char[Math.Min(name.Length, 128)];
-        int k = 0;
-        foreach (var ch in name)
-        {
-            if (k == buf.Length) break;
-            if (ch is ' ' or '_' or '-' or '(' or ')') continue;
-            buf[k++] = char.ToLowerInvariant(ch);
-        }
-        return ((ReadOnlySpan<char>)buf[..k]).Contains(wanted.AsSpan(), StringComparison.Ordinal);
     }
 }

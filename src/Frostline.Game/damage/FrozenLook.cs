@@ -18,6 +18,15 @@ internal sealed class FrozenLook
     /// <summary>The shader and "_MatCap" of the body's first mesh part, or nothing when it has none.</summary>
     public (string shader, Texture? texture)? First => _saved.Count == 0 ? null : (_saved[0].shader, _saved[0].matCap);
 
+    /// <summary>Sizes the lists for the body's mesh parts, so its first look remembered grows nothing.</summary>
+    public void Prepare(GameObject body)
+    {
+        _scratch.Clear();
+        body.GetComponentsInChildren(_scratch, includeInactive: true);
+        _saved.EnsureCapacity(_scratch.Count);
+        _scratch.Clear();
+    }
+
     public void Remember(GameObject body)
     {
         _saved.Clear();

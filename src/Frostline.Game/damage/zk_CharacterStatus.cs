@@ -37,6 +37,8 @@ public class zk_CharacterStatus : zk_Status
         attackPower = initialAttackPower;
     }
 
+    public override void PrepareForPlay() => _look.Prepare(gameObject);
+
     public override void Start()
     {
         if (!spawnSetUpDone) OnSpawned();

@@ -61,6 +61,9 @@ public class zk_Status : Behaviour
     /// </summary>
     protected bool spawnSetUpDone { get; private set; }
 
+    /// <summary>For a body made ready before play: sizes what its first life would otherwise grow.</summary>
+    public virtual void PrepareForPlay() { }
+
     public override void Start()
     {
         if (spawnSetUpDone) return;

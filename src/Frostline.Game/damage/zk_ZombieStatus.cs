@@ -38,6 +38,8 @@ public class zk_ZombieStatus : zk_Status
         attackPower = initialAttackPower;
     }
 
+    public override void PrepareForPlay() => _look.Prepare(gameObject);
+
     public override void Start()
     {
         // A body frozen before its first frame keeps the look remembered when it froze.

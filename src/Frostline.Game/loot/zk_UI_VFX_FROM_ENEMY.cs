@@ -75,11 +75,27 @@ public class zk_UI_VFX_FROM_ENEMY : Behaviour
         glow.owner._freeGlows.Push(glow);
     };
 
+    /// <summary>Sparks and glows made hidden at the start, enough for a few kills at once.</summary>
+    public int prepared = 2;
+
     public override void Start()
     {
         width = world.Screen.width;
         furyBar ??= GetComponent<zk_FuryBar>();
         destination ??= gameObject;
+        // Built before play, so the first kills of a day build none in the middle of a fight.
+        for (int i = 0; UIvfx != null && i < prepared * (int)MathF.Ceiling(amount); i++)
+        {
+            var spark = new Spark(this, Instantiate(UIvfx, destination.transform));
+            spark.go.SetActive(false);
+            _freeSparks.Push(spark);
+        }
+        for (int i = 0; glowOneShot != null && i < prepared; i++)
+        {
+            var glow = new Glow(this, Instantiate(glowOneShot, destination.transform));
+            glow.go.SetActive(false);
+            _freeGlows.Push(glow);
+        }
     }
 
     public void FromTo(Vector3 originPosition)

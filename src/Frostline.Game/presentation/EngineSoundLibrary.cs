@@ -42,7 +42,15 @@ public sealed class EngineSoundLibrary : ISoundLibrary
     /// </summary>
     public List<Instance> started { get; } = new();
 
-    public EngineSoundLibrary(AudioService audio) => _audio = audio;
+    // The history's entries are made with the library, so the first minutes of play build none.
+    private readonly Stack<Instance> _unusedEntries = new(HistorySize);
+
+    public EngineSoundLibrary(AudioService audio)
+    {
+        _audio = audio;
+        started.Capacity = HistorySize;
+        for (int i = 0; i < HistorySize; i++) _unusedEntries.Push(new Instance { owner = this });
+    }
 
     public bool globalPause { get => _audio.globalPause; set => _audio.globalPause = value; }
 
@@ -91,7 +99,7 @@ public sealed class EngineSoundLibrary : ISoundLibrary
             entry = started[0];
             started.RemoveAt(0);
         }
-        else entry = new Instance { owner = this };
+        else entry = _unusedEntries.Count > 0 ? _unusedEntries.Pop() : new Instance { owner = this };
         entry.voice = voice;
         entry.clip = clip;
         started.Add(entry);

@@ -58,6 +58,22 @@ public class zk_CharacterHealthHUD : Behaviour
         uiFollowTarget = child.GetComponent<UIFollowTarget>() ?? child.AddComponent<UIFollowTarget>();
         child.SetActive(false);
         _barParked = true;
+        // The body's "+N" and critical labels too, hidden: its first kill and critical then build nothing.
+        if (_goldLabel == null || _goldLabel.destroyed)
+        {
+            _goldLabel = new GameObject(world, "GoldGained", Root);
+            _goldLabel.SetActive(false);
+            _goldText = _goldLabel.AddComponent<UILabel>();
+            _goldFollow = _goldLabel.AddComponent<UIFollowTarget>();
+            _goldShowing = false;
+        }
+        if (labelHUD != null && (_criticalLabel == null || _criticalLabel.destroyed))
+        {
+            _criticalLabel = Instantiate(labelHUD, Root);
+            _criticalLabel.SetActive(false);
+            _criticalFollow = _criticalLabel.GetComponent<UIFollowTarget>() ?? _criticalLabel.AddComponent<UIFollowTarget>();
+            _criticalShowing = false;
+        }
     }
 
     // A bar whose body died is hidden after its fade and kept for the body's next life.

@@ -69,9 +69,17 @@ public class zk_Wave : zk_TimedBehaviour
         }
         foreach (var (template, count) in _preloadCounts) pool.Preload(template, Math.Min(count, PreloadPerKind));
         _preloadCounts.Clear();
+        _ready.Clear();
+        pool.GetInstances(_ready);
+        foreach (var go in _ready)
+            if (!go.destroyed && !go.activeSelf) go.GetComponent<Damage.zk_Status>()?.PrepareForPlay();
+        _ready.Clear();
+        // Room in the engine's lists for the bodies now ready, before they first take part in a frame.
+        gameObject.world.ReserveHeadroom();
     }
 
     private readonly Dictionary<Template, int> _preloadCounts = new();
+    private readonly List<GameObject> _ready = new();
 
     protected void SafelyCallWaveCompleted() => waveCompleted?.Invoke();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Frostline.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Frostline.Engine.Tests.Physics;
 
@@ -82,5 +83,47 @@ public class SteadyStepTests
         Assert.True(Counter.events > 100, $"only {Counter.events} events: the scene is not busy");
         // The library's own bookkeeping grows now and then (well under a byte a step on average).
         Assert.True(perStep < 4, $"{perStep} bytes per step");
+    }
+
+    private sealed class Round1;
+    private sealed class Round2;
+    private sealed class Round3;
+
+    /// <summary>A receiver type of its own per round: nothing has ever delivered a message to it before.</summary>
+    private sealed class Fresh<TRound> : Behaviour
+    {
+        public int contacts, triggers;
+        public void OnCollisionEnter(Collision c) => contacts++;
+        public void OnTriggerEnter(Collider other) => triggers++;
+    }
+
+    [Fact]
+    public void The_first_contact_and_trigger_a_new_kind_of_component_hears_of_cost_no_lookup_in_play()
+    {
+        using var world = new World();
+        Ground();
+        var zone = Box("Zone", new Vector3(0f, 2f, 0f), new Vector3(4f, 1f, 4f));
+        zone.isTrigger = true;
+        world.Physics.FixedStep(0.02f);
+
+        long Round<TRound>()
+        {
+            var ball = Ball("Ball", new Vector3(0f, 4f, 0f), 0.3f);
+            var fresh = ball.gameObject.AddComponent<Fresh<TRound>>();
+            world.Physics.FixedStep(0.02f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) world.Physics.FixedStep(0.02f);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal((1, 1), (fresh.contacts, fresh.triggers));
+            Component.Destroy(ball.gameObject);
+            world.Step(0.02f);
+            return bytes;
+        }
+
+        // A new library body's first contact costs the library a little whoever listens; a kind of listener that has
+        // heard nothing yet must cost no more than one that has.
+        long fresh = Math.Min(Round<Round1>(), Math.Min(Round<Round2>(), Round<Round3>()));
+        long known = Math.Min(Round<Round1>(), Round<Round2>());
+        Assert.True(fresh - known < 200, $"{fresh} bytes for a new kind of listener, {known} for a known one");
     }
 }

@@ -95,10 +95,38 @@ public class LootSceneTests
         // Its second death shows the "+N" label of its first, risen and hidden since, not a new one.
         var label = hud.lastGoldLabel!;
         Assert.False(label.activeSelf);
+        int labels = game.World.Objects.Count(o => o.name == "GoldGained" && !o.destroyed);
         game.Kill(body);
         Assert.Same(label, hud.lastGoldLabel);
         Assert.True(label.activeSelf && !label.destroyed);
-        Assert.Single(game.World.Objects, o => o.name == "GoldGained" && !o.destroyed);
+        Assert.Equal(labels, game.World.Objects.Count(o => o.name == "GoldGained" && !o.destroyed));
+    }
+
+    [Fact]
+    public void A_body_made_ready_before_its_wave_builds_nothing_for_its_first_kill_label_or_critical()
+    {
+        using var game = GameHarness.Returning(day: 6);
+        FirstEnemy(game);
+        var pool = game.World.Pools["ZombiePool"]!;
+        var instances = new List<GameObject>();
+        pool.GetInstances(instances);
+        var templates = game.Scene.enemyKinds.Values.Select(k => k.characterTemplate).Where(t => t != null).ToList();
+        var waiting = instances.First(g => !g.activeSelf && g.GetComponent<zk_CharacterHealthHUD>() != null && templates.Any(t => t!.name == g.name));
+        var template = templates.First(t => t!.name == waiting.name)!;
+        game.World.MakeCurrent();
+        var ready = instances.Where(g => !g.activeSelf && g.GetComponent<zk_CharacterHealthHUD>() != null).ToList();
+        var body = pool.Spawn(template, new Vector3(20f, 0f, 0f), Quaternion.Identity).gameObject;
+        Assert.Contains(body, ready);
+        game.Step();
+        var before = game.World.Objects.Where(o => !o.destroyed).ToHashSet();
+        int objects = before.Count;
+        var hud = body.GetComponent<zk_CharacterHealthHUD>()!;
+        hud.criticalHit(Frostline.Game.Damage.zk_Damage.CriticalType.Critical);
+        game.Kill(body);
+        Assert.Contains(GoldLabels(game), t => t.StartsWith('+'));
+        Assert.True(hud.lastGoldLabel!.activeSelf);
+        Assert.Empty(game.World.Objects.Where(o => !o.destroyed && !before.Contains(o)).Select(o => o.name));
+        Assert.Equal(objects, game.World.Objects.Count(o => !o.destroyed));
     }
 
     [Fact]
@@ -118,11 +146,11 @@ public class LootSceneTests
         Assert.Equal(3, fx.arrivals);
         Assert.Equal(start + 0.3f, fury.Progress, 3);
 
-        // The next kills fly the same sparks again: the icon holds no more of them than one kill sends.
+        // The next kills fly the same sparks again: the icon holds no more than it made ready at the start.
         var icon = fx.destination!.transform;
         int Sparks() => icon.children.Count(c => c.name.StartsWith("KillSpark", StringComparison.Ordinal));
         int made = Sparks();
-        Assert.InRange(made, 1, 3);
+        Assert.InRange(made, 1, fx.prepared * 3);
         for (int k = 0; k < 2; k++)
         {
             fx.FromTo(new System.Numerics.Vector3(200f, 200f, 0f));

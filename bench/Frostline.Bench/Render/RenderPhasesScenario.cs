@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using Frostline.Bench.Game;
+using Frostline.Desktop;
+using Frostline.Engine;
+using Frostline.Game.Core;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace Frostline.Bench.Render;
+
+/// <summary>
+/// Where a rendered frame's time goes on a CPU rasteriser: the main thread issuing the world and the HUD, and the
+/// raster threads drawing each, told apart by waiting for the driver (glFinish) after each part. The waits stop the
+/// two from overlapping, so the sum is more than a normal frame; the split is what counts.
+/// `run render-phases` for the stress scene, `run render-phases day20` for the busiest moment of day 20.
+/// </summary>
+public sealed class RenderPhasesScenario : IBenchScenario
+{
+    public string Name => "render-phases";
+    public string Description => "split of a rendered frame into issue and raster time per part (needs a display; arg: day20)";
+
+    public int Run(string[] args, bool quick)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
+        {
+            Console.Error.WriteLine("render-phases: no display; run it under xvfb-run -a -s \"-screen 0 1280x1024x24\"");
+            return quick ? 0 : 2;
+        }
+        bool day = args.Length > 0 && args[0] == "day20";
+        World world;
+        if (day)
+        {
+            var (w, bot) = GameBench.Start(20);
+            world = w;
+            w.Animation.applyPoses = true;
+            int best = 0;
+            for (int i = 0; i < (int)((quick ? 40f : 150f) / GameBench.FrameDelta); i++)
+            {
+                bot.Step(GameBench.FrameDelta);
+                var level = zk_LevelManager.instanceExists ? zk_LevelManager.instance : null;
+                if (level == null || level.isGameOver) break;
+                if (level.numberOfEnemies > best) best = level.numberOfEnemies;
+                if (best >= 12 && level.numberOfEnemies >= best) break;
+            }
+        }
+        else world = new World(7);
+        using var owned = world;
+        world.Screen.SetSize(1280, 720);
+        using var session = DesktopSession.Open(1280, 720, "Frostline render-phases", 0, vsync: false, Console.Error.WriteLine);
+        if (session == null) return 1;
+        Raylib.SetTargetFPS(0);
+        if (!day)
+        {
+            RenderStressScenario.BuildStressScene(world);
+            world.Step(1f / 30f);
+        }
+
+        int n = quick ? 30 : 300, warm = quick ? 10 : 50;
+        string[] names = { "clear", "world issue", "world raster", "HUD issue", "HUD raster", "swap" };
+        var t = new double[names.Length][];
+        for (int i = 0; i < t.Length; i++) t[i] = new double[n];
+        var sw = new Stopwatch();
+        var mark = new double[names.Length + 1];
+        for (int f = 0; f < n + warm; f++)
+        {
+            sw.Restart();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(200, 220, 240, 255));
+            Rlgl.DrawRenderBatchActive(); GlFinish.Now();
+            mark[1] = sw.Elapsed.TotalMicroseconds;
+            session.WorldRenderer.Draw(world, session.Width, session.Height);
+            Rlgl.DrawRenderBatchActive();
+            mark[2] = sw.Elapsed.TotalMicroseconds;
+            GlFinish.Now();
+            mark[3] = sw.Elapsed.TotalMicroseconds;
+            session.Hud.Draw(world, session.Width, session.Height);
+            Rlgl.DrawRenderBatchActive();
+            mark[4] = sw.Elapsed.TotalMicroseconds;
+            GlFinish.Now();
+            mark[5] = sw.Elapsed.TotalMicroseconds;
+            Raylib.EndDrawing();
+            session.EndFrame();
+            mark[6] = sw.Elapsed.TotalMicroseconds;
+            if (f < warm) continue;
+            for (int i = 0; i < names.Length; i++) t[i][f - warm] = mark[i + 1] - mark[i];
+        }
+        string scene = day ? "day 20" : "stress";
+        Console.WriteLine($"render-phases ({scene}): {session.Quality.Describe()}");
+        Console.WriteLine($"render-phases ({scene}): draw calls {session.WorldRenderer.DrawCalls}, instances {session.WorldRenderer.Instances}, triangles {session.WorldRenderer.Triangles}, culled {session.WorldRenderer.Culled}, HUD elements {session.Hud.Drawn}");
+        for (int i = 0; i < names.Length; i++)
+        {
+            Array.Sort(t[i]);
+            Console.WriteLine($"render-phases ({scene}): {names[i],-13} median {t[i][n / 2] / 1000:F3} ms");
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Frostline.Desktop.Render;
+
+/// <summary>
+/// Parts transformed on the CPU into one vertex stream for the light tier: every part's mesh is moved to world
+/// space and only the triangles facing the eye are kept. A CPU rasteriser pays per draw and per instance and
+/// then again per triangle, faces turned away included; one draw of front faces only avoids all three.
+/// Vertices are in runs (chunks) of at most 65535, since indices are 16-bit. The batch is drawn with GL's own
+/// culling off, so a mirrored part shows its outside too.
+/// </summary>
+internal sealed class BatchGeometry
+{
+    [StructLayout(LayoutKind.Sequential, Pack = 4)]
+    public struct Vertex
+    {
+        public Vector3 Position;
+        /// <summary>Zero for a part drawn without light.</summary>
+        public Vector3 Normal;
+        /// <summary>RGBA, 8 bits each, red in the lowest byte.</summary>
+        public uint Color;
+    }
+
+    public readonly record struct Chunk(int FirstVertex, int VertexCount, int FirstIndex, int IndexCount);
+
+    public const int MaxChunkVertices = 65535;
+    private const float UnlitFlag = 10f;
+
+    private readonly Vector3[][] _positions = new Vector3[(int)PrimitiveKind.Count][];
+    private readonly Vector3[][] _normals = new Vector3[(int)PrimitiveKind.Count][];
+    private readonly ushort[][] _indices = new ushort[(int)PrimitiveKind.Count][];
+
+    private Vertex[] _vertices = new Vertex[16384];
+    private ushort[] _index = new ushort[32768];
+    private Chunk[] _chunks = new Chunk[8];
+    private int _vertexCount, _indexCount, _chunkCount;
+    private int _chunkVertex, _chunkIndex;
+
+    private Vector3 _eye, _forward;
+    private bool _ortho;
+
+    public BatchGeometry()
+    {
+        for (int k = 0; k < (int)PrimitiveKind.Count; k++)
+        {
+            var b = MeshBuilder.Build((PrimitiveKind)k);
+            _positions[k] = b.Positions.ToArray();
+            _normals[k] = b.Normals.ToArray();
+            _indices[k] = b.Indices.ToArray();
+        }
+    }
+
+    public Vertex[] Vertices => _vertices;
+    public ushort[] Indices => _index;
+    public int VertexCount => _vertexCount;
+    public int IndexCount => _indexCount;
+    public int ChunkCount => _chunkCount;
+    public ref readonly Chunk ChunkAt(int i) => ref _chunks[i];
+    /// <summary>Triangles kept since the last Begin.</summary>
+    public int Triangles => _indexCount / 3;
+
+    /// <summary>Triangles in one part of a kind, before faces turned away are dropped.</summary>
+    public int MeshTriangles(PrimitiveKind kind) => _indices[(int)kind].Length / 3;
+
+    /// <summary>Starts a frame. The eye decides which faces are turned away (the view direction for an orthographic camera).</summary>
+    public void Begin(Vector3 eye, Vector3 forward, bool orthographic)
+    {
+        _eye = eye;
+        _forward = forward;
+        _ortho = orthographic;
+        _vertexCount = _indexCount = _chunkCount = 0;
+        _chunkVertex = _chunkIndex = 0;
+    }
+
+    /// <summary>Closes the open run of vertices; the next Add starts a new one (one pass ends, another starts).</summary>
+    public void EndPass()
+    {
+        if (_indexCount > _chunkIndex)
+        {
+            if (_chunkCount == _chunks.Length) Array.Resize(ref _chunks, _chunks.Length * 2);
+            _chunks[_chunkCount++] = new Chunk(_chunkVertex, _vertexCount - _chunkVertex, _chunkIndex, _indexCount - _chunkIndex);
+        }
+        _chunkVertex = _vertexCount;
+        _chunkIndex = _indexCount;
+    }
+
+    /// <summary>Chunks from this index on belong to the pass being drawn.</summary>
+    public int ChunksSoFar => _chunkCount;
+
+    /// <summary>
+    /// Adds one part: model in Raylib layout with its colour in the bottom row (alpha + 10 when unlit), as the
+    /// instanced path takes it. Two-sided parts (ground planes, quads) keep every triangle.
+    /// </summary>
+    public void Add(PrimitiveKind kind, in Matrix4x4 m, bool twoSided)
+    {
+        var pos = _positions[(int)kind];
+        var nrm = _normals[(int)kind];
+        var idx = _indices[(int)kind];
+        int n = pos.Length;
+        if (_vertexCount - _chunkVertex + n > MaxChunkVertices) EndPass();
+        EnsureVertices(_vertexCount + n);
+        EnsureIndices(_indexCount + idx.Length);
+
+        float a = m.M44;
+        bool unlit = a >= 5f;
+        if (unlit) a -= UnlitFlag;
+        uint color = Pack(m.M41, m.M42, m.M43, a);
+
+        // Normals go through the inverse scale, as the shader did: r * (n / s^2).
+        float s0 = m.M11 * m.M11 + m.M21 * m.M21 + m.M31 * m.M31;
+        float s1 = m.M12 * m.M12 + m.M22 * m.M22 + m.M32 * m.M32;
+        float s2 = m.M13 * m.M13 + m.M23 * m.M23 + m.M33 * m.M33;
+        float i0 = 1f / MathF.Max(s0, 1e-8f), i1 = 1f / MathF.Max(s1, 1e-8f), i2 = 1f / MathF.Max(s2, 1e-8f);
+
+        int baseVertex = _vertexCount;
+        var verts = _vertices;
+        for (int j = 0; j < n; j++)
+        {
+            var p = pos[j];
+            ref var v = ref verts[baseVertex + j];
+            v.Position = new Vector3(
+                m.M11 * p.X + m.M12 * p.Y + m.M13 * p.Z + m.M14,
+                m.M21 * p.X + m.M22 * p.Y + m.M23 * p.Z + m.M24,
+                m.M31 * p.X + m.M32 * p.Y + m.M33 * p.Z + m.M34);
+            if (unlit) v.Normal = Vector3.Zero;
+            else
+            {
+                var q = nrm[j];
+                float x = q.X * i0, y = q.Y * i1, z = q.Z * i2;
+                v.Normal = new Vector3(
+                    m.M11 * x + m.M12 * y + m.M13 * z,
+                    m.M21 * x + m.M22 * y + m.M23 * z,
+                    m.M31 * x + m.M32 * y + m.M33 * z);
+            }
+            v.Color = color;
+        }
+        _vertexCount += n;
+
+        // A mirrored part (negative determinant) has its winding turned inside out: its outside faces run clockwise.
+        float det = m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
+        float side = det < 0f ? -1f : 1f;
+
+        int local = baseVertex - _chunkVertex;
+        var outIdx = _index;
+        int w = _indexCount;
+        if (twoSided)
+        {
+            for (int t = 0; t < idx.Length; t++) outIdx[w++] = (ushort)(idx[t] + local);
+        }
+        else
+        {
+            var eye = _eye;
+            var fwd = _forward;
+            bool ortho = _ortho;
+            for (int t = 0; t < idx.Length; t += 3)
+            {
+                int ia = idx[t], ib = idx[t + 1], ic = idx[t + 2];
+                var pa = verts[baseVertex + ia].Position;
+                var face = Vector3.Cross(verts[baseVertex + ib].Position - pa, verts[baseVertex + ic].Position - pa);
+                // Counter-clockwise as seen from the eye is the front, as GL decides it after projection.
+                float facing = side * (ortho ? -Vector3.Dot(face, fwd) : Vector3.Dot(face, eye - pa));
+                if (facing <= 0f) continue;
+                outIdx[w++] = (ushort)(ia + local);
+                outIdx[w++] = (ushort)(ib + local);
+                outIdx[w++] = (ushort)(ic + local);
+            }
+        }
+        _indexCount = w;
+    }
+
+    public static uint Pack(float r, float g, float b, float a)
+        => B(r) | (uint)B(g) << 8 | (uint)B(b) << 16 | (uint)B(a) << 24;
+
+    private static uint B(float v) => (uint)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    private void EnsureVertices(int n)
+    {
+        if (n > _vertices.Length) Array.Resize(ref _vertices, Math.Max(n, _vertices.Length * 2));
+    }
+
+    private void EnsureIndices(int n)
+    {
+        if (n > _index.Length) Array.Resize(ref _index, Math.Max(n, _index.Length * 2));
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Frostline.Desktop.Render;
+
+namespace Frostline.Desktop.Tests.Render;
+
+public sealed class BatchGeometryTests
+{
+    // A part's matrix as the renderer hands it over: Raylib layout (translation in M14..M34), colour in the bottom row.
+    private static Matrix4x4 Part(Matrix4x4 transform, Vector4 color, bool unlit = false)
+    {
+        var m = Matrix4x4.Transpose(transform);
+        m.M41 = color.X; m.M42 = color.Y; m.M43 = color.Z; m.M44 = color.W + (unlit ? 10f : 0f);
+        return m;
+    }
+
+    private static readonly Vector4 Grey = new(0.5f, 0.5f, 0.5f, 1f);
+
+    private static IEnumerable<(Vector3 a, Vector3 b, Vector3 c)> Triangles(BatchGeometry g)
+    {
+        for (int c = 0; c < g.ChunkCount; c++)
+        {
+            var ch = g.ChunkAt(c);
+            for (int i = ch.FirstIndex; i < ch.FirstIndex + ch.IndexCount; i += 3)
+                yield return (g.Vertices[ch.FirstVertex + g.Indices[i]].Position,
+                    g.Vertices[ch.FirstVertex + g.Indices[i + 1]].Position,
+                    g.Vertices[ch.FirstVertex + g.Indices[i + 2]].Position);
+        }
+    }
+
+    private static Vector3 Outward((Vector3 a, Vector3 b, Vector3 c) t) => Vector3.Normalize(Vector3.Cross(t.b - t.a, t.c - t.a));
+
+    public static TheoryData<string, Vector3, bool, Vector3[]> Facing => new()
+    {
+        // case, eye (or view direction when orthographic), orthographic, outward normals of the faces kept
+        { "in front", new(0, 0, 10), false, new[] { Vector3.UnitZ } },
+        { "behind", new(0, 0, -10), false, new[] { -Vector3.UnitZ } },
+        { "corner", new(10, 10, 10), false, new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ } },
+        { "above and left", new(-10, 10, 0), false, new[] { -Vector3.UnitX, Vector3.UnitY } },
+        // Close to a face, perspective sees only that face although the view direction is slanted.
+        { "close", new(0, 0, 0.6f), false, new[] { Vector3.UnitZ } },
+        { "orthographic", new(0, 0, -1), true, new[] { Vector3.UnitZ } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Facing))]
+    public void Only_faces_turned_to_the_eye_are_kept(string name, Vector3 eyeOrDirection, bool ortho, Vector3[] faces)
+    {
+        foreach (var mirrored in new[] { false, true })
+        {
+            var g = new BatchGeometry();
+            g.Begin(ortho ? Vector3.Zero : eyeOrDirection, ortho ? eyeOrDirection : -Vector3.UnitZ, ortho);
+            // A mirrored part turns its winding inside out; the faces kept must still be the ones seen.
+            var transform = mirrored ? Matrix4x4.CreateScale(-1f, 1f, 1f) : Matrix4x4.Identity;
+            g.Add(PrimitiveKind.Box, Part(transform, Grey), twoSided: false);
+            g.EndPass();
+            var tris = Triangles(g).ToList();
+            Assert.True(tris.Count == faces.Length * 2, $"{name}, mirrored {mirrored}: {tris.Count} triangles");
+            foreach (var t in tris)
+            {
+                // The mirror reverses each triangle's winding, so its outside is the other way round.
+                var n = Outward(t) * (mirrored ? -1f : 1f);
+                Assert.True(faces.Any(f => Vector3.Dot(f, n) > 0.999f), $"{name}, mirrored {mirrored}: face {n} kept");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(5f)]
+    [InlineData(-5f)]
+    public void Two_sided_parts_keep_every_triangle_from_either_side(float eyeY)
+    {
+        var g = new BatchGeometry();
+        g.Begin(new Vector3(0, eyeY, 0), -Vector3.UnitY, false);
+        g.Add(PrimitiveKind.Plane, Part(Matrix4x4.Identity, Grey), twoSided: true);
+        g.Add(PrimitiveKind.Plane, Part(Matrix4x4.Identity, Grey), twoSided: false);
+        g.EndPass();
+        int plane = g.MeshTriangles(PrimitiveKind.Plane);
+        // The one-sided copy shows only from above.
+        Assert.Equal(eyeY > 0 ? 2 * plane : plane, g.Triangles);
+    }
+
+    [Fact]
+    public void Runs_of_vertices_stay_within_sixteen_bit_indices_and_passes_start_their_own()
+    {
+        var g = new BatchGeometry();
+        g.Begin(new Vector3(0, 0, 50), -Vector3.UnitZ, false);
+        int parts = 0, expected = 0;
+        while (g.VertexCount < 3 * BatchGeometry.MaxChunkVertices)
+        {
+            var before = g.Triangles;
+            g.Add(PrimitiveKind.Sphere, Part(Matrix4x4.CreateTranslation(parts % 40, parts / 40, 0), Grey), twoSided: false);
+            Assert.True(g.Triangles > before);
+            expected += g.Triangles - before;
+            parts++;
+        }
+        g.EndPass();
+        int opaqueChunks = g.ChunkCount;
+        g.Add(PrimitiveKind.Box, Part(Matrix4x4.Identity, new Vector4(1, 1, 1, 0.5f)), twoSided: false);
+        g.EndPass();
+
+        Assert.True(opaqueChunks >= 3);
+        Assert.Equal(opaqueChunks + 1, g.ChunkCount);
+        Assert.Equal(opaqueChunks, g.ChunksSoFar - 1);
+        int indices = 0;
+        for (int c = 0; c < g.ChunkCount; c++)
+        {
+            var ch = g.ChunkAt(c);
+            Assert.InRange(ch.VertexCount, 1, BatchGeometry.MaxChunkVertices);
+            for (int i = ch.FirstIndex; i < ch.FirstIndex + ch.IndexCount; i++) Assert.True(g.Indices[i] < ch.VertexCount);
+            if (c > 0) Assert.Equal(g.ChunkAt(c - 1).FirstIndex + g.ChunkAt(c - 1).IndexCount, ch.FirstIndex);
+            indices += ch.IndexCount;
+        }
+        Assert.Equal(g.IndexCount, indices);
+        Assert.Equal(expected + 2, g.Triangles);
+        // The see-through box is the last run: seen from +z, its front face.
+        Assert.Equal(6, g.ChunkAt(g.ChunkCount - 1).IndexCount);
+    }
+
+    [Fact]
+    public void Colour_and_normals_match_what_the_instanced_shader_worked_out()
+    {
+        var g = new BatchGeometry();
+        g.Begin(new Vector3(0, 0, 50), -Vector3.UnitZ, false);
+        var transform = Matrix4x4.CreateScale(4f, 1f, 0.5f) * Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(3, 2, 1);
+        g.Add(PrimitiveKind.Sphere, Part(transform, new Vector4(1f, 0.5f, 0f, 1f)), twoSided: true);
+        int lit = g.VertexCount;
+        g.Add(PrimitiveKind.Box, Part(Matrix4x4.Identity, new Vector4(0.2f, 0.4f, 0.6f, 0.5f), unlit: true), twoSided: true);
+        g.EndPass();
+
+        Matrix4x4.Invert(transform, out var inverse);
+        var mesh = MeshBuilder.Build(PrimitiveKind.Sphere);
+        for (int i = 0; i < lit; i++)
+        {
+            var v = g.Vertices[i];
+            Assert.Equal(0xFF0080FFu, v.Color);
+            var p = Vector3.Transform(mesh.Positions[i], transform);
+            Assert.True(Vector3.Distance(p, v.Position) < 1e-4f);
+            // Normals go through the inverse transpose of the part's matrix.
+            var n = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], Matrix4x4.Transpose(inverse)));
+            Assert.True(Vector3.Dot(n, Vector3.Normalize(v.Normal)) > 0.9999f, $"vertex {i}");
+        }
+        for (int i = lit; i < g.VertexCount; i++)
+        {
+            // Unlit parts carry no normal and lose the flag from their alpha.
+            Assert.Equal(Vector3.Zero, g.Vertices[i].Normal);
+            Assert.Equal(BatchGeometry.Pack(0.2f, 0.4f, 0.6f, 0.5f), g.Vertices[i].Color);
+            Assert.Equal(128u, g.Vertices[i].Color >> 24);
+        }
+    }
+}
