@@ -292,7 +292,14 @@ public sealed partial class Animator
             {
                 var s = list[i];
                 states++;
-                if (s.behaviourFactories.Count > 0 && !_hooks.ContainsKey(s) && !_prepared.ContainsKey(s)) _prepared[s] = MakeHooks(s);
+                if (s.behaviourFactories.Count == 0 || _hooks.ContainsKey(s) || _prepared.ContainsKey(s)) continue;
+                var h = MakeHooks(s);
+                _prepared[s] = h;
+                for (int k = 0; k < h.Length; k++)
+                {
+                    try { h[k].OnAnimatorPrepare(this); }
+                    catch (Exception e) { world.ReportException(this, e); }
+                }
             }
         }
         _hooks.EnsureCapacity(states);

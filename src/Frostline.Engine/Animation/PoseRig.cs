@@ -28,6 +28,12 @@ internal sealed class PoseRig
     private readonly List<int> _frameTouched = new();
     private int _layerCounter;
     private int _frameCounter;
+    // Bones written by the last Apply, and for each bone the nearest posed bone above it.
+    private int[] _writeStamp = new int[8];
+    private int _writeCounter;
+    private readonly List<int> _written = new();
+    private int[] _parentSlot = new int[8];
+    private int _parentSlotsFor = -1;
     private AnimationClip? _lastClip;
     private int[]? _lastSlots;
 
@@ -83,6 +89,7 @@ internal sealed class PoseRig
     {
         _layerTouched.EnsureCapacity(_bones.Count);
         _frameTouched.EnsureCapacity(_bones.Count);
+        _written.EnsureCapacity(_bones.Count);
         _componentScratch.EnsureCapacity(16);
     }
 
@@ -103,6 +110,8 @@ internal sealed class PoseRig
             Array.Resize(ref _final, n);
             Array.Resize(ref _finalStamp, n);
             Array.Resize(ref _matters, n);
+            Array.Resize(ref _writeStamp, n);
+            Array.Resize(ref _parentSlot, n);
         }
         _matters[i] = -1;
         return i;
@@ -119,6 +128,7 @@ internal sealed class PoseRig
     {
         for (int i = 0; i < _bones.Count; i++) _matters[i] = -1;
         _doneCount = -1;
+        _parentSlotsFor = -1;
     }
 
     public void BeginFrame() => _callCount = 0;
@@ -145,6 +155,8 @@ internal sealed class PoseRig
     public void Apply(bool culled = false)
     {
         if (!SameAsDone(culled)) Evaluate(culled);
+        _writeCounter++;
+        _written.Clear();
         for (int k = 0; k < _frameTouched.Count; k++)
         {
             int s = _frameTouched[k];
@@ -155,8 +167,41 @@ internal sealed class PoseRig
             var rotation = _restRotation[s] * p.rotation;
             // The transform keeps the normalised turn: compare with that, and hand it the same raw value as ever.
             if (bone.localPosition == position && bone.localRotation == Quaternion.Normalize(rotation)) continue;
-            bone.SetLocalPositionAndRotation(position, rotation);
+            bone.SetLocalPoseDeferred(position, rotation);
+            _writeStamp[s] = _writeCounter;
+            _written.Add(s);
         }
+        if (_written.Count == 0) return;
+        // A chain of written bones marks what hangs below it once, from its highest written bone.
+        if (_parentSlotsFor != _bones.Count) FindParentSlots();
+        for (int k = 0; k < _written.Count; k++)
+        {
+            int s = _written[k];
+            if (!WrittenAbove(s)) _bones[s].FlushDeferredMarks();
+        }
+    }
+
+    private bool WrittenAbove(int slot)
+    {
+        for (int a = _parentSlot[slot]; a >= 0; a = _parentSlot[a])
+            if (_writeStamp[a] == _writeCounter) return true;
+        return false;
+    }
+
+    /// <summary>For each bone, the nearest bone above it that the rig also poses (-1 for none).</summary>
+    private void FindParentSlots()
+    {
+        for (int s = 0; s < _bones.Count; s++)
+        {
+            int found = -1;
+            for (var t = _bones[s].parent; t != null; t = t.parent)
+            {
+                if (_slotOf.TryGetValue(t, out int a)) { found = a; break; }
+                if (t == _root) break;
+            }
+            _parentSlot[s] = found;
+        }
+        _parentSlotsFor = _bones.Count;
     }
 
     private bool SameAsDone(bool culled)

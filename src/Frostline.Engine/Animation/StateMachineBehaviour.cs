@@ -9,4 +9,10 @@ public abstract class StateMachineBehaviour
     public virtual void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) { }
     public virtual void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) { }
     public virtual void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) { }
+
+    /// <summary>
+    /// Told once when the animator is prepared ahead of play (a pooled body being made): the place to look up what
+    /// the hook will use, so its first state entry finds it ready.
+    /// </summary>
+    public virtual void OnAnimatorPrepare(Animator animator) { }
 }

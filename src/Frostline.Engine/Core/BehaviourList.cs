@@ -15,7 +15,7 @@ internal sealed class BehaviourList
 
     public int Count => _items.Count - _holes;
 
-    public void Reserve(int capacity) => _items.EnsureCapacity(capacity);
+    public void EnsureRoom(int least) => World.EnsureRoom(_items, least);
 
     public void Add(Behaviour b)
     {

@@ -19,7 +19,7 @@ public sealed class CoroutineRunner
 
     public int runningCount => _running.Count;
 
-    internal void Reserve(int least) => _running.EnsureCapacity(Math.Max(least, _running.Count * 2));
+    internal void Reserve(int least) => World.EnsureRoom(_running, least);
 
     internal Coroutine Start(Behaviour owner, IEnumerator routine)
     {

@@ -106,8 +106,10 @@ public sealed class TimerService
     /// <summary>Room for this many more pending timers than now, their entries made ahead.</summary>
     internal void Reserve(int spare)
     {
-        _entries.EnsureCapacity(Math.Max(128, _entries.Count * 2 + spare));
+        World.EnsureRoom(_entries, spare * 2);
         while (_free.Count < spare) _free.Push(new Entry());
+        // Room for every pending entry to come back to the free ones as well.
+        _free.EnsureCapacity(_free.Count + _entries.Count);
     }
 
     private float Now(bool unscaled) => unscaled ? _world.Time.unscaledTime : _world.Time.time;

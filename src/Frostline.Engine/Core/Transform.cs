@@ -260,6 +260,38 @@ public sealed class Transform : Component
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
+    // Pose writes of one animated object, counted but not yet passed down (see SetLocalPoseDeferred).
+    private int _deferredMarks;
+
+    /// <summary>
+    /// Sets the local pose like <see cref="SetLocalPositionAndRotation"/> but leaves the transforms below unmarked
+    /// until <see cref="FlushDeferredMarks"/> on the highest transform written: a rig writing a chain of bones walks
+    /// the subtree once instead of once per bone. Every version below still grows once per write above it.
+    /// </summary>
+    internal void SetLocalPoseDeferred(Vector3 p, Quaternion r)
+    {
+        _localPosition = p;
+        _localRotation = Quaternion.Normalize(r);
+        version++;
+        _worldDirty = true;
+        _deferredMarks++;
+    }
+
+    /// <summary>Passes the deferred writes at and below this transform down its subtree.</summary>
+    internal void FlushDeferredMarks() => Flush(0);
+
+    private void Flush(int above)
+    {
+        if (above > 0)
+        {
+            version += above;
+            _worldDirty = true;
+        }
+        int carried = above + _deferredMarks;
+        _deferredMarks = 0;
+        for (int i = 0; i < _children.Count; i++) _children[i].Flush(carried);
+    }
+
     private void Refresh()
     {
         if (!_worldDirty) return;

@@ -10,18 +10,27 @@ public sealed partial class World
     /// </summary>
     public void ReserveHeadroom()
     {
-        static int Room(int count, int least) => Math.Max(least, count * 2);
-        _objects.EnsureCapacity(Room(_objects.Count, 256));
-        _update.Reserve(Room(_update.Count, 256));
-        _lateUpdate.Reserve(Room(_lateUpdate.Count, 64));
-        _fixedUpdate.Reserve(Room(_fixedUpdate.Count, 128));
-        _startQueue.EnsureCapacity(256);
-        _destroyQueue.EnsureCapacity(64);
-        _componentDestroyQueue.EnsureCapacity(64);
+        EnsureRoom(_objects, 256);
+        _update.EnsureRoom(256);
+        _lateUpdate.EnsureRoom(64);
+        _fixedUpdate.EnsureRoom(128);
+        EnsureRoom(_startQueue, 256);
+        EnsureRoom(_destroyQueue, 64);
+        EnsureRoom(_componentDestroyQueue, 64);
         Timers.Reserve(64);
         Coroutines.Reserve(64);
         _tweens?.Reserve(32);
         _rendering?.Reserve();
         Services.TryGet<UI.UISystem>()?.Reserve();
+    }
+
+    /// <summary>
+    /// At least this many free slots; a list short of them doubles. A list with room is left alone, so calling
+    /// this often (each wave) grows nothing once the play has settled.
+    /// </summary>
+    internal static void EnsureRoom<T>(List<T> list, int least)
+    {
+        if (list.Capacity - list.Count >= least) return;
+        list.Capacity = Math.Max(list.Count * 2, list.Count + least);
     }
 }

@@ -36,11 +36,11 @@ public sealed class RenderWorld : ILateFrameSystem
 
     internal void Reserve()
     {
-        _meshes.EnsureCapacity(Math.Max(1024, _meshes.Count * 2));
-        _lines.EnsureCapacity(Math.Max(32, _lines.Count * 2));
-        _trails.EnsureCapacity(Math.Max(64, _trails.Count * 2));
-        _lights.EnsureCapacity(Math.Max(16, _lights.Count * 2));
-        _particles.EnsureCapacity(Math.Max(128, _particles.Count * 2));
+        World.EnsureRoom(_meshes, 1024);
+        World.EnsureRoom(_lines, 32);
+        World.EnsureRoom(_trails, 64);
+        World.EnsureRoom(_lights, 16);
+        World.EnsureRoom(_particles, 128);
     }
 
     internal void Register(Renderer r)

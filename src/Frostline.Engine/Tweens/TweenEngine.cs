@@ -95,13 +95,15 @@ public sealed class TweenEngine : IFrameSystem
     /// <summary>Room in the running list and this many spare tweens for reusable ones, made ahead.</summary>
     internal void Reserve(int spare)
     {
-        _tweens.EnsureCapacity(Math.Max(128, _tweens.Count * 2));
+        World.EnsureRoom(_tweens, 128);
         while (_spare.Count < spare)
         {
             var t = new Tween(this, null, TweenKind.Value, 0f);
             t.ReleaseReferences();
             _spare.Push(t);
         }
+        // Room for every running tween to come back to the spares as well.
+        _spare.EnsureCapacity(_spare.Count + _tweens.Count);
     }
 
     private Tween Make(GameObject? target, TweenKind kind, float duration)

@@ -37,9 +37,9 @@ public sealed class UISystem : ILateFrameSystem
 
     internal void Reserve()
     {
-        _draw.EnsureCapacity(Math.Max(256, _draw.Count * 2));
-        _hit.EnsureCapacity(Math.Max(256, _hit.Count * 2));
-        _sameObject.EnsureCapacity(32);
+        World.EnsureRoom(_draw, 256);
+        World.EnsureRoom(_hit, 256);
+        World.EnsureRoom(_sameObject, 32);
     }
 
     /// <summary>Every visible graphic, back to front, from the last layout.</summary>

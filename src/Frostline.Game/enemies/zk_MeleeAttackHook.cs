@@ -16,14 +16,20 @@ public abstract class zk_MeleeAttackHook : StateMachineBehaviour
     private zk_MeleeWeapon? _weapon;
     private Collider? _volume;
 
+    // A body made ahead of play looks its weapon up then, not at its first swing.
+    public override void OnAnimatorPrepare(Animator animator) => LookUp(animator);
+
+    private void LookUp(Animator animator)
+    {
+        _lookedUpFor = animator;
+        _weapon = Find(animator.transform, BonePath);
+        _volume = _weapon?.GetComponent<Collider>();
+    }
+
     protected zk_MeleeWeapon? Arm(Animator animator, bool active)
     {
         if (_lookedUpFor != animator || _weapon == null || _weapon.destroyed || (_volume != null && _volume.destroyed))
-        {
-            _lookedUpFor = animator;
-            _weapon = Find(animator.transform, BonePath);
-            _volume = _weapon?.GetComponent<Collider>();
-        }
+            LookUp(animator);
         var weapon = _weapon;
         if (weapon == null) return null;
         weapon.SetIsAnimActive(active);

@@ -10,8 +10,10 @@ public class PrepareTests
 {
     private sealed class Strike : StateMachineBehaviour
     {
-        public int entered;
+        public int entered, prepared;
+        public Animator? preparedFor;
         public override void OnStateEnter(Animator animator, AnimatorStateInfo info, int layer) => entered++;
+        public override void OnAnimatorPrepare(Animator animator) { prepared++; preparedFor = animator; }
     }
 
     private sealed class Stagger : StateMachineBehaviour
@@ -156,7 +158,12 @@ public class PrepareTests
         Assert.True(frame > 40);
         if (animator != null)
         {
-            Assert.Equal(1, animator.GetBehaviour<Strike>()!.entered);
+            // Each hook of a prepared animator is told once, by its own animator; an unprepared one never.
+            var strike = animator.GetBehaviour<Strike>()!;
+            Assert.Equal(1, strike.prepared);
+            Assert.Same(animator, strike.preparedFor);
+            Assert.Equal(0, lazy.GetComponent<Animator>()!.GetBehaviour<Strike>()!.prepared);
+            Assert.Equal(1, strike.entered);
             Assert.Equal(lazy.GetComponent<Animator>()!.GetBehaviour<Stagger>()!.entered, animator.GetBehaviour<Stagger>()!.entered);
         }
     }
