@@ -27,6 +27,7 @@ public sealed class RenderPhasesScenario : IBenchScenario
             return quick ? 0 : 2;
         }
         bool day = args.Length > 0 && args[0] == "day20";
+        // `run render-phases stress|day20 [shot.png]`
         World world;
         if (day)
         {
@@ -84,9 +85,18 @@ public sealed class RenderPhasesScenario : IBenchScenario
             if (f < warm) continue;
             for (int i = 0; i < names.Length; i++) t[i][f - warm] = mark[i + 1] - mark[i];
         }
+        // A second argument names a PNG of the frame measured.
+        if (args.Length > 1)
+        {
+            Raylib.BeginDrawing();
+            session.DrawWorld(world);
+            session.SaveScreenshot(args[1]);
+            Raylib.EndDrawing();
+            session.EndFrame();
+        }
         string scene = day ? "day 20" : "stress";
         Console.WriteLine($"render-phases ({scene}): {session.Quality.Describe()}");
-        Console.WriteLine($"render-phases ({scene}): draw calls {session.WorldRenderer.DrawCalls}, instances {session.WorldRenderer.Instances}, triangles {session.WorldRenderer.Triangles}, culled {session.WorldRenderer.Culled}, HUD elements {session.Hud.Drawn}");
+        Console.WriteLine($"render-phases ({scene}): draw calls {session.WorldRenderer.DrawCalls}, instances {session.WorldRenderer.Instances}, triangles {session.WorldRenderer.Triangles} ({session.WorldRenderer.TrianglesSent} sent), culled {session.WorldRenderer.Culled}, HUD elements {session.Hud.Drawn}");
         for (int i = 0; i < names.Length; i++)
         {
             Array.Sort(t[i]);

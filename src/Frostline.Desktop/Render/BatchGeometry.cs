@@ -39,6 +39,16 @@ internal sealed class BatchGeometry
 
     private Vector3 _eye, _forward;
     private bool _ortho;
+    private ViewFrustum _frustum;
+    private bool _cullToView;
+    private int[] _flags = new int[512];
+
+    // Level opaque ground planes the eye is above: what lies below one, seen through it, is hidden by it.
+    private struct Ground { public float Height; public Vector3 Centre, AxisX, AxisZ; public float InvX2, InvZ2; }
+    public const int MaxGrounds = 8;
+    private const float GroundMargin = 0.01f;
+    private readonly Ground[] _grounds = new Ground[MaxGrounds];
+    private int _groundCount;
 
     public BatchGeometry()
     {
@@ -71,6 +81,52 @@ internal sealed class BatchGeometry
         _ortho = orthographic;
         _vertexCount = _indexCount = _chunkCount = 0;
         _chunkVertex = _chunkIndex = 0;
+        _cullToView = false;
+        _groundCount = 0;
+    }
+
+    /// <summary>Triangles wholly outside this view are dropped from now on.</summary>
+    public void CullTo(in ViewFrustum frustum)
+    {
+        _frustum = frustum;
+        _cullToView = true;
+    }
+
+    /// <summary>
+    /// Registers an opaque ground plane (a Plane part in Raylib layout) that is drawn this frame: triangles of other
+    /// parts sunk below it and seen through it are dropped. Tilted planes, planes the eye is under, orthographic
+    /// views and planes past the first few are ignored. Returns whether it was taken.
+    /// </summary>
+    public bool AddGround(in Matrix4x4 m)
+    {
+        if (_ortho || _groundCount == MaxGrounds) return false;
+        var ax = new Vector3(m.M11, m.M21, m.M31) * 5f;   // the plane mesh spans -5..5 in x and z
+        var az = new Vector3(m.M13, m.M23, m.M33) * 5f;
+        float lx = ax.LengthSquared(), lz = az.LengthSquared();
+        if (lx < 1e-8f || lz < 1e-8f) return false;
+        if (MathF.Abs(ax.Y) > 1e-4f * MathF.Sqrt(lx) || MathF.Abs(az.Y) > 1e-4f * MathF.Sqrt(lz)) return false;
+        if (MathF.Abs(Vector3.Dot(ax, az)) > 1e-4f * MathF.Sqrt(lx * lz)) return false;
+        var centre = new Vector3(m.M14, m.M24, m.M34);
+        if (_eye.Y <= centre.Y + GroundMargin) return false;
+        _grounds[_groundCount++] = new Ground { Height = centre.Y, Centre = centre, AxisX = ax, AxisZ = az, InvX2 = 1f / lx, InvZ2 = 1f / lz };
+        return true;
+    }
+
+    // Bit per ground plane that hides the point: it is below the plane and the eye's ray to it crosses the plane inside it.
+    private int Hidden(Vector3 p, float lowest)
+    {
+        int bits = 0;
+        for (int g = 0; g < _groundCount; g++)
+        {
+            ref readonly var gr = ref _grounds[g];
+            if (lowest >= gr.Height - GroundMargin || p.Y >= gr.Height - GroundMargin) continue;
+            float t = (_eye.Y - gr.Height) / (_eye.Y - p.Y);
+            var c = _eye + (p - _eye) * t - gr.Centre;
+            // Inside the plane by a hair, so an edge on its border never opens a gap.
+            if (MathF.Abs(Vector3.Dot(c, gr.AxisX)) * gr.InvX2 > 0.999f || MathF.Abs(Vector3.Dot(c, gr.AxisZ)) * gr.InvZ2 > 0.999f) continue;
+            bits |= 1 << (8 + g);
+        }
+        return bits;
     }
 
     /// <summary>Closes the open run of vertices; the next Add starts a new one (one pass ends, another starts).</summary>
@@ -137,6 +193,27 @@ internal sealed class BatchGeometry
         }
         _vertexCount += n;
 
+        // Whether this part can lose triangles to the view's sides or to a ground plane at all.
+        float reach = MathF.Sqrt(MathF.Max(s0, MathF.Max(s1, s2))) * MeshRadius(kind);
+        var centre = new Vector3(m.M14, m.M24, m.M34);
+        bool sides = _cullToView && !_frustum.Inside(centre, reach);
+        bool ground = false;
+        if (!twoSided)
+            for (int g = 0; g < _groundCount; g++)
+                if (centre.Y - reach < _grounds[g].Height - GroundMargin) { ground = true; break; }
+        bool flagged = sides || ground;
+        if (flagged)
+        {
+            if (_flags.Length < n) Array.Resize(ref _flags, Math.Max(n, _flags.Length * 2));
+            float lowest = centre.Y - reach;
+            for (int j = 0; j < n; j++)
+            {
+                var p = verts[baseVertex + j].Position;
+                _flags[j] = (sides ? _frustum.Outcode(p) : 0) | (ground ? Hidden(p, lowest) : 0);
+            }
+        }
+        var flags = _flags;
+
         // A mirrored part (negative determinant) has its winding turned inside out: its outside faces run clockwise.
         float det = m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
         float side = det < 0f ? -1f : 1f;
@@ -144,7 +221,7 @@ internal sealed class BatchGeometry
         int local = baseVertex - _chunkVertex;
         var outIdx = _index;
         int w = _indexCount;
-        if (twoSided)
+        if (twoSided && !flagged)
         {
             for (int t = 0; t < idx.Length; t++) outIdx[w++] = (ushort)(idx[t] + local);
         }
@@ -156,6 +233,14 @@ internal sealed class BatchGeometry
             for (int t = 0; t < idx.Length; t += 3)
             {
                 int ia = idx[t], ib = idx[t + 1], ic = idx[t + 2];
+                if (flagged && (flags[ia] & flags[ib] & flags[ic]) != 0) continue;
+                if (twoSided)
+                {
+                    outIdx[w++] = (ushort)(ia + local);
+                    outIdx[w++] = (ushort)(ib + local);
+                    outIdx[w++] = (ushort)(ic + local);
+                    continue;
+                }
                 var pa = verts[baseVertex + ia].Position;
                 var face = Vector3.Cross(verts[baseVertex + ib].Position - pa, verts[baseVertex + ic].Position - pa);
                 // Counter-clockwise as seen from the eye is the front, as GL decides it after projection.
@@ -168,6 +253,17 @@ internal sealed class BatchGeometry
         }
         _indexCount = w;
     }
+
+    // Bounding radius of each unit mesh (see MeshBuilder) before scaling.
+    private static float MeshRadius(PrimitiveKind k) => k switch
+    {
+        PrimitiveKind.Box => 0.87f,
+        PrimitiveKind.Sphere or PrimitiveKind.SphereMid or PrimitiveKind.SphereLow or PrimitiveKind.SphereTiny => 0.5f,
+        PrimitiveKind.Capsule or PrimitiveKind.CapsuleMid or PrimitiveKind.CapsuleLow or PrimitiveKind.CapsuleTiny => 1f,
+        PrimitiveKind.Cylinder or PrimitiveKind.CylinderMid or PrimitiveKind.CylinderLow or PrimitiveKind.CylinderTiny => 1.12f,
+        PrimitiveKind.Plane => 7.08f,
+        _ => 0.71f,
+    };
 
     public static uint Pack(float r, float g, float b, float a)
         => B(r) | (uint)B(g) << 8 | (uint)B(b) << 16 | (uint)B(a) << 24;

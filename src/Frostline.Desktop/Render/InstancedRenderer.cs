@@ -53,6 +53,8 @@ internal sealed unsafe class InstancedRenderer : IDisposable
     public int Instances { get; private set; }
     /// <summary>Triangles submitted last frame (before back faces are dropped).</summary>
     public int Triangles { get; private set; }
+    /// <summary>Triangles handed to GL last frame: the light tier's batch leaves out those facing away or out of sight.</summary>
+    public int TrianglesSent => _geometry != null ? _geometry.Triangles + (_particleCount * 2) : Triangles;
 
     private readonly bool _light;
     // The light tier's parts go through the CPU batch instead of instanced draws.
@@ -201,7 +203,7 @@ internal sealed unsafe class InstancedRenderer : IDisposable
     };
 
     // The shadow pass draws tiny parts with their own (coarsest) mesh.
-    private static PrimitiveKind ShadowMesh(PrimitiveKind k) => k is >= PrimitiveKind.SphereTiny and < PrimitiveKind.Count ? k : Coarse(k);
+    private static PrimitiveKind ShadowMesh(PrimitiveKind k) => k is >= PrimitiveKind.SphereTiny and <= PrimitiveKind.ConeTiny ? k : Coarse(k);
 
     private static float Extent2(in Matrix4x4 m)
     {
@@ -224,24 +226,35 @@ internal sealed unsafe class InstancedRenderer : IDisposable
     };
 
     // A part under about 48 pixels across draws with the coarse mesh; nobody sees the facets at that size. On a CPU
-    // rasteriser every vertex is dear, so the light tier goes coarse below 96 pixels and coarser still below 28.
+    // rasteriser every triangle is dear, so the light tier steps down sooner: a mid mesh below 384 pixels, the coarse
+    // one below 96 and coarser still below 28.
     private PrimitiveKind Detail(PrimitiveKind kind, float extent2, float dist2)
+        => Detail(kind, extent2 * _pixelsPerUnit * _pixelsPerUnit, dist2, _light);
+
+    /// <summary>The mesh for a part whose largest axis spans sqrt(px2 / dist2) pixels on screen.</summary>
+    internal static PrimitiveKind Detail(PrimitiveKind kind, float px2, float dist2, bool light)
     {
         if (kind is not (PrimitiveKind.Sphere or PrimitiveKind.Capsule or PrimitiveKind.Cylinder or PrimitiveKind.Cone)) return kind;
-        float px2 = extent2 * _pixelsPerUnit * _pixelsPerUnit;
-        float low = _light ? 96f : 48f;
-        if (px2 >= low * low * dist2) return kind;
-        if (_light && px2 < 28f * 28f * dist2)
+        if (!light) return px2 >= 48f * 48f * dist2 ? kind : Coarse(kind);
+        if (px2 >= 384f * 384f * dist2) return kind;
+        if (px2 >= 96f * 96f * dist2)
         {
             return kind switch
             {
-                PrimitiveKind.Sphere => PrimitiveKind.SphereTiny,
-                PrimitiveKind.Capsule => PrimitiveKind.CapsuleTiny,
-                PrimitiveKind.Cylinder => PrimitiveKind.CylinderTiny,
-                _ => PrimitiveKind.ConeTiny,
+                PrimitiveKind.Sphere => PrimitiveKind.SphereMid,
+                PrimitiveKind.Capsule => PrimitiveKind.CapsuleMid,
+                PrimitiveKind.Cylinder => PrimitiveKind.CylinderMid,
+                _ => PrimitiveKind.ConeMid,
             };
         }
-        return Coarse(kind);
+        if (px2 >= 28f * 28f * dist2) return Coarse(kind);
+        return kind switch
+        {
+            PrimitiveKind.Sphere => PrimitiveKind.SphereTiny,
+            PrimitiveKind.Capsule => PrimitiveKind.CapsuleTiny,
+            PrimitiveKind.Cylinder => PrimitiveKind.CylinderTiny,
+            _ => PrimitiveKind.ConeTiny,
+        };
     }
 
     /// <summary>A camera-facing particle quad centred at p (renderer space).</summary>
@@ -329,6 +342,10 @@ internal sealed unsafe class InstancedRenderer : IDisposable
     private void DrawOpaqueBatched()
     {
         var g = _geometry!;
+        if (_cull) g.CullTo(_frustum);
+        // Ground planes hide whatever is sunk below them (snowbanks, hills): those triangles are never sent.
+        var planes = _opaque[(int)PrimitiveKind.Plane];
+        for (int j = 0; j < _opaqueCount[(int)PrimitiveKind.Plane]; j++) g.AddGround(planes[j]);
         int first = g.ChunksSoFar;
         for (int i = 0; i < (int)PrimitiveKind.Count; i++)
         {

@@ -55,6 +55,10 @@ internal sealed class MeshBuilder
             case PrimitiveKind.CapsuleTiny: m.Capsule(0.5f, 0.5f, 6, 4); break;
             case PrimitiveKind.CylinderTiny: m.Cylinder(0.5f, 0.5f, -1f, 1f, 6, true); break;
             case PrimitiveKind.ConeTiny: m.Cylinder(0.5f, 0f, -0.5f, 0.5f, 6, true); break;
+            case PrimitiveKind.SphereMid: m.Capsule(0.5f, 0f, 16, 10); break;
+            case PrimitiveKind.CapsuleMid: m.Capsule(0.5f, 0.5f, 14, 8); break;
+            case PrimitiveKind.CylinderMid: m.Cylinder(0.5f, 0.5f, -1f, 1f, 16, true); break;
+            case PrimitiveKind.ConeMid: m.Cylinder(0.5f, 0f, -0.5f, 0.5f, 16, true); break;
             case PrimitiveKind.Plane: m.Grid(10f, 10); break;
             case PrimitiveKind.Quad: m.Quad(new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0), Vector3.UnitZ); break;
         }

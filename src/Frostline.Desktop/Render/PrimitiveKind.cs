@@ -20,5 +20,10 @@ internal enum PrimitiveKind
     CapsuleTiny,
     CylinderTiny,
     ConeTiny,
+    // The light tier's meshes for parts a few hundred pixels across: between the full and the coarse ones.
+    SphereMid,
+    CapsuleMid,
+    CylinderMid,
+    ConeMid,
     Count,
 }

@@ -27,6 +27,36 @@ internal readonly struct ViewFrustum
         _halfW = orthoHalfHeight * aspect;
     }
 
+    /// <summary>
+    /// One bit per side of the view the point lies outside (left, right, below, above, nearer, farther): a triangle
+    /// whose three corners share a bit is wholly out of sight.
+    /// </summary>
+    public int Outcode(Vector3 p)
+    {
+        var d = p - _pos;
+        float z = Vector3.Dot(d, _forward), x = Vector3.Dot(d, _right), y = Vector3.Dot(d, _up);
+        float w = _ortho ? _halfW : z * _tanX, h = _ortho ? _halfH : z * _tanY;
+        int code = 0;
+        if (x < -w) code |= 1;
+        if (x > w) code |= 2;
+        if (y < -h) code |= 4;
+        if (y > h) code |= 8;
+        if (z < _near) code |= 16;
+        if (z > _far) code |= 32;
+        return code;
+    }
+
+    /// <summary>True when the sphere lies wholly inside the view.</summary>
+    public bool Inside(Vector3 centre, float radius)
+    {
+        var d = centre - _pos;
+        float z = Vector3.Dot(d, _forward);
+        if (z < _near + radius || z > _far - radius) return false;
+        float x = MathF.Abs(Vector3.Dot(d, _right)), y = MathF.Abs(Vector3.Dot(d, _up));
+        if (_ortho) return x <= _halfW - radius && y <= _halfH - radius;
+        return z * _tanX - x >= radius * _secX && z * _tanY - y >= radius * _secY;
+    }
+
     /// <summary>False only when the sphere lies wholly outside the view.</summary>
     public bool Sees(Vector3 centre, float radius)
     {

@@ -147,4 +147,63 @@ public sealed class BatchGeometryTests
             Assert.Equal(128u, g.Vertices[i].Color >> 24);
         }
     }
+
+    public static TheoryData<string, Vector3, Vector3, Matrix4x4, bool> Grounds => new()
+    {
+        // case, sphere centre, eye, ground plane (10 x 10 mesh scaled 4: 40 x 40 at y 0), triangles lost to it
+        { "sunk under the field", new(0, 0, 0), new(0, 10, 30), Matrix4x4.CreateScale(4f), true },
+        { "eye below the field", new(0, 0, 0), new(0, -10, 30), Matrix4x4.CreateScale(4f), false },
+        // The eye looks under the plane's near edge at the sunk half: nothing hides it there.
+        { "seen past the edge", new(0, 0, 19.5f), new(0, 1, 40), Matrix4x4.CreateScale(4f), false },
+        { "tilted plane", new(0, 0, 0), new(0, 10, 30), Matrix4x4.CreateScale(4f) * Matrix4x4.CreateRotationX(0.2f), false },
+        { "turned plane", new(0, 0, 0), new(0, 10, 30), Matrix4x4.CreateScale(4f) * Matrix4x4.CreateRotationY(0.8f), true },
+    };
+
+    private static List<(Vector3 a, Vector3 b, Vector3 c)> SunkSphere(Vector3 centre, Vector3 eye, Matrix4x4? plane)
+    {
+        var g = new BatchGeometry();
+        g.Begin(eye, Vector3.Normalize(centre - eye), false);
+        if (plane is { } p) g.AddGround(Part(p, Grey));
+        g.Add(PrimitiveKind.Sphere, Part(Matrix4x4.CreateScale(3f) * Matrix4x4.CreateTranslation(centre), Grey), twoSided: false);
+        g.EndPass();
+        return Triangles(g).ToList();
+    }
+
+    [Theory]
+    [MemberData(nameof(Grounds))]
+    public void Triangles_sunk_below_a_ground_plane_and_hidden_by_it_are_dropped(string name, Vector3 centre, Vector3 eye, Matrix4x4 plane, bool dropped)
+    {
+        var all = SunkSphere(centre, eye, null);
+        var some = SunkSphere(centre, eye, plane);
+        if (dropped) Assert.True(some.Count < all.Count * 0.8f, $"{name}: {some.Count} of {all.Count}");
+        else Assert.True(some.Count == all.Count, $"{name}: {some.Count} of {all.Count}");
+        // Whatever has a corner at or above the ground is never dropped for it.
+        static bool Above((Vector3 a, Vector3 b, Vector3 c) t) => MathF.Max(t.a.Y, MathF.Max(t.b.Y, t.c.Y)) >= -0.01f;
+        Assert.Equal(all.Count(Above), some.Count(Above));
+    }
+
+    [Fact]
+    public void Triangles_wholly_outside_the_view_are_dropped_and_the_rest_kept()
+    {
+        // 20 units from a plane facing the eye, a 60 degree 16:9 view spans x -20.5..20.5 and y -11.5..11.5.
+        var eye = new Vector3(0, 0, 20);
+        var frustum = new ViewFrustum(eye, -Vector3.UnitZ, Vector3.UnitY, 60f, 16f / 9f, 0.3f, 100f);
+        var g = new BatchGeometry();
+        g.Begin(eye, -Vector3.UnitZ, false);
+        g.CullTo(frustum);
+        // A 200 x 200 plane of 20-unit cells reaching far past the view, and a box wholly inside it.
+        g.Add(PrimitiveKind.Plane, Part(Matrix4x4.CreateScale(20f) * Matrix4x4.CreateRotationX(MathF.PI / 2), Grey), twoSided: true);
+        int plane = g.Triangles;
+        g.Add(PrimitiveKind.Box, Part(Matrix4x4.Identity, Grey), twoSided: false);
+        g.EndPass();
+        // The 4 x 2 cells the view overlaps, two triangles each; the box keeps its face toward the eye.
+        Assert.Equal(16, plane);
+        Assert.Equal(plane + 2, g.Triangles);
+        foreach (var t in Triangles(g).Take(plane))
+        {
+            float x0 = MathF.Min(t.a.X, MathF.Min(t.b.X, t.c.X)), x1 = MathF.Max(t.a.X, MathF.Max(t.b.X, t.c.X));
+            float y0 = MathF.Min(t.a.Y, MathF.Min(t.b.Y, t.c.Y)), y1 = MathF.Max(t.a.Y, MathF.Max(t.b.Y, t.c.Y));
+            Assert.True(x0 < 20.6f && x1 > -20.6f && y0 < 11.6f && y1 > -11.6f, $"cell {x0}..{x1}, {y0}..{y1} is out of view");
+        }
+    }
 }

@@ -72,4 +72,24 @@ public sealed class RenderQualityTests
         var f = new ViewFrustum(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, 16f / 9f, 0.3f, 100f);
         Assert.Equal(seen, f.Sees(centre, radius));
     }
+
+    [Theory]
+    // kind, pixels across, light tier, mesh drawn
+    [InlineData("Sphere", 500f, false, "Sphere")]
+    [InlineData("Sphere", 60f, false, "Sphere")]
+    [InlineData("Sphere", 40f, false, "SphereLow")]
+    [InlineData("Sphere", 10f, false, "SphereLow")]
+    [InlineData("Sphere", 500f, true, "Sphere")]
+    [InlineData("Sphere", 200f, true, "SphereMid")]
+    [InlineData("Capsule", 200f, true, "CapsuleMid")]
+    [InlineData("Cylinder", 60f, true, "CylinderLow")]
+    [InlineData("Cone", 10f, true, "ConeTiny")]
+    [InlineData("Box", 5f, true, "Box")]
+    [InlineData("Plane", 5f, true, "Plane")]
+    public void Curved_parts_get_fewer_facets_as_they_shrink_on_screen_and_the_full_tier_keeps_its_meshes(string kind, float pixels, bool light, string mesh)
+    {
+        const float dist2 = 400f;
+        var drawn = InstancedRenderer.Detail(Enum.Parse<PrimitiveKind>(kind), pixels * pixels * dist2, dist2, light);
+        Assert.Equal(mesh, drawn.ToString());
+    }
 }
