@@ -18,7 +18,8 @@ public sealed class StartupScenario : IBenchScenario
         {
             GameBootstrap.LoadScene(world, options);
             world.Step(1f / 30f);
-            Console.WriteLine($"startup in process (first run of the code, world + scene + first frame): {sw.Elapsed.TotalMilliseconds:F0} ms");
+            Console.WriteLine($"startup in process (first run of the code, world + scene + first frame): {sw.Elapsed.TotalMilliseconds:F0} ms"
+                + $" (code warm-up {(CodeWarmup.started ? "on" : "off")}, {CodeWarmup.compiled} methods compiled by then)");
         }
         sw.Restart();
         using (var world = GameBootstrap.CreateWorld(options))
