@@ -244,7 +244,7 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    private static readonly Comparison<TriggerPair> ByKey = static (x, y) => x.key.CompareTo(y.key);
+    private long[] _sortKeys = new long[64];
 
     private void UpdateTriggers()
     {
@@ -299,8 +299,12 @@ public sealed partial class PhysicsWorld
         }
         _proxies.Clear();
         // A crowd inside a tower's range makes hundreds of pairs: sorted by their (unique) keys in n log n, not by
-        // insertion, and through a delegate made once.
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(next).Sort(ByKey);
+        // insertion, and on a copy of the keys as plain numbers (comparing through a delegate cost twice as much).
+        if (_sortKeys.Length < next.Count) _sortKeys = new long[Math.Max(next.Count, _sortKeys.Length * 2)];
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(next);
+        var keys = _sortKeys.AsSpan(0, items.Length);
+        for (int i = 0; i < items.Length; i++) keys[i] = items[i].key;
+        keys.Sort(items);
 
         var last = _pairs;
         int p = 0, q = 0;

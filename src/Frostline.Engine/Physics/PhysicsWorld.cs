@@ -152,7 +152,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         rb.registryIndex = _bodies.Count;
         _bodies.Add(rb);
         if (!rb.isKinematic) _dynamicCount++;
-        MarkAttachmentsDirty();
+        MarkAttachmentsDirty(rb.transform);
     }
 
     /// <summary>Takes a body out; one switched off (not destroyed) keeps its library body for its next life.</summary>
@@ -171,7 +171,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         if (!rb.isKinematic) _dynamicCount--;
         rb.registryIndex = -1;
         rb.physics = null;
-        MarkAttachmentsDirty();
+        MarkAttachmentsDirty(rb.transform);
     }
 
     internal void Register(Collider c)
@@ -222,14 +222,22 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
             var c = rb.colliders[i];
             Teardown(c);
         }
-        MarkAttachmentsDirty();
+        MarkAttachmentsDirty(rb.transform);
     }
 
-    private void MarkAttachmentsDirty()
+    /// <summary>A body under this transform came, went or changed mode: the colliders below it may now belong elsewhere.</summary>
+    private void MarkAttachmentsDirty(Transform root)
     {
         attachEpoch++;
         _attachDirty = true;
+        _attachRoots.Add(root);
     }
+
+    // Where bodies changed since the last sync, and colliders built while the body above them had yet to register.
+    private List<Transform> _attachRoots = new();
+    private List<Transform> _attachRootsSpare = new();
+    private List<Collider> _attachWaiting = new();
+    private List<Collider> _attachWaitingSpare = new();
 
     internal void Reattach(Collider c)
     {
@@ -276,6 +284,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         {
             // The body on this object has not woken yet; build once it has.
             _attachDirty = true;
+            _attachWaiting.Add(c);
             return;
         }
         var t = c.transform;
@@ -402,20 +411,44 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         c.lastVersion = int.MinValue;
     }
 
+    /// <summary>
+    /// Settles the colliders whose body may have changed: those below a transform whose body came, went or changed
+    /// mode since the last sync, and those still waiting for a body. Only they can belong elsewhere now: walking all
+    /// colliders (each up to its body) at every snowball thrown or landed cost ~30 us in a crowd.
+    /// </summary>
     private void RebuildAttachments()
     {
         _attachDirty = false;
-        for (int i = 0; i < _colliders.Count; i++)
+        // Building can find a collider waiting again (its body still to come): it goes on the fresh list.
+        var roots = _attachRoots;
+        var waiting = _attachWaiting;
+        _attachRoots = _attachRootsSpare;
+        _attachWaiting = _attachWaitingSpare;
+        for (int i = 0; i < roots.Count; i++) ReattachBelow(roots[i]);
+        for (int i = 0; i < waiting.Count; i++) if (waiting[i].physics == this) Reresolve(waiting[i]);
+        roots.Clear();
+        waiting.Clear();
+        _attachRootsSpare = roots;
+        _attachWaitingSpare = waiting;
+    }
+
+    private void ReattachBelow(Transform t)
+    {
+        var comps = t.gameObject.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c && c.physics == this) Reresolve(c);
+        for (int k = 0; k < t.childCount; k++) ReattachBelow(t.GetChild(k));
+    }
+
+    private void Reresolve(Collider c)
+    {
+        var rb = Resolve(c, out bool pending);
+        if (c.shape == null || rb != c.attached || pending)
         {
-            var c = _colliders[i];
-            var rb = Resolve(c, out bool pending);
-            if (c.shape == null || rb != c.attached || pending)
-            {
-                Teardown(c);
-                Build(c);
-            }
-            c.attachEpoch = attachEpoch;
+            Teardown(c);
+            Build(c);
         }
+        c.attachEpoch = attachEpoch;
     }
 
     /// <summary>

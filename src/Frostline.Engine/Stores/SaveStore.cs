@@ -61,16 +61,18 @@ public sealed class SaveStore
         return values;
     }
 
-    public bool Exists(string key)
-    {
-        var (file, tag) = Split(key);
-        return File(file).ContainsKey(tag);
-    }
+    public bool Exists(string key) => TryGet(key, out _);
 
     public bool TryGet(string key, out SavedValue value)
     {
-        var (file, tag) = Split(key);
-        return File(file).TryGetValue(tag, out value);
+        // A read of a file already loaded looks the key's parts up in place: reads happen every hit and frame.
+        int i = key.IndexOf("?tag=", StringComparison.Ordinal);
+        var file = i < 0 ? DefaultFile.AsSpan() : key.AsSpan(0, i);
+        if (_files.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(file, out var values)
+            && values.TryGetAlternateLookup<ReadOnlySpan<char>>(out var tags))
+            return tags.TryGetValue(i < 0 ? key.AsSpan() : key.AsSpan(i + 5), out value);
+        var (f, tag) = Split(key);
+        return File(f).TryGetValue(tag, out value);
     }
 
     /// <summary>All tags of a file with their values (digests, tests).</summary>

@@ -106,7 +106,8 @@ public sealed class AutoplayBot
 
     private void PlayDay(zk_WeaponController controller, Camera cam, float now)
     {
-        if (TryFindCoin(cam, out var coin))
+        // One walk over the scene finds the coin to collect and the enemies, as separate walks would.
+        if (LookAtScene(cam, out var coin))
         {
             Tap(coin, now, settle: _options.throwInterval);
             return;
@@ -182,32 +183,54 @@ public sealed class AutoplayBot
         return OnScreen(c, 4f) ? c : null;
     }
 
-    private zk_Status? FindLeadingEnemy(out int groupSize)
+    // The living enemies seen by the last look, in the scene's order.
+    private readonly List<zk_Status> _seen = new();
+
+    /// <summary>
+    /// Walks the scene once: true with the point of the first coin in view, in the scene's order; otherwise the
+    /// enemies that are not dead are kept for <see cref="FindLeadingEnemy"/>.
+    /// </summary>
+    private bool LookAtScene(Camera cam, out Vector2 coin)
     {
-        zk_Status? best = null;
-        float bestX = float.MaxValue;
+        _seen.Clear();
         var objects = _world.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
-            if (!go.activeInHierarchy || go.CompareTag("Player")) continue;
+            if (!go.activeInHierarchy) continue;
+            if (go.CompareTag("Coin"))
+            {
+                var p = cam.WorldToScreenPoint(go.transform.position);
+                coin = new Vector2(p.X, p.Y);
+                if (p.Z > 0f && OnScreen(coin, 0f)) { _seen.Clear(); return true; }
+            }
+            if (go.CompareTag("Player")) continue;
             var s = go.GetComponent<zk_Status>();
-            if (s == null || s.isDead || s.Health <= 0f) continue;
-            float x = go.transform.position.X;
+            if (s == null || s.isDead) continue;
+            _seen.Add(s);
+        }
+        coin = default;
+        return false;
+    }
+
+    private zk_Status? FindLeadingEnemy(out int groupSize)
+    {
+        zk_Status? best = null;
+        float bestX = float.MaxValue;
+        for (int i = 0; i < _seen.Count; i++)
+        {
+            var s = _seen[i];
+            if (s.Health <= 0f) continue;
+            float x = s.transform.position.X;
             if (x < bestX) { bestX = x; best = s; }
         }
         groupSize = 0;
-        if (best == null) return null;
+        if (best == null) { _seen.Clear(); return null; }
         var center = best.transform.position;
         float r2 = _options.groupRadius * _options.groupRadius;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var go = objects[i];
-            if (!go.activeInHierarchy || go.CompareTag("Player")) continue;
-            var s = go.GetComponent<zk_Status>();
-            if (s == null || s.isDead) continue;
-            if (Vector3.DistanceSquared(go.transform.position, center) <= r2) groupSize++;
-        }
+        for (int i = 0; i < _seen.Count; i++)
+            if (Vector3.DistanceSquared(_seen[i].transform.position, center) <= r2) groupSize++;
+        _seen.Clear();
         return best;
     }
 
@@ -222,21 +245,6 @@ public sealed class AutoplayBot
             if (c.gameObject.CompareTag("EnemyBody")) { body = c.position; break; }
         }
         return body + new Vector3(-0.15f, 0f, 0f);
-    }
-
-    private bool TryFindCoin(Camera cam, out Vector2 point)
-    {
-        var objects = _world.Objects;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var go = objects[i];
-            if (!go.activeInHierarchy || !go.CompareTag("Coin")) continue;
-            var s = cam.WorldToScreenPoint(go.transform.position);
-            point = new Vector2(s.X, s.Y);
-            if (s.Z > 0f && OnScreen(point, 0f)) return true;
-        }
-        point = default;
-        return false;
     }
 
     private void Tap(Vector2 point, float now, float settle) => Hold(point, now, 0f, settle);

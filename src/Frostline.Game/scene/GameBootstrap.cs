@@ -11,6 +11,7 @@ public static class GameBootstrap
     public static World CreateWorld(GameOptions options)
     {
         GameSounds.Prepare();
+        CodeWarmup.StartIfUseful();
         var world = new World(options.seed);
         world.rethrowExceptions = options.rethrowExceptions;
         world.StoreBackend = ChooseBackend(options, world.Log);

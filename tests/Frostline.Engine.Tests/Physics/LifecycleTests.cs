@@ -77,6 +77,41 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_body_that_comes_or_goes_between_a_collider_and_the_body_above_hands_the_collider_over()
+    {
+        using var world = new World();
+        var outer = Ball("Rider", new Vector3(0f, 0f, 0f), kinematic: true);
+        var saddle = new GameObject("Saddle", outer.transform);
+        var lance = Box("Lance", new Vector3(3f, 0f, 0f), Vector3.One);
+        lance.transform.SetParent(saddle.transform, true);
+        var elsewhere = Ball("Elsewhere", new Vector3(-6f, 0f, 0f), kinematic: true);
+        world.Step(0.02f);
+        Assert.True(HitsAt(world, 3f, out var hit));
+        Assert.Same(outer, hit.rigidbody);
+
+        var inner = saddle.AddComponent<Rigidbody>();
+        inner.isKinematic = true;
+        world.Step(0.02f);
+        Assert.True(HitsAt(world, 3f, out hit));
+        Assert.Same(inner, hit.rigidbody);
+        // The rider's own collider stays the rider's; the body elsewhere keeps its own.
+        Assert.True(HitsAt(world, 0f, out hit));
+        Assert.Same(outer, hit.rigidbody);
+
+        Component.Destroy(elsewhere.gameObject);
+        world.Step(0.02f);
+        Assert.Same(inner, lance.attachedRigidbody);
+
+        Component.Destroy(inner);
+        world.Step(0.02f);
+        Assert.True(HitsAt(world, 3f, out hit));
+        Assert.Same(outer, hit.rigidbody);
+        outer.transform.position = new Vector3(1f, 0f, 0f);
+        Assert.True(HitsAt(world, 4f, out hit));
+        Assert.Same(lance, hit.collider);
+    }
+
+    [Fact]
     public void Scaling_an_object_scales_its_colliders()
     {
         using var world = new World();

@@ -55,4 +55,27 @@ public class SaveBatchingTests
     {
         public override void LateUpdate() => throw new InvalidOperationException("crash late in the frame");
     }
+
+    [Fact]
+    public void Reading_saved_keys_allocates_nothing_once_their_file_is_loaded()
+    {
+        var store = new SaveStore(new MemorySaveBackend());
+        store.Save("zk_qlm?tag=day", 7);
+        store.Save("other?tag=gold", 3);
+        store.Save("plain", 2);
+        int day = 0, gold = 0, plain = 0;
+        bool missing = true;
+        void Read()
+        {
+            day = store.LoadInt("zk_qlm?tag=day");
+            gold = store.LoadInt("other?tag=gold");
+            plain = store.LoadInt("plain");
+            missing = store.Exists("zk_qlm?tag=FlamethrowerSlowlevel") || store.Exists("other?tag=day");
+        }
+        Read();
+        Assert.Equal(0, AllocationMeter.Quietest(Read));
+        Assert.Equal((7, 3, 2, false), (day, gold, plain, missing));
+        // A file not read yet is loaded by its first read, as before.
+        Assert.False(store.Exists("unread?tag=x"));
+    }
 }

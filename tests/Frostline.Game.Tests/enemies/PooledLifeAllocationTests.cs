@@ -1,5 +1,7 @@
 using Frostline.Engine;
 using Frostline.Engine.Tests;
+using Frostline.Game.Damage;
+using Frostline.Game.Enemies;
 using Frostline.Game.Scene.Enemies;
 using Frostline.Game.Tests.Harness;
 using Xunit;
@@ -9,32 +11,51 @@ namespace Frostline.Game.Tests.Enemies;
 /// <summary>A pooled enemy lives many lives in a day: once each kind has lived one, the next ones cost nothing.</summary>
 public class PooledLifeAllocationTests
 {
+    public enum Life { Walks, StrikesTheWall, IsBurnt, IsKilled }
+
     [Theory]
-    [InlineData(GroundEnemyTemplates.ZombieBoy, false)]
-    [InlineData(GroundEnemyTemplates.Goblin, false)]
-    [InlineData(GroundEnemyTemplates.Wolf, false)]
-    [InlineData(GroundEnemyTemplates.BearWarrior, false)]
-    [InlineData(GroundEnemyTemplates.Wolf, true)]
-    [InlineData(GroundEnemyTemplates.BearWarrior, true)]
-    public void A_pooled_enemys_later_lives_allocate_nothing(string kind, bool atTheWall)
+    [InlineData(GroundEnemyTemplates.ZombieBoy, Life.Walks)]
+    [InlineData(GroundEnemyTemplates.Goblin, Life.Walks)]
+    [InlineData(GroundEnemyTemplates.Wolf, Life.Walks)]
+    [InlineData(GroundEnemyTemplates.BearWarrior, Life.Walks)]
+    [InlineData(GroundEnemyTemplates.Wolf, Life.StrikesTheWall)]
+    [InlineData(GroundEnemyTemplates.BearWarrior, Life.StrikesTheWall)]
+    [InlineData(GroundEnemyTemplates.Wolf, Life.IsBurnt)]
+    [InlineData(GroundEnemyTemplates.Goblin, Life.IsBurnt)]
+    [InlineData(GroundEnemyTemplates.ZombieBoy, Life.IsKilled)]
+    [InlineData(GroundEnemyTemplates.Goblin, Life.IsKilled)]
+    [InlineData(GroundEnemyTemplates.Wolf, Life.IsKilled)]
+    [InlineData(GroundEnemyTemplates.BearWarrior, Life.IsKilled)]
+    public void A_pooled_enemys_later_lives_allocate_nothing(string kind, Life life)
     {
         using var game = GameHarness.NewGame(seed: 11);
         game.BaseStatus.maxHealth = 100000f;
         game.BaseStatus.heal(100000f, false);
         var pool = game.World.Pools["ZombiePool"]!;
-        float x = atTheWall ? game.TargetX + 1.2f : 20f;
-        // Out on the lane, walking (or striking the wall), then back to the pool.
-        void Life()
+        float x = life == Life.StrikesTheWall ? game.TargetX + 1.2f : 20f;
+        // The records a weapon would send, made once as the weapons keep theirs.
+        var fire = new zk_Damage.DamageSender(2f, zk_Damage.DamageType.Fire);
+        var lethal = new zk_Damage.DamageSender(1e6f, zk_Damage.DamageType.Normal);
+        int deaths = 0;
+        void Live()
         {
             var e = game.SpawnEnemy(kind, x);
-            game.RunFor(atTheWall ? 5f : 1.2f);
-            pool.Despawn(e);
+            game.RunFor(life == Life.StrikesTheWall ? 5f : 1.2f);
+            if (life == Life.IsBurnt) { game.Hit(e, fire); game.RunFor(0.5f); game.Hit(e, fire); game.RunFor(0.5f); }
+            if (life == Life.IsKilled)
+            {
+                game.Hit(e, lethal);
+                if (e.GetComponent<zk_Status>()!.isDead) deaths++;
+                // Lies dead until its body goes back to the pool.
+                game.RunFor(8f);
+            }
+            if (e.activeInHierarchy) pool.Despawn(e);
             game.Step();
         }
-        Life();
-        Life();
+        for (int i = 0; i < 3; i++) Live();
         float health = game.BaseStatus.Health;
-        Assert.Equal(0, AllocationMeter.Quietest(Life));
-        if (atTheWall) Assert.True(game.BaseStatus.Health < health, "nothing struck the wall");
+        Assert.Equal(0, AllocationMeter.Quietest(Live));
+        if (life == Life.StrikesTheWall) Assert.True(game.BaseStatus.Health < health, "nothing struck the wall");
+        if (life == Life.IsKilled) Assert.Equal(6, deaths);
     }
 }

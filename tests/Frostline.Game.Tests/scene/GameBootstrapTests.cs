@@ -51,4 +51,13 @@ public class GameBootstrapTests
         Assert.Equal(Run(11), Run(11));
         Assert.NotEqual(Run(11), Run(12));
     }
+
+    [Fact]
+    public void A_process_that_compiles_in_tiers_starts_no_code_warm_up()
+    {
+        // The tests run with tiered compilation: their first calls are cheap, a warm-up would only cost CPU.
+        Assert.False(CodeWarmup.TieringOff);
+        using (GameBootstrap.CreateWorld(new GameOptions { seed = 1 })) { }
+        Assert.False(CodeWarmup.started);
+    }
 }
