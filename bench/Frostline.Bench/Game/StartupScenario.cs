@@ -21,6 +21,12 @@ public sealed class StartupScenario : IBenchScenario
             Console.WriteLine($"startup in process (first run of the code, world + scene + first frame): {sw.Elapsed.TotalMilliseconds:F0} ms"
                 + $" (code warm-up {(CodeWarmup.started ? "on" : "off")}, {CodeWarmup.compiled} methods compiled by then)");
         }
+        if (CodeWarmup.started)
+        {
+            // How long the background compilation runs beside the game (it ends with the message receivers).
+            while (!CodeWarmup.done && sw.Elapsed.TotalSeconds < 30) Thread.Sleep(5);
+            Console.WriteLine($"code warm-up done {sw.Elapsed.TotalMilliseconds:F0} ms after start: {CodeWarmup.compiled} methods, receivers of {CodeWarmup.receiverTypes} component types");
+        }
         sw.Restart();
         using (var world = GameBootstrap.CreateWorld(options))
         {

@@ -30,8 +30,15 @@ public sealed class BoneTrack
         if (normalizedTime <= k[0].time) return new BonePose(k[0].rotation, k[0].offset);
         var last = k[^1];
         if (normalizedTime >= last.time) return new BonePose(last.rotation, last.offset);
-        int i = 1;
-        while (k[i].time < normalizedTime) i++;
+        // The first key at or after the time (keys are sorted; clips sampled from curves carry up to 60).
+        int lo = 1, hi = k.Length - 1;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (k[mid].time < normalizedTime) lo = mid + 1;
+            else hi = mid;
+        }
+        int i = lo;
         var a = k[i - 1];
         var b = k[i];
         float span = b.time - a.time;

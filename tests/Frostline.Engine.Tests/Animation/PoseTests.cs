@@ -88,5 +88,36 @@ public class PoseTests
         AssertRotation(rest * Quaternion.Slerp(Quaternion.Identity, Swing, 0.5f), arm.localRotation);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.05f)]
+    [InlineData(0.1f)]
+    [InlineData(0.3f)]
+    [InlineData(0.5f)]
+    [InlineData(0.50001f)]
+    [InlineData(0.95f)]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    [InlineData(2f)]
+    public void A_track_samples_between_the_keys_either_side_of_the_time_repeated_keys_included(float t)
+    {
+        // Uneven spacing, a repeated time (a jump) and distinct turns and offsets on every key.
+        var keys = new[]
+        {
+            BoneKey.Euler(0f, new Vector3(0f, 0f, 0f)), BoneKey.Euler(0.1f, new Vector3(10f, 0f, 0f), Vector3.UnitX),
+            BoneKey.Euler(0.1f, new Vector3(0f, 40f, 0f), Vector3.UnitY), BoneKey.Euler(0.5f, new Vector3(0f, 0f, 90f)),
+            BoneKey.Euler(0.9f, new Vector3(-30f, 0f, 5f), Vector3.UnitZ), BoneKey.Euler(1f, Vector3.Zero),
+        };
+        var pose = new BoneTrack("Arm", keys).Sample(t);
+        // The pair around t: the last key before it and the first at or after it.
+        int i = 1;
+        while (i < keys.Length - 1 && keys[i].time < t) i++;
+        BonePose expected = t <= keys[0].time ? new(keys[0].rotation, keys[0].offset)
+            : t >= keys[^1].time ? new(keys[^1].rotation, keys[^1].offset)
+            : BonePose.Lerp(new(keys[i - 1].rotation, keys[i - 1].offset), new(keys[i].rotation, keys[i].offset),
+                (t - keys[i - 1].time) / (keys[i].time - keys[i - 1].time));
+        Assert.Equal(expected, pose);
+    }
+
     private static BonePoseFunction BonePoseFunction() => static t => new BonePose(Swing, Vector3.Zero);
 }
