@@ -119,5 +119,39 @@ public class PoseTests
         Assert.Equal(expected, pose);
     }
 
+    [Fact]
+    public void A_keyed_track_turns_bit_for_bit_as_a_spherical_blend_of_its_two_keys()
+    {
+        // Replays and digests depend on poses: the blend worked out ahead per pair of keys must give the same bits.
+        var rng = new Random(3);
+        Quaternion Turn() => Quaternion.Normalize(new Quaternion((float)rng.NextDouble() * 2 - 1, (float)rng.NextDouble() * 2 - 1,
+            (float)rng.NextDouble() * 2 - 1, (float)rng.NextDouble() * 2 - 1));
+        for (int track = 0; track < 200; track++)
+        {
+            var keys = new BoneKey[8];
+            for (int i = 0; i < keys.Length; i++)
+            {
+                var q = Turn();
+                // Pairs nearly alike (the straight blend) and pairs on opposite sides (the short way round) too.
+                if (i > 0 && i % 3 == 0) q = Quaternion.Normalize(keys[i - 1].rotation + new Quaternion(1e-5f, 0f, 0f, 0f));
+                if (i > 0 && i % 4 == 0) q = -keys[i - 1].rotation * Turn();
+                // A few hundredths of a radian apart: around the straight blend's threshold.
+                if (i == 5) q = keys[i - 1].rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)rng.NextDouble() * 0.02f);
+                keys[i] = new BoneKey(i / 7f, q, new Vector3(i, -i, 0.5f * i));
+            }
+            var t = new BoneTrack("Arm", keys);
+            for (int n = 0; n < 100; n++)
+            {
+                float at = (float)rng.NextDouble();
+                int i = Math.Max(1, (int)MathF.Ceiling(at * 7f));
+                while (keys[i].time < at) i++;
+                var a = keys[i - 1];
+                var b = keys[i];
+                var expected = BonePose.Lerp(new(a.rotation, a.offset), new(b.rotation, b.offset), (at - a.time) / (b.time - a.time));
+                Assert.Equal(expected, t.Sample(at));
+            }
+        }
+    }
+
     private static BonePoseFunction BonePoseFunction() => static t => new BonePose(Swing, Vector3.Zero);
 }
