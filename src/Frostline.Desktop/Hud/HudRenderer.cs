@@ -122,7 +122,8 @@ internal sealed class HudRenderer : IDisposable
             style |= TextStyle.Outline;
             outlinePx = Math.Max(1, (int)MathF.Round(l.outlineWidth * scale / k));
         }
-        var lines = _layout.Lines(l, px, style, outlinePx, r.width / k);
+        // A steady label at full alpha bakes fill and outline into one layer (the outline as drawn unfaded).
+        var lines = _layout.Lines(l, px, style, outlinePx, r.width / k, fill, Tint(l.outlineColor, 1f, EColor.white), fill.A == 255);
         float lineHeight = wanted * 1.25f;
         float blockHeight = lines.Count * lineHeight;
         var top = _height - r.yMax;

@@ -18,7 +18,12 @@ internal sealed class LabelLayout
         public bool Wrap;
         public readonly List<string> Lines = new();
         public int LastFrame;
+        public uint FillColour, OutlineColour;
+        public int SameColours;
     }
+
+    /// <summary>Frames a label's colours must hold before its lines are baked in them.</summary>
+    public const int SteadyFrames = 3;
 
     private readonly TextCache _text;
     private readonly Dictionary<UILabel, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -29,6 +34,31 @@ internal sealed class LabelLayout
     public LabelLayout(TextCache text) => _text = text;
 
     public List<TextTexture> Lines(UILabel l, int px, TextStyle style, int outline, float width)
+        => Lines(l, px, style, outline, width, default, default, false);
+
+    /// <summary>
+    /// As Lines; an outlined, fully opaque label whose colours have held for a few frames gets its lines baked in
+    /// those colours as one layer each (see <see cref="TextCache.GetColoured"/>). A label whose colour is animated
+    /// keeps the white layers tinted per frame, so it never bakes a line per frame.
+    /// </summary>
+    public List<TextTexture> Lines(UILabel l, int px, TextStyle style, int outline, float width, Raylib_cs.Color fill, Raylib_cs.Color outlineColor, bool opaque)
+    {
+        var e = EntryFor(l, px, style, outline, width);
+        bool coloured = false;
+        if ((style & TextStyle.Outline) != 0)
+        {
+            uint f = (uint)(fill.R << 16 | fill.G << 8 | fill.B), o = (uint)(outlineColor.R << 24 | outlineColor.G << 16 | outlineColor.B << 8 | outlineColor.A);
+            if (f == e.FillColour && o == e.OutlineColour) { if (e.SameColours < SteadyFrames) e.SameColours++; }
+            else { e.FillColour = f; e.OutlineColour = o; e.SameColours = 0; }
+            coloured = opaque && e.SameColours >= SteadyFrames;
+        }
+        _out.Clear();
+        foreach (var line in e.Lines)
+            _out.Add(coloured ? _text.GetColoured(line, px, style, null, outline, fill, outlineColor) : _text.Get(line, px, style, null, outline));
+        return _out;
+    }
+
+    private Entry EntryFor(UILabel l, int px, TextStyle style, int outline, float width)
     {
         if (!_entries.TryGetValue(l, out var e))
         {
@@ -43,9 +73,7 @@ internal sealed class LabelLayout
             Split(l.text, l.wrap ? width : float.PositiveInfinity, px, style, e.Lines);
         }
         e.LastFrame = _frame;
-        _out.Clear();
-        foreach (var line in e.Lines) _out.Add(_text.Get(line, px, style, null, outline));
-        return _out;
+        return e;
     }
 
     private void Split(string text, float width, int px, TextStyle style, List<string> lines)

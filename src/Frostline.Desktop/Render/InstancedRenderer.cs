@@ -361,14 +361,14 @@ internal sealed unsafe class InstancedRenderer : IDisposable
         }
         g.EndPass();
         Rlgl.DisableBackfaceCulling();
-        DrawBatched(first);
+        DrawBatched(first, split: true);
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawBatched(int firstChunk)
+    private void DrawBatched(int firstChunk, bool split = false)
     {
         int before = _geometry!.ChunkCount;
-        _batch!.Draw(_geometry, firstChunk);
+        _batch!.Draw(_geometry, firstChunk, split);
         DrawCalls += before - firstChunk;
     }
 

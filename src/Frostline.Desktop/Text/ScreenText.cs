@@ -15,6 +15,11 @@ internal static class ScreenText
     {
         if (t.Fill.Width <= 0) return;
         var dst = new Rectangle(x - t.Pad * scale, y - t.Pad * scale, t.Width * scale, t.Height * scale);
+        if (t.Coloured)
+        {
+            Raylib.DrawTexturePro(t.Texture, t.Fill, dst, Vector2.Zero, 0f, new Color((byte)255, (byte)255, (byte)255, fill.A));
+            return;
+        }
         if (t.HasOutline)
         {
             outline.A = (byte)(outline.A * fill.A / 255);

@@ -6,7 +6,8 @@ namespace Frostline.Desktop.Text;
 /// </summary>
 internal sealed class TextCache : IDisposable
 {
-    private readonly record struct Key(string Text, int Size, TextStyle Style, int Outline, string Lang);
+    // Colours is 0 for the usual white layers, else the fill and outline colours baked into one layer.
+    private readonly record struct Key(string Text, int Size, TextStyle Style, int Outline, string Lang, ulong Colours = 0);
 
     private readonly TextShaper _shaper;
     private readonly TextAtlas _atlas;
@@ -39,11 +40,36 @@ internal sealed class TextCache : IDisposable
         return entry;
     }
 
+    /// <summary>
+    /// A line with an outline baked in colour as one layer (fill opaque RGB, outline RGBA): one quad instead of two,
+    /// drawn with a white tint carrying the fill's alpha. Worth it for lines whose colours hold still.
+    /// </summary>
+    public TextTexture GetColoured(string text, int size, TextStyle style, string? lang, int outline, Raylib_cs.Color fill, Raylib_cs.Color outlineColor)
+    {
+        if ((style & TextStyle.Outline) == 0) return Get(text, size, style, lang, outline);
+        size = Math.Clamp(size, 4, 200);
+        if (outline < 0) outline = (int)MathF.Round(TextRasterizer.DefaultOutline(size));
+        ulong colours = 1UL << 63 | (ulong)fill.R << 48 | (ulong)fill.G << 40 | (ulong)fill.B << 32
+            | (ulong)outlineColor.R << 24 | (ulong)outlineColor.G << 16 | (ulong)outlineColor.B << 8 | outlineColor.A;
+        var key = new Key(text, size, style, outline, lang ?? DefaultLanguage, colours);
+        if (_entries.TryGetValue(key, out var entry) && entry.Generation == _atlas.Generation) return entry;
+        entry = Bake(key);
+        _entries[key] = entry;
+        return entry;
+    }
+
     private TextTexture Bake(Key key)
     {
         var shaped = _shaper.Shape(key.Text, key.Size, (key.Style & TextStyle.Bold) != 0, key.Lang.Length == 0 ? null : key.Lang);
         var raster = TextRasterizer.Render(shaped, key.Style, key.Outline);
         Baked++;
+        if (key.Colours != 0 && raster.OutlinePixels != null)
+        {
+            ulong c = key.Colours;
+            var one = TextRasterizer.Composite(raster.Pixels, raster.OutlinePixels,
+                ((byte)(c >> 48), (byte)(c >> 40), (byte)(c >> 32)), ((byte)(c >> 24), (byte)(c >> 16), (byte)(c >> 8), (byte)c));
+            raster = raster with { Pixels = one, OutlinePixels = null };
+        }
         int layers = raster.OutlinePixels == null ? 1 : 2;
         if (!Place(raster.Width, raster.Height * layers, out var place))
         {
@@ -66,7 +92,7 @@ internal sealed class TextCache : IDisposable
             HasOutline = raster.OutlinePixels != null && place.Width > 0,
             Width = raster.Width, Height = raster.Height, Pad = raster.Pad, Baseline = raster.Baseline,
             TextWidth = shaped.Width, TextHeight = shaped.Ascent + shaped.Descent, MissingGlyphs = shaped.MissingGlyphs,
-            Generation = _atlas.Generation,
+            Generation = _atlas.Generation, Coloured = key.Colours != 0,
         };
     }
 

@@ -62,6 +62,30 @@ internal static class TextRasterizer
         return new Raster(fill, under, w, h, baseline, pad);
     }
 
+    /// <summary>
+    /// Fill over outline in their own colours as one straight-alpha layer (the fill opaque, the outline at its own
+    /// alpha), so a line with an outline is one quad: drawn with a white tint of the fill's alpha it shows the same
+    /// pixels as the outline layer tinted and then the fill layer tinted over it.
+    /// </summary>
+    public static byte[] Composite(byte[] fill, byte[] outline, (byte r, byte g, byte b) fillColor, (byte r, byte g, byte b, byte a) outlineColor)
+    {
+        var result = new byte[fill.Length];
+        for (int i = 0; i < fill.Length; i += 4)
+        {
+            int fa = fill[i + 3];
+            int oa = outline[i + 3] * outlineColor.a / 255;
+            // Premultiplied: fill over outline, scaled by 255 * 255.
+            int a = fa * 255 + oa * (255 - fa);
+            if (a == 0) continue;
+            int under = oa * (255 - fa);
+            result[i] = (byte)((fillColor.r * fa * 255 + outlineColor.r * under + a / 2) / a);
+            result[i + 1] = (byte)((fillColor.g * fa * 255 + outlineColor.g * under + a / 2) / a);
+            result[i + 2] = (byte)((fillColor.b * fa * 255 + outlineColor.b * under + a / 2) / a);
+            result[i + 3] = (byte)((a + 127) / 255);
+        }
+        return result;
+    }
+
     private static byte[] Layer(int w, int h, SKTextBlob? blob, Action<SKCanvas, SKPaint> draw)
     {
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);

@@ -19,4 +19,6 @@ internal sealed class TextTexture
     public float TextHeight;
     public int MissingGlyphs;
     public int Generation;
+    /// <summary>Fill and outline baked in their colours into the one layer: draw it with a white tint.</summary>
+    public bool Coloured;
 }
