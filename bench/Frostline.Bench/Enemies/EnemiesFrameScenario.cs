@@ -28,8 +28,10 @@ public sealed class EnemiesFrameScenario : IBenchScenario
         if (Array.IndexOf(args, "allposes") >= 0) world.Animation.applyPoses = true;
         if (Array.IndexOf(args, "noanim") >= 0) foreach (var a in world.FindObjectsOfType<Animator>()) a.enabled = false;
         if (Array.IndexOf(args, "noanim") >= 0) foreach (var a in world.FindObjectsOfType<Animation>()) a.enabled = false;
-        // Let the walkers settle into their gaits and the first attackers reach the wall.
-        for (int f = 0; f < 90; f++) Frame();
+        // Let the walkers settle into their gaits and the first attackers reach the wall ("warm=N" frames).
+        int warm = 90;
+        foreach (var a in args) if (a.StartsWith("warm=") && int.TryParse(a[5..], out var wn)) warm = wn;
+        for (int f = 0; f < warm; f++) Frame();
         if (Array.IndexOf(args, "census") >= 0) Census(world);
         if (Array.IndexOf(args, "probe") >= 0)
         {

@@ -18,8 +18,8 @@ namespace Frostline.Engine;
 /// </remarks>
 internal sealed class PairTable
 {
-    /// <summary>Slots of a fresh table: room for 512 pairs before the library grows it.</summary>
-    public const int SmallSlots = 1024;
+    /// <summary>Slots of a fresh table: room for 256 pairs before the library grows it (a busy day holds a few dozen).</summary>
+    public const int SmallSlots = 512;
 
     private static readonly Layout? s_layout = Layout.Find();
 

@@ -289,6 +289,8 @@ public sealed partial class PhysicsWorld
                 // outside: only the shapes across its surface need the exact test.
                 int side = convex ? volume.Classify(os.WorldBoundingBox) : 0;
                 if (side < 0) continue;
+                if (side == 0 && convex) side = volume.Touches(os);
+                if (side < 0) continue;
                 if (side == 0)
                 {
                     if (profile != null) profile.triggerTests++;
@@ -383,6 +385,58 @@ public sealed partial class PhysicsWorld
                     break;
             }
             return Contains(box) ? 1 : 0;
+        }
+
+        /// <summary>Nearer to the surface than this, a shape is left to the exact test.</summary>
+        private const float Margin = 1e-3f;
+
+        /// <summary>
+        /// For a shape across the volume's surface, from the shape itself rather than its box: 1 when a corner of a
+        /// box, or the whole reach of a sphere, lies well inside (then they overlap), -1 when a sphere lies well
+        /// clear, 0 when that takes the exact test. Most shapes across a tower's range are boxes with corners in it.
+        /// </summary>
+        public readonly int Touches(ColliderShape s)
+        {
+            var body = s.RigidBody;
+            if (body == null) return 0;
+            var position = body.Position;
+            var orientation = body.Orientation;
+            switch (s.OriginalShape)
+            {
+                case BoxShape b:
+                    var half = b.Size * 0.5f;
+                    for (int i = 0; i < 8; i++)
+                    {
+                        var corner = new JVector((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+                        var inBody = s.Translation + JVector.Transform(corner, s.Transformation);
+                        if (Depth(Local(position + JVector.Transform(inBody, orientation))) > Margin) return 1;
+                    }
+                    return 0;
+                case SphereShape sphere:
+                    var centre = Local(position + JVector.Transform(s.Translation, orientation));
+                    float depth = Depth(centre) + sphere.Radius;
+                    if (depth > Margin) return 1;
+                    if (depth < -Margin) return -1;
+                    return 0;
+                default:
+                    return 0;
+            }
+        }
+
+        /// <summary>How far a point in the inner shape's frame lies inside the volume (negative: outside, by how much).</summary>
+        private readonly float Depth(in JVector p)
+        {
+            switch (_kind)
+            {
+                case 1: return _radius - p.Length();
+                case 2:
+                    float y = MathF.Max(MathF.Abs(p.Y) - _halfLength, 0f);
+                    return _radius - MathF.Sqrt(p.X * p.X + y * y + p.Z * p.Z);
+                default:
+                    float dx = MathF.Abs(p.X) - _half.X, dy = MathF.Abs(p.Y) - _half.Y, dz = MathF.Abs(p.Z) - _half.Z;
+                    float outside = MathF.Sqrt(MathF.Max(dx, 0f) * MathF.Max(dx, 0f) + MathF.Max(dy, 0f) * MathF.Max(dy, 0f) + MathF.Max(dz, 0f) * MathF.Max(dz, 0f));
+                    return outside > 0f ? -outside : -MathF.Max(dx, MathF.Max(dy, dz));
+            }
         }
 
         /// <summary>Whether all eight corners of a box lie inside (the volume is convex, so then the whole box does).</summary>

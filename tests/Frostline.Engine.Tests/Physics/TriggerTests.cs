@@ -156,6 +156,65 @@ public class TriggerTests
         Assert.Equal(enters ? new[] { "trigger enter Probe" } : Array.Empty<string>(), rec.log);
     }
 
+    [Theory]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    [InlineData("box")]
+    public void Shapes_scattered_about_a_turned_volume_enter_it_exactly_when_the_exact_test_says_they_overlap(string kind)
+    {
+        using var world = new World();
+        var go = new GameObject("Volume");
+        go.transform.position = new Vector3(1f, 2f, -1f);
+        go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
+        Collider volume = kind switch
+        {
+            "sphere" => AddSphere(go, 2f),
+            "capsule" => AddCapsule(go),
+            _ => AddBox(go, new Vector3(4f, 2f, 2f)),
+        };
+        volume.isTrigger = true;
+        // Turned boxes and spheres of many sizes, most of them near the volume's surface.
+        var rng = new Random(17);
+        var probes = new List<(Collider probe, Recorder rec)>();
+        for (int i = 0; i < 300; i++)
+        {
+            Quaternion Turn() => Quaternion.Normalize(new Quaternion(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f));
+            var p = new GameObject("Probe" + i);
+            p.transform.position = go.transform.position + new Vector3(rng.NextSingle() * 9f - 4.5f, rng.NextSingle() * 5f - 2.5f, rng.NextSingle() * 5f - 2.5f);
+            p.transform.rotation = Turn();
+            p.AddComponent<Rigidbody>().isKinematic = true;
+            // Every other one on a turned bone of its body, as hit zones are.
+            var holder = p;
+            if (i % 4 >= 2)
+            {
+                holder = new GameObject("Bone" + i, p.transform);
+                holder.transform.localPosition = new Vector3(0.3f, -0.2f, 0.1f);
+                holder.transform.localRotation = Turn();
+            }
+            Collider c = i % 2 == 0
+                ? AddBox(holder, new Vector3(0.1f + rng.NextSingle(), 0.1f + rng.NextSingle() * 2f, 0.1f + rng.NextSingle()))
+                : AddSphere(holder, 0.05f + rng.NextSingle() * 0.8f);
+            probes.Add((c, p.AddComponent<Recorder>()));
+        }
+        var prof = new PhysicsProfile();
+        world.Physics.profile = prof;
+
+        world.Physics.FixedStep(0.02f);
+
+        var vs = volume.shape!;
+        int inside = 0;
+        foreach (var (probe, rec) in probes)
+        {
+            var ps = probe.shape!;
+            bool overlaps = Jitter2.Collision.NarrowPhase.Overlap(vs, ps, vs.RigidBody.Orientation, ps.RigidBody.Orientation, vs.RigidBody.Position, ps.RigidBody.Position);
+            Assert.True(overlaps == rec.log.Contains("trigger enter Volume"), $"{probe.name} ({probe.GetType().Name}): overlaps {overlaps}, log [{string.Join(", ", rec.log)}]");
+            if (overlaps) inside++;
+        }
+        Assert.InRange(inside, 30, 270);
+        // The shapes decide most cases themselves; the exact test is left the ones right at the surface.
+        Assert.True(prof.triggerTests < 45, $"{prof.triggerTests} exact tests");
+    }
+
     private static SphereCollider AddSphere(GameObject go, float radius)
     {
         var s = go.AddComponent<SphereCollider>();
