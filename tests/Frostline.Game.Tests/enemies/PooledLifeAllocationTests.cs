@@ -58,4 +58,34 @@ public class PooledLifeAllocationTests
         if (life == Life.StrikesTheWall) Assert.True(game.BaseStatus.Health < health, "nothing struck the wall");
         if (life == Life.IsKilled) Assert.Equal(6, deaths);
     }
+
+    [Theory]
+    [InlineData(GroundEnemyTemplates.Goblin)]
+    [InlineData(GroundEnemyTemplates.Wolf)]
+    [InlineData(GroundEnemyTemplates.BearWarrior)]
+    public void A_body_made_ahead_wakes_its_character_and_blades_without_building_anything(string kind)
+    {
+        using var game = GameHarness.NewGame(seed: 11);
+        var template = game.Scene.EnemyKind(kind).characterTemplate!;
+        var pool = game.World.Pools["ZombiePool"]!;
+        // One body of the kind has lived, so what is built once per process is out of the way.
+        var first = game.SpawnEnemy(kind, 20f);
+        game.RunFor(0.5f);
+        pool.Despawn(first);
+        pool.Preload(template, pool.CreatedCount(template) + 1);
+        var probe = new Frostline.Engine.Diagnostics.AllocationProbe();
+        game.World.allocationProbe = probe;
+        var fresh = game.SpawnEnemy(kind, 20f);
+        game.Step();
+        game.World.allocationProbe = null;
+        Assert.NotSame(first, fresh);
+        int woken = 0;
+        foreach (var t in probe.tallies)
+        {
+            if (t.what != "awake+enable" || (t.type != typeof(zk_StatePatternCharacter) && t.type != typeof(Frostline.Game.Combat.zk_MeleeWeapon))) continue;
+            woken++;
+            Assert.True(t.bytes == 0, $"{t.type.Name} allocated {t.bytes} B waking up");
+        }
+        Assert.Equal(2, woken);
+    }
 }
