@@ -54,6 +54,8 @@ internal sealed unsafe class InstancedRenderer : IDisposable
     /// <summary>Triangles submitted last frame (before back faces are dropped).</summary>
     public int Triangles { get; private set; }
     /// <summary>Triangles handed to GL last frame: the light tier's batch leaves out those facing away or out of sight.</summary>
+    /// <summary>Camera-facing particle quads drawn last frame.</summary>
+    public int Particles => _particleCount;
     public int TrianglesSent => _geometry != null ? _geometry.Triangles + (_particleCount * 2) : Triangles;
 
     private readonly bool _light;
