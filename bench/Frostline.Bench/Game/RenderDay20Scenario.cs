@@ -45,45 +45,36 @@ public sealed class RenderDay20Scenario : IBenchScenario
             }
             int enemies = zk_LevelManager.instanceExists ? zk_LevelManager.instance!.numberOfEnemies : 0;
 
-            var empty = FrameMeter.Measure(() =>
+            Action emptyFrame = () =>
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Color.SkyBlue);
                 Raylib.EndDrawing();
-            }, 30, frames);
-
+            };
             // The world keeps playing while it is drawn, as in the game.
-            var full = FrameMeter.Measure(() =>
+            Action playFrame = () =>
             {
                 bot.Step(GameBench.FrameDelta);
                 Raylib.BeginDrawing();
                 session.DrawWorld(world);
                 Raylib.EndDrawing();
                 session.EndFrame();
-            }, 30, frames);
-
-            var drawOnly = FrameMeter.Measure(() =>
+            };
+            Action drawFrame = () =>
             {
                 Raylib.BeginDrawing();
                 session.DrawWorld(world);
                 Raylib.EndDrawing();
                 session.EndFrame();
-            }, 10, frames / 2);
+            };
+            for (int i = 0; i < 30; i++) { emptyFrame(); playFrame(); }
+            // Empty and played frames in alternating rounds, so both see the same machine.
+            int rounds = quick ? 2 : 10;
+            var measured = Render.InterleavedMeter.Measure(new[] { emptyFrame, playFrame, drawFrame }, rounds, 3, frames / rounds);
+            var (empty, full, drawOnly) = (measured[0], measured[1], measured[2]);
 
-            string cpuEmpty = Render.ThreadCpu.PerFrame(() =>
-            {
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.SkyBlue);
-                Raylib.EndDrawing();
-            }, frames / 3);
-            string cpuFull = Render.ThreadCpu.PerFrame(() =>
-            {
-                bot.Step(GameBench.FrameDelta);
-                Raylib.BeginDrawing();
-                session.DrawWorld(world);
-                Raylib.EndDrawing();
-                session.EndFrame();
-            }, frames / 3);
+            string cpuEmpty = Render.ThreadCpu.PerFrame(emptyFrame, frames / 3);
+            string cpuFull = Render.ThreadCpu.PerFrame(playFrame, frames / 3);
 
             // A second argument names a PNG of the frame measured, to look at what was drawn.
             if (args.Length > 1)
@@ -99,6 +90,7 @@ public sealed class RenderDay20Scenario : IBenchScenario
             Console.WriteLine($"render-day{day}: CPU, empty frame:  {cpuEmpty}");
             Console.WriteLine($"render-day{day}: CPU, step + draw:  {cpuFull}");
             Console.WriteLine($"render-day{day}: {enemies} enemies on the lane (most seen {best})");
+            Console.WriteLine($"render-day{day}: {rounds} alternating rounds of {frames / rounds} frames each");
             Console.WriteLine($"render-day{day}: empty frame       {empty}");
             Console.WriteLine($"render-day{day}: step + draw       {full}");
             Console.WriteLine($"render-day{day}: draw only         {drawOnly}");

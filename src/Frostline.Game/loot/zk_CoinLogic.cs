@@ -73,10 +73,21 @@ public class zk_CoinLogic : Behaviour, IRestartOnSpawn
             foreach (var (r, color) in _colors) if (!r.destroyed && r.hasInstanceMaterial) r.material.color = color;
         }
         _removal = world.Timers.After(8f, s_expire, this, owner: this);
-        world.Tweens.FadeTo(gameObject, 0.25f, 0.25f).SetEase(Ease.InExpo).SetLoop(LoopType.PingPong);
-        world.Tweens.RotateBy(gameObject, new Vector3(0f, 3 * 360f, 0f), 4f).SetEase(Ease.Linear).SetLoop(LoopType.Loop);
-        _drop ??= () => world.Tweens.MoveBy(gameObject, new Vector3(0f, -2.8f, 0f), 2f).SetEase(Ease.Spring);
-        world.Tweens.MoveBy(gameObject, new Vector3(0f, 3f, 0f), 2f).SetEase(Ease.OutExpo).OnComplete(_drop);
+        // The glint: the disc's alpha to a quarter and back, as a fade of the coin would drive it. The coin's
+        // tweens are handed back to the engine when they end (its pool stops them at each despawn).
+        float alpha = _colors.Count > 0 ? _colors[0].color.a : 1f;
+        world.Tweens.ValueTo(gameObject, alpha, 0.25f, 0.25f).SetEase(Ease.InExpo).SetLoop(LoopType.PingPong)
+            .OnUpdate(_glint ??= Glint).SetReusable();
+        world.Tweens.RotateBy(gameObject, new Vector3(0f, 3 * 360f, 0f), 4f).SetEase(Ease.Linear).SetLoop(LoopType.Loop).SetReusable();
+        _drop ??= () => world.Tweens.MoveBy(gameObject, new Vector3(0f, -2.8f, 0f), 2f).SetEase(Ease.Spring).SetReusable();
+        world.Tweens.MoveBy(gameObject, new Vector3(0f, 3f, 0f), 2f).SetEase(Ease.OutExpo).OnComplete(_drop).SetReusable();
+    }
+
+    private Action<float>? _glint;
+
+    private void Glint(float a)
+    {
+        foreach (var (r, color) in _colors) if (!r.destroyed) r.material.color = color.WithAlpha(a);
     }
 
     public override void OnDespawned()
