@@ -18,6 +18,7 @@ public class PooledLifeAllocationTests
     [InlineData(GroundEnemyTemplates.Goblin, Life.Walks)]
     [InlineData(GroundEnemyTemplates.Wolf, Life.Walks)]
     [InlineData(GroundEnemyTemplates.BearWarrior, Life.Walks)]
+    [InlineData(GroundEnemyTemplates.ZombieBoy, Life.StrikesTheWall)]
     [InlineData(GroundEnemyTemplates.Wolf, Life.StrikesTheWall)]
     [InlineData(GroundEnemyTemplates.BearWarrior, Life.StrikesTheWall)]
     [InlineData(GroundEnemyTemplates.Wolf, Life.IsBurnt)]
@@ -87,5 +88,31 @@ public class PooledLifeAllocationTests
             Assert.True(t.bytes == 0, $"{t.type.Name} allocated {t.bytes} B waking up");
         }
         Assert.Equal(2, woken);
+    }
+
+    [Fact]
+    public void A_fresh_zombies_first_blows_on_the_wall_build_no_damage_record()
+    {
+        using var game = GameHarness.NewGame(seed: 11);
+        game.BaseStatus.maxHealth = 100000f;
+        game.BaseStatus.heal(100000f, false);
+        var pool = game.World.Pools["ZombiePool"]!;
+        // One zombie has struck the wall, so the records and what a process builds once are in place.
+        var first = game.SpawnEnemy(GroundEnemyTemplates.ZombieBoy, game.TargetX + 1.2f);
+        game.RunFor(5f);
+        pool.Despawn(first);
+        game.Step();
+        var template = game.Scene.EnemyKind(GroundEnemyTemplates.ZombieBoy).characterTemplate!;
+        pool.Preload(template, pool.CreatedCount(template) + 1);
+        float health = game.BaseStatus.Health;
+        var probe = new Frostline.Engine.Diagnostics.AllocationProbe();
+        game.World.allocationProbe = probe;
+        var fresh = game.SpawnEnemy(GroundEnemyTemplates.ZombieBoy, game.TargetX + 1.2f);
+        game.RunFor(5f);
+        game.World.allocationProbe = null;
+        Assert.NotSame(first, fresh);
+        Assert.True(game.BaseStatus.Health < health, "the fresh zombie never struck the wall");
+        foreach (var t in probe.tallies)
+            if (t.type == typeof(zk_EnemyLogic) && t.what == "Update") Assert.Equal(0, t.bytes);
     }
 }
