@@ -45,45 +45,38 @@ public sealed class RenderDay20Scenario : IBenchScenario
             }
             int enemies = zk_LevelManager.instanceExists ? zk_LevelManager.instance!.numberOfEnemies : 0;
 
-            var empty = FrameMeter.Measure(() =>
+            Action emptyFrame = () =>
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Color.SkyBlue);
                 Raylib.EndDrawing();
-            }, 30, frames);
-
+            };
             // The world keeps playing while it is drawn, as in the game.
-            var full = FrameMeter.Measure(() =>
+            int mostParticles = 0;
+            Action playFrame = () =>
             {
                 bot.Step(GameBench.FrameDelta);
+                mostParticles = Math.Max(mostParticles, session.WorldRenderer.Particles);
                 Raylib.BeginDrawing();
                 session.DrawWorld(world);
                 Raylib.EndDrawing();
                 session.EndFrame();
-            }, 30, frames);
+            };
+            Action drawFrame = () =>
+            {
+                Raylib.BeginDrawing();
+                session.DrawWorld(world);
+                Raylib.EndDrawing();
+                session.EndFrame();
+            };
+            for (int i = 0; i < 30; i++) { emptyFrame(); playFrame(); }
+            // Empty and played frames in alternating rounds, so both see the same machine.
+            int rounds = quick ? 2 : 10;
+            var measured = Render.InterleavedMeter.Measure(new[] { emptyFrame, playFrame, drawFrame }, rounds, 3, frames / rounds);
+            var (empty, full, drawOnly) = (measured[0], measured[1], measured[2]);
 
-            var drawOnly = FrameMeter.Measure(() =>
-            {
-                Raylib.BeginDrawing();
-                session.DrawWorld(world);
-                Raylib.EndDrawing();
-                session.EndFrame();
-            }, 10, frames / 2);
-
-            string cpuEmpty = Render.ThreadCpu.PerFrame(() =>
-            {
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.SkyBlue);
-                Raylib.EndDrawing();
-            }, frames / 3);
-            string cpuFull = Render.ThreadCpu.PerFrame(() =>
-            {
-                bot.Step(GameBench.FrameDelta);
-                Raylib.BeginDrawing();
-                session.DrawWorld(world);
-                Raylib.EndDrawing();
-                session.EndFrame();
-            }, frames / 3);
+            string cpuEmpty = Render.ThreadCpu.PerFrame(emptyFrame, frames / 3);
+            string cpuFull = Render.ThreadCpu.PerFrame(playFrame, frames / 3);
 
             // A second argument names a PNG of the frame measured, to look at what was drawn.
             if (args.Length > 1)
@@ -98,11 +91,12 @@ public sealed class RenderDay20Scenario : IBenchScenario
             Console.WriteLine($"render-day{day}: {session.Quality.Describe()}");
             Console.WriteLine($"render-day{day}: CPU, empty frame:  {cpuEmpty}");
             Console.WriteLine($"render-day{day}: CPU, step + draw:  {cpuFull}");
-            Console.WriteLine($"render-day{day}: {enemies} enemies on the lane (most seen {best})");
+            Console.WriteLine($"render-day{day}: {enemies} enemies on the lane (most seen {best}), up to {mostParticles} particles drawn");
+            Console.WriteLine($"render-day{day}: {rounds} alternating rounds of {frames / rounds} frames each");
             Console.WriteLine($"render-day{day}: empty frame       {empty}");
             Console.WriteLine($"render-day{day}: step + draw       {full}");
             Console.WriteLine($"render-day{day}: draw only         {drawOnly}");
-            Console.WriteLine($"render-day{day}: draw calls {session.WorldRenderer.DrawCalls}, instances {session.WorldRenderer.Instances}, triangles {session.WorldRenderer.Triangles} ({session.WorldRenderer.TrianglesSent} sent), culled {session.WorldRenderer.Culled}, HUD elements {session.Hud.Drawn}");
+            Console.WriteLine($"render-day{day}: draw calls {session.WorldRenderer.DrawCalls}, instances {session.WorldRenderer.Instances}, triangles {session.WorldRenderer.Triangles} ({session.WorldRenderer.TrianglesSent} sent), culled {session.WorldRenderer.Culled}, particles {session.WorldRenderer.Particles}, HUD elements {session.Hud.Drawn}");
             Console.WriteLine($"render-day{day}: median empty {empty.MedianMicros / 1000.0:F3} ms, median frame {full.MedianMicros / 1000.0:F3} ms, ratio {full.MedianMicros / empty.MedianMicros:F2} (target <= 2.5)");
         }
         return 0;

@@ -36,62 +36,46 @@ public sealed class RenderStressScenario : IBenchScenario
         BuildStressScene(world);
         world.Step(1f / 30f);
 
-        var empty = FrameMeter.Measure(() =>
+        Action emptyFrame = () =>
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.SkyBlue);
             Raylib.EndDrawing();
-        }, warmup, frames);
-
-        var full = FrameMeter.Measure(() =>
+        };
+        Action stressFrame = () =>
         {
             Raylib.BeginDrawing();
             session.DrawWorld(world);
             Raylib.EndDrawing();
             session.EndFrame();
-        }, warmup, frames);
-
-        var worldOnly = FrameMeter.Measure(() =>
+        };
+        Action worldFrame = () =>
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.SkyBlue);
             session.WorldRenderer.Draw(world, session.Width, session.Height);
             Raylib.EndDrawing();
-        }, warmup / 2, frames / 2);
-
-        var hudOnly = FrameMeter.Measure(() =>
+        };
+        Action hudFrame = () =>
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.SkyBlue);
             session.Hud.Draw(world, session.Width, session.Height);
             Raylib.EndDrawing();
             session.EndFrame();
-        }, warmup / 2, frames / 2);
+        };
+        for (int i = 0; i < warmup; i++) { emptyFrame(); stressFrame(); }
+        // Empty and stress frames in alternating rounds, so both see the same machine.
+        int rounds = quick ? 2 : 10;
+        var measured = InterleavedMeter.Measure(new[] { emptyFrame, stressFrame, worldFrame, hudFrame }, rounds, 5, frames / rounds);
+        var (empty, full, worldOnly, hudOnly) = (measured[0], measured[1], measured[2], measured[3]);
 
-        var againEmpty = FrameMeter.Measure(() =>
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.SkyBlue);
-            Raylib.EndDrawing();
-        }, warmup, frames);
+        string cpuEmpty = ThreadCpu.PerFrame(emptyFrame, frames / 3);
+        string cpuFull = ThreadCpu.PerFrame(stressFrame, frames / 3);
 
-        string cpuEmpty = ThreadCpu.PerFrame(() =>
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.SkyBlue);
-            Raylib.EndDrawing();
-        }, frames / 3);
-        string cpuFull = ThreadCpu.PerFrame(() =>
-        {
-            Raylib.BeginDrawing();
-            session.DrawWorld(world);
-            Raylib.EndDrawing();
-            session.EndFrame();
-        }, frames / 3);
-
-        double emptyMedian = Math.Min(empty.MedianMicros, againEmpty.MedianMicros);
+        double emptyMedian = empty.MedianMicros;
+        Console.WriteLine($"render-stress: {rounds} alternating rounds of {frames / rounds} frames each");
         Console.WriteLine($"render-stress: empty frame   {empty}");
-        Console.WriteLine($"render-stress: empty again   {againEmpty}");
         Console.WriteLine($"render-stress: stress frame  {full}");
         Console.WriteLine($"render-stress: world only    {worldOnly}");
         Console.WriteLine($"render-stress: HUD only      {hudOnly}");

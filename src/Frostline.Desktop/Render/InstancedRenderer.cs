@@ -54,6 +54,8 @@ internal sealed unsafe class InstancedRenderer : IDisposable
     /// <summary>Triangles submitted last frame (before back faces are dropped).</summary>
     public int Triangles { get; private set; }
     /// <summary>Triangles handed to GL last frame: the light tier's batch leaves out those facing away or out of sight.</summary>
+    /// <summary>Camera-facing particle quads drawn last frame.</summary>
+    public int Particles => _particleCount;
     public int TrianglesSent => _geometry != null ? _geometry.Triangles + (_particleCount * 2) : Triangles;
 
     private readonly bool _light;
@@ -227,7 +229,7 @@ internal sealed unsafe class InstancedRenderer : IDisposable
 
     // A part under about 48 pixels across draws with the coarse mesh; nobody sees the facets at that size. On a CPU
     // rasteriser every triangle is dear, so the light tier steps down sooner: a mid mesh below 384 pixels, the coarse
-    // one below 96 and coarser still below 28.
+    // one below 96, coarser still below 28 and five-sided below 10 (on day 20 most figures' parts are that small).
     private PrimitiveKind Detail(PrimitiveKind kind, float extent2, float dist2)
         => Detail(kind, extent2 * _pixelsPerUnit * _pixelsPerUnit, dist2, _light);
 
@@ -248,12 +250,22 @@ internal sealed unsafe class InstancedRenderer : IDisposable
             };
         }
         if (px2 >= 28f * 28f * dist2) return Coarse(kind);
+        if (px2 >= 10f * 10f * dist2)
+        {
+            return kind switch
+            {
+                PrimitiveKind.Sphere => PrimitiveKind.SphereTiny,
+                PrimitiveKind.Capsule => PrimitiveKind.CapsuleTiny,
+                PrimitiveKind.Cylinder => PrimitiveKind.CylinderTiny,
+                _ => PrimitiveKind.ConeTiny,
+            };
+        }
         return kind switch
         {
-            PrimitiveKind.Sphere => PrimitiveKind.SphereTiny,
-            PrimitiveKind.Capsule => PrimitiveKind.CapsuleTiny,
-            PrimitiveKind.Cylinder => PrimitiveKind.CylinderTiny,
-            _ => PrimitiveKind.ConeTiny,
+            PrimitiveKind.Sphere => PrimitiveKind.SphereMicro,
+            PrimitiveKind.Capsule => PrimitiveKind.CapsuleMicro,
+            PrimitiveKind.Cylinder => PrimitiveKind.CylinderMicro,
+            _ => PrimitiveKind.ConeMicro,
         };
     }
 

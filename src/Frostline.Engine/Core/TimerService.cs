@@ -112,6 +112,12 @@ public sealed class TimerService
         _free.EnsureCapacity(_free.Count + _entries.Count);
     }
 
+    private static Type CallbackOwner(Entry e)
+    {
+        Delegate d = (Delegate?)e.callback ?? e.stateCallback!;
+        return d.Target?.GetType() ?? typeof(TimerService);
+    }
+
     private float Now(bool unscaled) => unscaled ? _world.Time.unscaledTime : _world.Time.time;
 
     private Entry Rent()
@@ -150,7 +156,8 @@ public sealed class TimerService
                 continue;
             }
             e.cancelled = true;
-            probe?.Enter((e.callback?.Method ?? e.stateCallback!.Method).DeclaringType ?? typeof(TimerService), "timer");
+            // Named by the callback's target (reading a delegate's Method would allocate under the probe).
+            if (probe != null) probe.Enter(CallbackOwner(e), "timer");
             try
             {
                 if (e.callback != null) e.callback();

@@ -112,11 +112,15 @@ public sealed class GestureService
 
     private void Invoke(GestureHandler handler)
     {
+        // Charged to the (last) subscriber's type, so what a handler spends is not the input service's.
+        var probe = _world.allocationProbe;
+        probe?.Enter(handler.Target?.GetType() ?? typeof(GestureService), "gesture");
         try { handler(_g); }
         catch (Exception e) when (handler.Target is Component c)
         {
             _world.ReportException(c, e);
         }
+        finally { probe?.Exit(); }
     }
 
     internal void PointerDown(int button, Vector2 p)

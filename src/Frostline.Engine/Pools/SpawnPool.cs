@@ -194,6 +194,8 @@ public sealed class SpawnPool
             try { if (spawned) b.OnSpawned(); else b.OnDespawned(); }
             catch (Exception e) { _world.Log.Error($"Exception in {b} on {(spawned ? "spawn" : "despawn")}: {e}"); }
             finally { probe?.Exit(); }
+            // Its next spawn queues its Start again, as enabling a new object would.
+            if (!spawned && b is IRestartOnSpawn) b.started = false;
         }
         _notifyScratch.Clear();
     }

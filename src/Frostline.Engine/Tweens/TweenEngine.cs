@@ -31,20 +31,34 @@ public sealed class TweenEngine : IFrameSystem
     }
 
     public Tween MoveTo(GameObject go, Vector3 position, float duration)
-        => Add(new Tween(this, Need(go), TweenKind.Move, duration) { to = V(position) });
+    {
+        var t = Make(Need(go), TweenKind.Move, duration);
+        t.to = V(position);
+        return Add(t);
+    }
 
     public Tween MoveToLocal(GameObject go, Vector3 localPosition, float duration) => MoveTo(go, localPosition, duration).SetLocal();
 
     /// <summary>Moves by an offset from wherever the object is when the tween starts (world axes).</summary>
     public Tween MoveBy(GameObject go, Vector3 offset, float duration)
-        => Add(new Tween(this, Need(go), TweenKind.Move, duration) { amount = V(offset), relative = true });
+    {
+        var t = Make(Need(go), TweenKind.Move, duration);
+        t.amount = V(offset);
+        t.relative = true;
+        return Add(t);
+    }
 
     /// <summary>Moves by an offset in the parent's space.</summary>
     public Tween MoveByLocal(GameObject go, Vector3 offset, float duration) => MoveBy(go, offset, duration).SetLocal();
 
     /// <summary>Puts the object at a position when the tween starts and moves it back to where it was.</summary>
     public Tween MoveFrom(GameObject go, Vector3 position, float duration)
-        => Add(new Tween(this, Need(go), TweenKind.Move, duration) { from = V(position), fromGiven = true });
+    {
+        var t = Make(Need(go), TweenKind.Move, duration);
+        t.from = V(position);
+        t.fromGiven = true;
+        return Add(t);
+    }
 
     /// <summary>Moves through world points along a smooth curve, at an even speed.</summary>
     public Tween MovePath(GameObject go, IReadOnlyList<Vector3> points, float duration)
@@ -52,7 +66,10 @@ public sealed class TweenEngine : IFrameSystem
         if (points == null || points.Count == 0) throw new ArgumentException("A path needs at least one point.", nameof(points));
         var copy = new Vector3[points.Count];
         for (int i = 0; i < copy.Length; i++) copy[i] = points[i];
-        return Add(new Tween(this, Need(go), TweenKind.Path, duration) { pathPoints = copy, path = new TweenPath(copy) });
+        var t = Make(Need(go), TweenKind.Path, duration);
+        t.pathPoints = copy;
+        t.path = new TweenPath(copy);
+        return Add(t);
     }
 
     /// <summary>Moves through the nodes' world positions as they are now (nodes may be the object's children).</summary>
@@ -65,19 +82,37 @@ public sealed class TweenEngine : IFrameSystem
     }
 
     public Tween ScaleTo(GameObject go, Vector3 scale, float duration)
-        => Add(new Tween(this, Need(go), TweenKind.Scale, duration) { to = V(scale) });
+    {
+        var t = Make(Need(go), TweenKind.Scale, duration);
+        t.to = V(scale);
+        return Add(t);
+    }
 
     /// <summary>Multiplies the scale the object has when the tween starts.</summary>
     public Tween ScaleBy(GameObject go, Vector3 factor, float duration)
-        => Add(new Tween(this, Need(go), TweenKind.Scale, duration) { amount = V(factor), relative = true });
+    {
+        var t = Make(Need(go), TweenKind.Scale, duration);
+        t.amount = V(factor);
+        t.relative = true;
+        return Add(t);
+    }
 
     /// <summary>Turns to Euler angles (world, or the parent's space when local), the short way round on each axis.</summary>
     public Tween RotateTo(GameObject go, Vector3 eulerDegrees, float duration)
-        => Add(new Tween(this, Need(go), TweenKind.Rotate, duration) { to = V(eulerDegrees) });
+    {
+        var t = Make(Need(go), TweenKind.Rotate, duration);
+        t.to = V(eulerDegrees);
+        return Add(t);
+    }
 
     /// <summary>Turns by angles in degrees, any number of turns, about world axes (or the object's own when local).</summary>
     public Tween RotateBy(GameObject go, Vector3 eulerDegrees, float duration)
-        => Add(new Tween(this, Need(go), TweenKind.Rotate, duration) { amount = V(eulerDegrees), relative = true });
+    {
+        var t = Make(Need(go), TweenKind.Rotate, duration);
+        t.amount = V(eulerDegrees);
+        t.relative = true;
+        return Add(t);
+    }
 
     /// <summary>A number from one value to another, handed to the step callbacks. The owner may be null.</summary>
     public Tween ValueTo(GameObject? owner, float from, float to, float duration)
@@ -115,18 +150,41 @@ public sealed class TweenEngine : IFrameSystem
     }
 
     public Tween ValueTo(GameObject? owner, Vector3 from, Vector3 to, float duration)
-        => Add(new Tween(this, owner, TweenKind.Value, duration) { from = V(from), to = V(to), lanes = 3 });
+    {
+        var t = Make(owner, TweenKind.Value, duration);
+        t.from = V(from);
+        t.to = V(to);
+        t.lanes = 3;
+        return Add(t);
+    }
 
     public Tween ValueTo(GameObject? owner, Color from, Color to, float duration)
-        => Add(new Tween(this, owner, TweenKind.Value, duration) { from = C(from), to = C(to), lanes = 4 });
+    {
+        var t = Make(owner, TweenKind.Value, duration);
+        t.from = C(from);
+        t.to = C(to);
+        t.lanes = 4;
+        return Add(t);
+    }
 
     /// <summary>Drives the colour of the renderers and colour targets on the object and its children, and of its HUD element.</summary>
     public Tween ColorTo(GameObject go, Color color, float duration)
-        => Add(new Tween(this, Need(go), TweenKind.Color, duration) { to = C(color), lanes = 4 });
+    {
+        var t = Make(Need(go), TweenKind.Color, duration);
+        t.to = C(color);
+        t.lanes = 4;
+        return Add(t);
+    }
 
     /// <summary>Drives only the alpha of what <see cref="ColorTo"/> drives.</summary>
     public Tween FadeTo(GameObject go, float alpha, float duration)
-        => Add(new Tween(this, Need(go), TweenKind.Color, duration) { to = new Vector4(0, 0, 0, alpha), alphaOnly = true, lanes = 4 });
+    {
+        var t = Make(Need(go), TweenKind.Color, duration);
+        t.to = new Vector4(0, 0, 0, alpha);
+        t.alphaOnly = true;
+        t.lanes = 4;
+        return Add(t);
+    }
 
     /// <summary>Stops every tween of the object.</summary>
     public void Stop(GameObject go)
@@ -278,7 +336,8 @@ public sealed class TweenEngine : IFrameSystem
         if (t.onComplete != null)
         {
             var probe = _world.allocationProbe;
-            probe?.Enter(t.onComplete.Method.DeclaringType ?? typeof(Tween), "tween done");
+            // Named by the callback's target: reading a delegate's Method would allocate under the probe.
+            if (probe != null) probe.Enter(t.onComplete.Target?.GetType() ?? typeof(Tween), "tween done");
             try { t.onComplete(); }
             catch (Exception e) { Report(e); }
             finally { probe?.Exit(); }

@@ -17,5 +17,8 @@ internal static class CombatEvents
     // One LevelAction per handler, so unsubscribing removes what subscribing added.
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Action, LevelAction> s_wrapped = new();
 
+    /// <summary>Makes a handler's day-event entry ahead of its first subscription.</summary>
+    internal static void Prepare(Action handler) => s_wrapped.GetValue(handler, static h => new LevelAction(h));
+
     private static LevelAction Wrap(World world, Action handler) => s_wrapped.GetValue(handler, static h => new LevelAction(h));
 }

@@ -92,6 +92,12 @@ public class zk_WeaponBase : Behaviour
         if (startUnlocked) isUnlocked = true;
     }
 
+    /// <summary>
+    /// Makes, while the pool builds the weapon's body, the day-start handler its first activation would make, so an
+    /// enemy's blade comes out the first time without building it.
+    /// </summary>
+    internal void PrepareForPlay() => CombatEvents.Prepare(_onLevelStart ??= OnLevelStart);
+
     public override void OnEnable()
     {
         _onLevelStart ??= OnLevelStart;

@@ -201,6 +201,6 @@ public class zk_GoblinLogic : zk_GroundLogic
         if (spawnManager != null) spawnManager.onKill(gameObject, delay);
         else if (world.Pools.TryGet("ZombiePool", out var pool) && pool.IsSpawned(gameObject)) pool.Despawn(transform, delay);
         if (world.Random.Range(0, 100) < goldCoinChance && goldCoinTemplate != null)
-            Instantiate(goldCoinTemplate, transform.position, Quaternion.Identity);
+            Loot.zk_CoinLogic.Drop(world, goldCoinTemplate, transform.position);
     }
 }

@@ -1,3 +1,4 @@
+using Frostline.Game.Combat;
 using System.Numerics;
 using Frostline.Engine;
 using Frostline.Game.Core;
@@ -53,8 +54,6 @@ public abstract class zk_GroundLogic : Behaviour
     internal int forcedRnd;
 
     protected Rigidbody? body;
-    private zk_Damage.DamageSender? blow;
-    private float blowPower;
 
     internal static readonly string[] IdleNames = { "idle_lookAround", "idle_normal", "idle_scratchHead" };
     internal static readonly string[] MovingNames = { "funnyWalk", "funnierWalk", "jump", "run", "shamble", "simpleWalk" };
@@ -325,14 +324,8 @@ public abstract class zk_GroundLogic : Behaviour
         if (player == null) player = world.FindWithTag("Player");
         if (player == null) return;
         float power = status?.AttackPower ?? 1f;
-        // The blow's record never changes while the power stays the same and no receiver keeps it, so one
-        // record serves every blow: steady fighting allocates nothing.
-        if (blow == null || blowPower != power)
-        {
-            blow = new zk_Damage.DamageSender(power, zk_Damage.DamageType.Normal);
-            blowPower = power;
-        }
-        player.SendMessage("takeDamage", blow, SendMessageOptions.DontRequireReceiver);
+        // A reused record, as the weapons deal theirs: a body's first blow builds none either.
+        HitRecords.Send(world, player, HitRecords.Take(world).Refill(power, zk_Damage.DamageType.Normal));
     }
 
     protected virtual void FreeFallingStep()

@@ -65,18 +65,33 @@ public class zk_StatePatternCharacter : Behaviour
 
     public override void Awake()
     {
-        observeState = new zk_ObserveState(this);
-        chaseState = new zk_ChaseState(this);
-        attackState = new zk_AttackState(this);
-        takeDamageState = new zk_TakeDamageState(this);
-        dieState = new zk_DieState(this);
-        _endKnockBack = EndKnockBack;
-        _despawn = DespawnBody;
+        MakeStates();
         _body = GetComponent<Rigidbody>();
         InitVars();
         cachedTimeBetweenAttack = timeBetweenAttack;
         sight = EnemySight.Of(world);
         sight.Add(this);
+    }
+
+    private void MakeStates()
+    {
+        observeState ??= new zk_ObserveState(this);
+        chaseState ??= new zk_ChaseState(this);
+        attackState ??= new zk_AttackState(this);
+        takeDamageState ??= new zk_TakeDamageState(this);
+        dieState ??= new zk_DieState(this);
+        _endKnockBack ??= EndKnockBack;
+        _despawn ??= DespawnBody;
+    }
+
+    /// <summary>
+    /// Builds, while the pool makes the body, what its first activation would build: its states and its list of
+    /// colliders (every part is in place by then). Awake still does the rest, at the same moment as ever.
+    /// </summary>
+    internal void PrepareForPlay()
+    {
+        MakeStates();
+        CollectColliders();
     }
 
     public override void OnDestroy() => sight?.Remove(this);
@@ -139,14 +154,18 @@ public class zk_StatePatternCharacter : Behaviour
         if (navMeshAgent != null && navMeshAgent.enabled) navMeshAgent.isStopped = false;
     }
 
+    private void CollectColliders()
+    {
+        if (colliders.Length != 0) return;
+        _colliderScratch.Clear();
+        gameObject.GetComponentsInChildren(_colliderScratch, true);
+        colliders = _colliderScratch.ToArray();
+        _colliderScratch.Clear();
+    }
+
     protected void InitVars()
     {
-        if (colliders.Length == 0)
-        {
-            _colliderScratch.Clear();
-            gameObject.GetComponentsInChildren(_colliderScratch, true);
-            colliders = _colliderScratch.ToArray();
-        }
+        CollectColliders();
         // Weapon volumes stay with the attack hooks, which switch them on only for a swing.
         for (int i = 0; i < colliders.Length; i++)
             if (!colliders[i].isTrigger || colliders[i].GetComponent<zk_MeleeWeapon>() == null) colliders[i].enabled = true;

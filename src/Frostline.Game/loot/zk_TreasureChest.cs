@@ -47,7 +47,11 @@ public class zk_TreasureChest : Behaviour
         {
             case LootRules.ChestReward.Gold:
                 zk_SoundManager.instance?.PlayOpenChestCoinsSound();
-                if (goldCoinTemplate != null) Destroy(Instantiate(goldCoinTemplate, transform.position, Quaternion.Identity), 2f);
+                if (goldCoinTemplate != null)
+                {
+                    var coin = zk_CoinLogic.Drop(world, goldCoinTemplate, transform.position);
+                    if (coin.pool is Frostline.Engine.Pools.SpawnPool pool) pool.Despawn(coin.transform, 2f);
+                }
                 GoldAddPopup();
                 break;
             case LootRules.ChestReward.Potion:

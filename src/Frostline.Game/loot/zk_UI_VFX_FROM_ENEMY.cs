@@ -76,7 +76,7 @@ public class zk_UI_VFX_FROM_ENEMY : Behaviour
     };
 
     /// <summary>Sparks and glows made hidden at the start, enough for a few kills at once.</summary>
-    public int prepared = 2;
+    public int prepared = 3;
 
     public override void Start()
     {
@@ -90,7 +90,8 @@ public class zk_UI_VFX_FROM_ENEMY : Behaviour
             spark.go.SetActive(false);
             _freeSparks.Push(spark);
         }
-        for (int i = 0; glowOneShot != null && i < prepared; i++)
+        // Each arrival lights a glow for 0.35 s, so a kill can have one per spark lit at once.
+        for (int i = 0; glowOneShot != null && i < prepared * (int)MathF.Ceiling(amount); i++)
         {
             var glow = new Glow(this, Instantiate(glowOneShot, destination.transform));
             glow.go.SetActive(false);

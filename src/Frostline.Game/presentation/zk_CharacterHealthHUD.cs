@@ -61,10 +61,11 @@ public class zk_CharacterHealthHUD : Behaviour
         // The body's "+N" and critical labels too, hidden: its first kill and critical then build nothing.
         if (_goldLabel == null || _goldLabel.destroyed)
         {
+            // Woken once and hidden, so its first showing in play does not wake it (Start still waits for it).
             _goldLabel = new GameObject(world, "GoldGained", Root);
-            _goldLabel.SetActive(false);
             _goldText = _goldLabel.AddComponent<UILabel>();
             _goldFollow = _goldLabel.AddComponent<UIFollowTarget>();
+            _goldLabel.SetActive(false);
             _goldShowing = false;
         }
         if (labelHUD != null && (_criticalLabel == null || _criticalLabel.destroyed))

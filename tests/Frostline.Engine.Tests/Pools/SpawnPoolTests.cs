@@ -43,6 +43,47 @@ public class SpawnPoolTests
         Assert.Equal(1, pool.CreatedCount(ZombieTemplate));
     }
 
+    private sealed class Starter : Behaviour
+    {
+        public int starts;
+        public override void Start() => starts++;
+    }
+
+    private sealed class Restarter : Behaviour, IRestartOnSpawn
+    {
+        public int starts;
+        public override void Start() => starts++;
+    }
+
+    private static readonly Template StartersTemplate = new("Starters", go =>
+    {
+        go.AddComponent<Starter>();
+        go.AddComponent<Restarter>();
+    });
+
+    [Fact]
+    public void A_restarting_behaviour_starts_again_at_each_spawn_where_a_new_one_would_and_others_start_once()
+    {
+        using var world = new World();
+        var pool = world.Pools.Create("Pool");
+        var t = pool.Spawn(StartersTemplate);
+        var once = t.GetComponent<Starter>()!;
+        var again = t.GetComponent<Restarter>()!;
+        Assert.Equal((0, 0), (once.starts, again.starts));
+        world.Step(1f / 30f);
+        Assert.Equal((1, 1), (once.starts, again.starts));
+        for (int life = 2; life <= 3; life++)
+        {
+            pool.Despawn(t);
+            world.Step(1f / 30f);
+            Assert.Same(t, pool.Spawn(StartersTemplate));
+            // Not at the spawn itself: at the frame's start pass, as for a new object.
+            Assert.Equal(life - 1, again.starts);
+            world.Step(1f / 30f);
+            Assert.Equal((1, life), (once.starts, again.starts));
+        }
+    }
+
     [Fact]
     public void A_delayed_despawn_keeps_the_instance_visible_until_its_time()
     {

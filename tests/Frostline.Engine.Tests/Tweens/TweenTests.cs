@@ -429,4 +429,38 @@ public class TweenTests
         var again = world.Tweens.ValueTo(new GameObject("next"), 0f, 1f, 0.2f);
         Assert.Equal("next", again.target!.name);
     }
+
+    [Theory]
+    [InlineData("MoveTo")]
+    [InlineData("MoveBy")]
+    [InlineData("ScaleTo")]
+    [InlineData("RotateBy")]
+    [InlineData("ValueTo3")]
+    public void Every_factory_takes_an_ended_reusable_tween_instead_of_making_one(string factory)
+    {
+        using var world = new World(1);
+        var go = new GameObject(world, "mover");
+        Tween Make() => factory switch
+        {
+            "MoveTo" => world.Tweens.MoveTo(go, new Vector3(1, 2, 3), 0.05f),
+            "MoveBy" => world.Tweens.MoveBy(go, new Vector3(1, 0, 0), 0.05f),
+            "ScaleTo" => world.Tweens.ScaleTo(go, new Vector3(2, 2, 2), 0.05f),
+            "RotateBy" => world.Tweens.RotateBy(go, new Vector3(0, 90, 0), 0.05f),
+            _ => world.Tweens.ValueTo(go, Vector3.Zero, Vector3.One, 0.05f),
+        };
+        for (int i = 0; i < 8; i++) Make().SetReusable();
+        world.RunFor(0.2f);
+        long bytes = AllocationMeter.Quietest(() =>
+        {
+            for (int i = 0; i < 8; i++) Make().SetReusable();
+            world.RunFor(0.2f);
+        });
+        Assert.Equal(0, bytes);
+        // Still a whole tween of its own kind: it moves the object as a new one would.
+        go.transform.position = Vector3.Zero;
+        var t = world.Tweens.MoveTo(go, new Vector3(4, 0, 0), 0.1f);
+        world.RunFor(0.3f);
+        Assert.True(t.isComplete);
+        Assert.Equal(new Vector3(4, 0, 0), go.transform.position);
+    }
 }

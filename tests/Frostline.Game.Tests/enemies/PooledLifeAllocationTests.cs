@@ -18,6 +18,7 @@ public class PooledLifeAllocationTests
     [InlineData(GroundEnemyTemplates.Goblin, Life.Walks)]
     [InlineData(GroundEnemyTemplates.Wolf, Life.Walks)]
     [InlineData(GroundEnemyTemplates.BearWarrior, Life.Walks)]
+    [InlineData(GroundEnemyTemplates.ZombieBoy, Life.StrikesTheWall)]
     [InlineData(GroundEnemyTemplates.Wolf, Life.StrikesTheWall)]
     [InlineData(GroundEnemyTemplates.BearWarrior, Life.StrikesTheWall)]
     [InlineData(GroundEnemyTemplates.Wolf, Life.IsBurnt)]
@@ -57,5 +58,61 @@ public class PooledLifeAllocationTests
         Assert.Equal(0, AllocationMeter.Quietest(Live));
         if (life == Life.StrikesTheWall) Assert.True(game.BaseStatus.Health < health, "nothing struck the wall");
         if (life == Life.IsKilled) Assert.Equal(6, deaths);
+    }
+
+    [Theory]
+    [InlineData(GroundEnemyTemplates.Goblin)]
+    [InlineData(GroundEnemyTemplates.Wolf)]
+    [InlineData(GroundEnemyTemplates.BearWarrior)]
+    public void A_body_made_ahead_wakes_its_character_and_blades_without_building_anything(string kind)
+    {
+        using var game = GameHarness.NewGame(seed: 11);
+        var template = game.Scene.EnemyKind(kind).characterTemplate!;
+        var pool = game.World.Pools["ZombiePool"]!;
+        // One body of the kind has lived, so what is built once per process is out of the way.
+        var first = game.SpawnEnemy(kind, 20f);
+        game.RunFor(0.5f);
+        pool.Despawn(first);
+        pool.Preload(template, pool.CreatedCount(template) + 1);
+        var probe = new Frostline.Engine.Diagnostics.AllocationProbe();
+        game.World.allocationProbe = probe;
+        var fresh = game.SpawnEnemy(kind, 20f);
+        game.Step();
+        game.World.allocationProbe = null;
+        Assert.NotSame(first, fresh);
+        int woken = 0;
+        foreach (var t in probe.tallies)
+        {
+            if (t.what != "awake+enable" || (t.type != typeof(zk_StatePatternCharacter) && t.type != typeof(Frostline.Game.Combat.zk_MeleeWeapon))) continue;
+            woken++;
+            Assert.True(t.bytes == 0, $"{t.type.Name} allocated {t.bytes} B waking up");
+        }
+        Assert.Equal(2, woken);
+    }
+
+    [Fact]
+    public void A_fresh_zombies_first_blows_on_the_wall_build_no_damage_record()
+    {
+        using var game = GameHarness.NewGame(seed: 11);
+        game.BaseStatus.maxHealth = 100000f;
+        game.BaseStatus.heal(100000f, false);
+        var pool = game.World.Pools["ZombiePool"]!;
+        // One zombie has struck the wall, so the records and what a process builds once are in place.
+        var first = game.SpawnEnemy(GroundEnemyTemplates.ZombieBoy, game.TargetX + 1.2f);
+        game.RunFor(5f);
+        pool.Despawn(first);
+        game.Step();
+        var template = game.Scene.EnemyKind(GroundEnemyTemplates.ZombieBoy).characterTemplate!;
+        pool.Preload(template, pool.CreatedCount(template) + 1);
+        float health = game.BaseStatus.Health;
+        var probe = new Frostline.Engine.Diagnostics.AllocationProbe();
+        game.World.allocationProbe = probe;
+        var fresh = game.SpawnEnemy(GroundEnemyTemplates.ZombieBoy, game.TargetX + 1.2f);
+        game.RunFor(5f);
+        game.World.allocationProbe = null;
+        Assert.NotSame(first, fresh);
+        Assert.True(game.BaseStatus.Health < health, "the fresh zombie never struck the wall");
+        foreach (var t in probe.tallies)
+            if (t.type == typeof(zk_EnemyLogic) && t.what == "Update") Assert.Equal(0, t.bytes);
     }
 }

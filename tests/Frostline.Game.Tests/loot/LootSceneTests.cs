@@ -187,6 +187,52 @@ public class LootSceneTests
         Assert.Equal(before + paid, game.Inventory.LevelGold);
     }
 
+    [Fact]
+    public void A_dropped_coin_goes_back_to_its_pool_and_its_next_life_starts_as_a_new_coin()
+    {
+        using var game = GameHarness.Returning();
+        game.PlayLevel(0);
+        game.World.MakeCurrent();
+        var template = game.Scene.templates[LootScenePart.GoldCoin];
+        var coin = zk_CoinLogic.Drop(game.World, template, new Vector3(0, 1, -0.78f));
+        var logic = coin.GetComponent<zk_CoinLogic>()!;
+        var disc = coin.GetComponentInChildren<Frostline.Engine.Rendering.MeshRenderer>()!;
+        game.Step();
+        Color glintFrom = disc.material.color;
+        game.RunFor(0.5f);
+        int before = game.Inventory.LevelGold;
+        coin.SendMessage("hitCoin", SendMessageOptions.DontRequireReceiver);
+        Assert.True(game.RunUntil(() => !coin.activeSelf, 5f), "a collected coin flies to the gun and goes back to the pool");
+        Assert.False(coin.destroyed);
+        int paid = game.Inventory.LevelGold - before;
+        Assert.InRange(paid, 15, 24);
+
+        // The next drop is the same coin, uncollected, glinting from its own colour (whatever the last glint
+        // left), and it pays again once.
+        disc.material.color = glintFrom.WithAlpha(0.4f);
+        int objects = game.World.Objects.Count(o => !o.destroyed);
+        var again = zk_CoinLogic.Drop(game.World, template, new Vector3(2, 1, -0.78f));
+        Assert.Same(coin, again);
+        game.Step();
+        Assert.False(logic.isCollected);
+        Assert.Equal(0, logic.goldCredited);
+        Assert.Equal(glintFrom.a, disc.material.color.a, 3);
+        again.SendMessage("hitCoin", SendMessageOptions.DontRequireReceiver);
+        again.SendMessage("hitCoin", SendMessageOptions.DontRequireReceiver);
+        game.RunFor(0.2f);
+        Assert.InRange(game.Inventory.LevelGold - before - paid, 15, 24);
+        Assert.True(game.RunUntil(() => !again.activeSelf, 5f));
+
+        // Left alone it lives its eight seconds, then waits in the pool; nothing new was built for it.
+        var idle = zk_CoinLogic.Drop(game.World, template, new Vector3(2, 1, -0.78f));
+        Assert.Same(coin, idle);
+        game.RunFor(7.5f);
+        Assert.True(idle.activeSelf);
+        game.RunFor(1f);
+        Assert.False(idle.activeSelf);
+        Assert.Equal(objects, game.World.Objects.Count(o => !o.destroyed));
+    }
+
     [Theory]
     [InlineData(10f)]
     [InlineData(95f)]

@@ -65,7 +65,7 @@ internal static class GroundEnemyTemplates
         var c = StateCharacter(go, t, new[] { "Attack" }, new Vector3(0, 0.9f, 0.45f));
         c.normalDeathTemplate = scene.templates.GetValueOrDefault(EnemyRemains.Goblin);
         Melee(bones[GoblinModel.Dagger].gameObject, GroundEnemyTuning.GoblinDagger, new Vector3(0.12f, 0.4f, 0.12f), new Vector3(0, -0.16f, 0));
-        animator.Prepare();
+        Ready(go, animator);
     });
 
     public static Template MakeWolf(GameSceneContext scene) => new(Wolf, go =>
@@ -86,7 +86,7 @@ internal static class GroundEnemyTemplates
         c.normalDeathTemplate = scene.templates.GetValueOrDefault(EnemyRemains.Wolf);
         Melee(bones[WolfModel.Head].gameObject, GroundEnemyTuning.WolfBite, new Vector3(0.3f, 0.3f, 0.5f), new Vector3(0, -0.02f, 0.25f));
         Melee(bones[WolfModel.ClawDigit].gameObject, GroundEnemyTuning.WolfClaw, new Vector3(0.3f, 0.3f, 0.3f), Vector3.Zero);
-        animator.Prepare();
+        Ready(go, animator);
     });
 
     public static Template MakeBearWarrior(GameSceneContext scene) => new(BearWarrior, go =>
@@ -106,8 +106,21 @@ internal static class GroundEnemyTemplates
         c.normalDeathTemplate = scene.templates.GetValueOrDefault(EnemyRemains.Bear);
         Melee(bones[BearWarriorModel.Axe].gameObject, GroundEnemyTuning.BearAxe, new Vector3(0.3f, 0.7f, 0.7f), new Vector3(0, 0.9f, 0.2f));
         Melee(bones[BearWarriorModel.ClawBone].gameObject, GroundEnemyTuning.BearClaw, new Vector3(0.4f, 0.4f, 0.4f), Vector3.Zero);
-        animator.Prepare();
+        Ready(go, animator);
     });
+
+    /// <summary>
+    /// Last step of a build, which a pool does ahead of play: what the body's first life would otherwise build on
+    /// its first frames (animation hooks and bone lists, the character's states, the weapons' day-start handlers).
+    /// </summary>
+    private static void Ready(GameObject go, Animator animator)
+    {
+        go.GetComponent<zk_StatePatternCharacter>()?.PrepareForPlay();
+        var weapons = new List<zk_WeaponBase>();
+        go.GetComponentsInChildren(weapons, includeInactive: true);
+        foreach (var w in weapons) w.PrepareForPlay();
+        animator.Prepare();
+    }
 
     /// <summary>Where the health display floats: just over the model's head.</summary>
     private static void HudPoint(GameObject go, float height)
@@ -338,6 +351,6 @@ internal static class GroundEnemyTemplates
         sling.launchPosition = bones[GoblinModel.Palm];
         sling.rockTemplate = scene.templates.GetValueOrDefault(zk_GoblinSling.RockTemplateName);
         logic.selectedWeapon = sling;
-        animator.Prepare();
+        Ready(go, animator);
     });
 }
