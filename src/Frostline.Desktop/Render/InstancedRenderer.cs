@@ -62,6 +62,9 @@ internal sealed unsafe class InstancedRenderer : IDisposable
     // The light tier's parts go through the CPU batch instead of instanced draws.
     private readonly BatchGeometry? _geometry;
     private readonly BatchDrawer? _batch;
+    private readonly ParticleBatch? _particleBatch;
+    private readonly Texture2D _particleTexture;
+    private readonly int _pblocCam, _pblocFog, _pblocFogParams;
     private readonly int[] _blocs = new int[7];
     private Vector3 _camForward = -Vector3.UnitZ;
     private bool _camOrtho;
@@ -113,11 +116,16 @@ internal sealed unsafe class InstancedRenderer : IDisposable
         _particleMaterial = Raylib.LoadMaterialDefault();
         _particleMaterial.Shader = _particleShader;
         _particleMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = particleTexture;
+        _particleTexture = particleTexture;
 
         if (light)
         {
             _geometry = new BatchGeometry();
             _batch = new BatchDrawer();
+            _particleBatch = new ParticleBatch();
+            _pblocCam = Raylib.GetShaderLocation(_particleBatch.Shader, "camPos");
+            _pblocFog = Raylib.GetShaderLocation(_particleBatch.Shader, "fogColor");
+            _pblocFogParams = Raylib.GetShaderLocation(_particleBatch.Shader, "fogParams");
             string[] names = { "sunDir", "sunColor", "skyAmbient", "groundAmbient", "camPos", "fogColor", "fogParams" };
             for (int i = 0; i < names.Length; i++) _blocs[i] = Raylib.GetShaderLocation(_batch.Shader, names[i]);
         }
@@ -437,7 +445,14 @@ internal sealed unsafe class InstancedRenderer : IDisposable
         {
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
-            DrawBatch(_meshes[(int)PrimitiveKind.Quad], _particleMaterial, _particles, _particleCount);
+            if (_particleBatch != null)
+            {
+                _particleBatch.Draw(_particles, _particleCount, _particleTexture);
+                DrawCalls++;
+                Instances += _particleCount;
+                Triangles += 2 * _particleCount;
+            }
+            else DrawBatch(_meshes[(int)PrimitiveKind.Quad], _particleMaterial, _particles, _particleCount);
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
         }
@@ -474,6 +489,12 @@ internal sealed unsafe class InstancedRenderer : IDisposable
             SetVec3(b, _blocs[5], l.FogColor);
             if (_blocs[6] >= 0) Raylib.SetShaderValue(b, _blocs[6], &fp, ShaderUniformDataType.Vec4);
         }
+        if (_particleBatch != null)
+        {
+            SetVec3(_particleBatch.Shader, _pblocCam, _camPos);
+            SetVec3(_particleBatch.Shader, _pblocFog, l.FogColor);
+            if (_pblocFogParams >= 0) Raylib.SetShaderValue(_particleBatch.Shader, _pblocFogParams, &fp, ShaderUniformDataType.Vec4);
+        }
         SetVec3(_particleShader, _plocCam, _camPos);
         SetVec3(_particleShader, _plocFog, l.FogColor);
         Raylib.SetShaderValue(_particleShader, _plocFogParams, &fp, ShaderUniformDataType.Vec4);
@@ -492,5 +513,6 @@ internal sealed unsafe class InstancedRenderer : IDisposable
         Raylib.UnloadShader(_particleShader);
         Raylib.UnloadShader(_depthShader);
         _batch?.Dispose();
+        _particleBatch?.Dispose();
     }
 }
