@@ -52,9 +52,11 @@ public sealed class RenderDay20Scenario : IBenchScenario
                 Raylib.EndDrawing();
             };
             // The world keeps playing while it is drawn, as in the game.
+            int mostParticles = 0;
             Action playFrame = () =>
             {
                 bot.Step(GameBench.FrameDelta);
+                mostParticles = Math.Max(mostParticles, session.WorldRenderer.Particles);
                 Raylib.BeginDrawing();
                 session.DrawWorld(world);
                 Raylib.EndDrawing();
@@ -89,12 +91,12 @@ public sealed class RenderDay20Scenario : IBenchScenario
             Console.WriteLine($"render-day{day}: {session.Quality.Describe()}");
             Console.WriteLine($"render-day{day}: CPU, empty frame:  {cpuEmpty}");
             Console.WriteLine($"render-day{day}: CPU, step + draw:  {cpuFull}");
-            Console.WriteLine($"render-day{day}: {enemies} enemies on the lane (most seen {best})");
+            Console.WriteLine($"render-day{day}: {enemies} enemies on the lane (most seen {best}), up to {mostParticles} particles drawn");
             Console.WriteLine($"render-day{day}: {rounds} alternating rounds of {frames / rounds} frames each");
             Console.WriteLine($"render-day{day}: empty frame       {empty}");
             Console.WriteLine($"render-day{day}: step + draw       {full}");
             Console.WriteLine($"render-day{day}: draw only         {drawOnly}");
-            Console.WriteLine($"render-day{day}: draw calls {session.WorldRenderer.DrawCalls}, instances {session.WorldRenderer.Instances}, triangles {session.WorldRenderer.Triangles} ({session.WorldRenderer.TrianglesSent} sent), culled {session.WorldRenderer.Culled}, HUD elements {session.Hud.Drawn}");
+            Console.WriteLine($"render-day{day}: draw calls {session.WorldRenderer.DrawCalls}, instances {session.WorldRenderer.Instances}, triangles {session.WorldRenderer.Triangles} ({session.WorldRenderer.TrianglesSent} sent), culled {session.WorldRenderer.Culled}, particles {session.WorldRenderer.Particles}, HUD elements {session.Hud.Drawn}");
             Console.WriteLine($"render-day{day}: median empty {empty.MedianMicros / 1000.0:F3} ms, median frame {full.MedianMicros / 1000.0:F3} ms, ratio {full.MedianMicros / empty.MedianMicros:F2} (target <= 2.5)");
         }
         return 0;

@@ -23,9 +23,9 @@ public sealed class StartupScenario : IBenchScenario
         }
         if (CodeWarmup.started)
         {
-            // How long the background compilation runs beside the game (it ends with the message receivers).
+            // How long the background compilation runs beside the game.
             while (!CodeWarmup.done && sw.Elapsed.TotalSeconds < 30) Thread.Sleep(5);
-            Console.WriteLine($"code warm-up done {sw.Elapsed.TotalMilliseconds:F0} ms after start: {CodeWarmup.compiled} methods, receivers of {CodeWarmup.receiverTypes} component types");
+            Console.WriteLine($"code warm-up done {sw.Elapsed.TotalMilliseconds:F0} ms after start: {CodeWarmup.compiled} methods");
         }
         sw.Restart();
         using (var world = GameBootstrap.CreateWorld(options))

@@ -258,9 +258,9 @@ internal sealed class BatchGeometry
     private static float MeshRadius(PrimitiveKind k) => k switch
     {
         PrimitiveKind.Box => 0.87f,
-        PrimitiveKind.Sphere or PrimitiveKind.SphereMid or PrimitiveKind.SphereLow or PrimitiveKind.SphereTiny => 0.5f,
-        PrimitiveKind.Capsule or PrimitiveKind.CapsuleMid or PrimitiveKind.CapsuleLow or PrimitiveKind.CapsuleTiny => 1f,
-        PrimitiveKind.Cylinder or PrimitiveKind.CylinderMid or PrimitiveKind.CylinderLow or PrimitiveKind.CylinderTiny => 1.12f,
+        PrimitiveKind.Sphere or PrimitiveKind.SphereMid or PrimitiveKind.SphereLow or PrimitiveKind.SphereTiny or PrimitiveKind.SphereMicro => 0.5f,
+        PrimitiveKind.Capsule or PrimitiveKind.CapsuleMid or PrimitiveKind.CapsuleLow or PrimitiveKind.CapsuleTiny or PrimitiveKind.CapsuleMicro => 1f,
+        PrimitiveKind.Cylinder or PrimitiveKind.CylinderMid or PrimitiveKind.CylinderLow or PrimitiveKind.CylinderTiny or PrimitiveKind.CylinderMicro => 1.12f,
         PrimitiveKind.Plane => 7.08f,
         _ => 0.71f,
     };

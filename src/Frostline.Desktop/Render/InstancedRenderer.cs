@@ -54,12 +54,17 @@ internal sealed unsafe class InstancedRenderer : IDisposable
     /// <summary>Triangles submitted last frame (before back faces are dropped).</summary>
     public int Triangles { get; private set; }
     /// <summary>Triangles handed to GL last frame: the light tier's batch leaves out those facing away or out of sight.</summary>
+    /// <summary>Camera-facing particle quads drawn last frame.</summary>
+    public int Particles => _particleCount;
     public int TrianglesSent => _geometry != null ? _geometry.Triangles + (_particleCount * 2) : Triangles;
 
     private readonly bool _light;
     // The light tier's parts go through the CPU batch instead of instanced draws.
     private readonly BatchGeometry? _geometry;
     private readonly BatchDrawer? _batch;
+    private readonly ParticleBatch? _particleBatch;
+    private readonly Texture2D _particleTexture;
+    private readonly int _pblocCam, _pblocFog, _pblocFogParams;
     private readonly int[] _blocs = new int[7];
     private Vector3 _camForward = -Vector3.UnitZ;
     private bool _camOrtho;
@@ -111,11 +116,16 @@ internal sealed unsafe class InstancedRenderer : IDisposable
         _particleMaterial = Raylib.LoadMaterialDefault();
         _particleMaterial.Shader = _particleShader;
         _particleMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = particleTexture;
+        _particleTexture = particleTexture;
 
         if (light)
         {
             _geometry = new BatchGeometry();
             _batch = new BatchDrawer();
+            _particleBatch = new ParticleBatch();
+            _pblocCam = Raylib.GetShaderLocation(_particleBatch.Shader, "camPos");
+            _pblocFog = Raylib.GetShaderLocation(_particleBatch.Shader, "fogColor");
+            _pblocFogParams = Raylib.GetShaderLocation(_particleBatch.Shader, "fogParams");
             string[] names = { "sunDir", "sunColor", "skyAmbient", "groundAmbient", "camPos", "fogColor", "fogParams" };
             for (int i = 0; i < names.Length; i++) _blocs[i] = Raylib.GetShaderLocation(_batch.Shader, names[i]);
         }
@@ -227,7 +237,7 @@ internal sealed unsafe class InstancedRenderer : IDisposable
 
     // A part under about 48 pixels across draws with the coarse mesh; nobody sees the facets at that size. On a CPU
     // rasteriser every triangle is dear, so the light tier steps down sooner: a mid mesh below 384 pixels, the coarse
-    // one below 96 and coarser still below 28.
+    // one below 96, coarser still below 28 and five-sided below 10 (on day 20 most figures' parts are that small).
     private PrimitiveKind Detail(PrimitiveKind kind, float extent2, float dist2)
         => Detail(kind, extent2 * _pixelsPerUnit * _pixelsPerUnit, dist2, _light);
 
@@ -248,12 +258,22 @@ internal sealed unsafe class InstancedRenderer : IDisposable
             };
         }
         if (px2 >= 28f * 28f * dist2) return Coarse(kind);
+        if (px2 >= 10f * 10f * dist2)
+        {
+            return kind switch
+            {
+                PrimitiveKind.Sphere => PrimitiveKind.SphereTiny,
+                PrimitiveKind.Capsule => PrimitiveKind.CapsuleTiny,
+                PrimitiveKind.Cylinder => PrimitiveKind.CylinderTiny,
+                _ => PrimitiveKind.ConeTiny,
+            };
+        }
         return kind switch
         {
-            PrimitiveKind.Sphere => PrimitiveKind.SphereTiny,
-            PrimitiveKind.Capsule => PrimitiveKind.CapsuleTiny,
-            PrimitiveKind.Cylinder => PrimitiveKind.CylinderTiny,
-            _ => PrimitiveKind.ConeTiny,
+            PrimitiveKind.Sphere => PrimitiveKind.SphereMicro,
+            PrimitiveKind.Capsule => PrimitiveKind.CapsuleMicro,
+            PrimitiveKind.Cylinder => PrimitiveKind.CylinderMicro,
+            _ => PrimitiveKind.ConeMicro,
         };
     }
 
@@ -425,7 +445,14 @@ internal sealed unsafe class InstancedRenderer : IDisposable
         {
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
-            DrawBatch(_meshes[(int)PrimitiveKind.Quad], _particleMaterial, _particles, _particleCount);
+            if (_particleBatch != null)
+            {
+                _particleBatch.Draw(_particles, _particleCount, _particleTexture);
+                DrawCalls++;
+                Instances += _particleCount;
+                Triangles += 2 * _particleCount;
+            }
+            else DrawBatch(_meshes[(int)PrimitiveKind.Quad], _particleMaterial, _particles, _particleCount);
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
         }
@@ -462,6 +489,12 @@ internal sealed unsafe class InstancedRenderer : IDisposable
             SetVec3(b, _blocs[5], l.FogColor);
             if (_blocs[6] >= 0) Raylib.SetShaderValue(b, _blocs[6], &fp, ShaderUniformDataType.Vec4);
         }
+        if (_particleBatch != null)
+        {
+            SetVec3(_particleBatch.Shader, _pblocCam, _camPos);
+            SetVec3(_particleBatch.Shader, _pblocFog, l.FogColor);
+            if (_pblocFogParams >= 0) Raylib.SetShaderValue(_particleBatch.Shader, _pblocFogParams, &fp, ShaderUniformDataType.Vec4);
+        }
         SetVec3(_particleShader, _plocCam, _camPos);
         SetVec3(_particleShader, _plocFog, l.FogColor);
         Raylib.SetShaderValue(_particleShader, _plocFogParams, &fp, ShaderUniformDataType.Vec4);
@@ -480,5 +513,6 @@ internal sealed unsafe class InstancedRenderer : IDisposable
         Raylib.UnloadShader(_particleShader);
         Raylib.UnloadShader(_depthShader);
         _batch?.Dispose();
+        _particleBatch?.Dispose();
     }
 }

@@ -59,6 +59,10 @@ internal sealed class MeshBuilder
             case PrimitiveKind.CapsuleMid: m.Capsule(0.5f, 0.5f, 14, 8); break;
             case PrimitiveKind.CylinderMid: m.Cylinder(0.5f, 0.5f, -1f, 1f, 16, true); break;
             case PrimitiveKind.ConeMid: m.Cylinder(0.5f, 0f, -0.5f, 0.5f, 16, true); break;
+            case PrimitiveKind.SphereMicro: m.Capsule(0.5f, 0f, 5, 3); break;
+            case PrimitiveKind.CapsuleMicro: m.Capsule(0.5f, 0.5f, 5, 2); break;
+            case PrimitiveKind.CylinderMicro: m.Cylinder(0.5f, 0.5f, -1f, 1f, 5, true); break;
+            case PrimitiveKind.ConeMicro: m.Cylinder(0.5f, 0f, -0.5f, 0.5f, 5, true); break;
             case PrimitiveKind.Plane: m.Grid(10f, 10); break;
             case PrimitiveKind.Quad: m.Quad(new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0), Vector3.UnitZ); break;
         }

@@ -25,5 +25,10 @@ internal enum PrimitiveKind
     CapsuleMid,
     CylinderMid,
     ConeMid,
+    // The light tier's meshes for parts under ten pixels across (eyes, hands, limbs far down the lane).
+    SphereMicro,
+    CapsuleMicro,
+    CylinderMicro,
+    ConeMicro,
     Count,
 }

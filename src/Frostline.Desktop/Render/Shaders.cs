@@ -174,6 +174,27 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>The light tier's batched particles: corners already in world space, the particle shader's inputs.</summary>
+    public const string BatchParticleVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec2 fragUV;
+        void main()
+        {
+            fragPos = vertexPosition;
+            fragNormal = vec3(0.0, 0.0, 1.0);
+            fragColor = vertexColor;
+            fragUV = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     public const string VertexLitFragment = """
         #version 330
         in vec4 fragColor;

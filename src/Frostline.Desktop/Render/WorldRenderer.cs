@@ -24,6 +24,7 @@ internal sealed class WorldRenderer : IDisposable
     public int Instances => _instances.Instances;
     public int Triangles => _instances.Triangles;
     public int TrianglesSent => _instances.TrianglesSent;
+    public int Particles => _instances.Particles;
     /// <summary>Parts left out last frame because they were wholly outside the view.</summary>
     public int Culled => _instances.Culled;
     private int _stripDrawCalls;

@@ -479,7 +479,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         var prof = profile;
         if (prof == null) { Sync(0f); return; }
         long t = System.Diagnostics.Stopwatch.GetTimestamp();
+        long seen = prof.syncedColliders + prof.placements + prof.teleports + prof.rebuilds;
         Sync(0f);
+        if (prof.syncedColliders + prof.placements + prof.teleports + prof.rebuilds == seen) prof.idleQuerySyncs++;
         prof.querySyncs++;
         prof.querySyncTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t;
     }

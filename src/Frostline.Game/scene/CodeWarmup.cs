@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Frostline.Engine;
 
 namespace Frostline.Game.Scene;
 
@@ -17,7 +16,7 @@ public static class CodeWarmup
     /// <summary>Assemblies whose methods are compiled, in this order.</summary>
     private static readonly string[] s_assemblies = { "Frostline.Engine", "Frostline.Game", "Jitter2" };
 
-    /// <summary>True once the warm-up has compiled everything and looked up the message receivers.</summary>
+    /// <summary>True once the warm-up has compiled everything.</summary>
     public static bool done => Volatile.Read(ref s_done) != 0;
     private static int s_done;
 
@@ -60,50 +59,10 @@ public static class CodeWarmup
             var worker = new Thread(() =>
             {
                 for (int k = Interlocked.Increment(ref next); k < types.Count; k = Interlocked.Increment(ref next)) Compile(types[k]);
-                // The last one done looks up the receivers of the game's messages for every component type.
-                if (Interlocked.Decrement(ref running) == 0)
-                {
-                    PrepareReceivers(types);
-                    Volatile.Write(ref s_done, 1);
-                }
+                if (Interlocked.Decrement(ref running) == 0) Volatile.Write(ref s_done, 1);
             })
             { IsBackground = true, Name = "code warm-up", Priority = ThreadPriority.BelowNormal };
             worker.Start();
-        }
-    }
-
-    // The by-name messages the game sends, with the argument each is sent with.
-    private static readonly Action<Type>[] s_messages =
-    {
-        t => MessageReceivers.Prepare<Damage.zk_Damage.DamageSender>(t, "takeDamage"),
-        t => MessageReceivers.Prepare<bool>(t, "die"),
-        t => MessageReceivers.Prepare<Damage.zk_Damage.CriticalType>(t, "criticalHit"),
-        t => MessageReceivers.Prepare<int>(t, "setSpecial"),
-        t => MessageReceivers.Prepare(t, "launchPrep"),
-        t => MessageReceivers.Prepare(t, "freeze"),
-        t => MessageReceivers.Prepare(t, "thaw"),
-        t => MessageReceivers.Prepare(t, "hitCoin"),
-        t => MessageReceivers.Prepare(t, "hitPotion"),
-        t => MessageReceivers.Prepare(t, "SpawnTreasureChest"),
-        t => MessageReceivers.Prepare(t, "SpawnPresents"),
-        t => MessageReceivers.Prepare(t, "UpdateTexture"),
-    };
-
-    /// <summary>Component types whose message receivers have been looked up (for the start-up bench).</summary>
-    public static int receiverTypes => Volatile.Read(ref s_receiverTypes);
-    private static int s_receiverTypes;
-
-    private static void PrepareReceivers(List<Type> types)
-    {
-        foreach (var t in types)
-        {
-            if (t.IsAbstract || !typeof(Engine.Component).IsAssignableFrom(t)) continue;
-            foreach (var prepare in s_messages)
-            {
-                try { prepare(t); }
-                catch (Exception) { }
-            }
-            Interlocked.Increment(ref s_receiverTypes);
         }
     }
 

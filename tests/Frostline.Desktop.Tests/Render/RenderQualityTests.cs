@@ -83,7 +83,9 @@ public sealed class RenderQualityTests
     [InlineData("Sphere", 200f, true, "SphereMid")]
     [InlineData("Capsule", 200f, true, "CapsuleMid")]
     [InlineData("Cylinder", 60f, true, "CylinderLow")]
-    [InlineData("Cone", 10f, true, "ConeTiny")]
+    [InlineData("Cone", 20f, true, "ConeTiny")]
+    [InlineData("Sphere", 6f, true, "SphereMicro")]
+    [InlineData("Capsule", 9f, true, "CapsuleMicro")]
     [InlineData("Box", 5f, true, "Box")]
     [InlineData("Plane", 5f, true, "Plane")]
     public void Curved_parts_get_fewer_facets_as_they_shrink_on_screen_and_the_full_tier_keeps_its_meshes(string kind, float pixels, bool light, string mesh)
