@@ -219,11 +219,13 @@ public sealed class Animation : Behaviour
     }
 
     /// <summary>
-    /// Builds now what playing would otherwise build: where the world poses bones, the bone lists of every clip.
+    /// Builds now what playing would otherwise build: the look-up of its clips' event receivers and, where the world
+    /// poses bones, the bone lists of every clip.
     /// A pooled body prepared when it is made plays its first life without allocating.
     /// </summary>
     public void Prepare()
     {
+        for (int i = 0; i < _states.Count; i++) _states[i].clip.PrepareEvents(gameObject);
         if (world.Animation.posesBones) (rig ??= MakeRig()).Prepare();
     }
 

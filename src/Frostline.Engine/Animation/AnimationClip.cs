@@ -48,6 +48,12 @@ public sealed class AnimationClip
         return this;
     }
 
+    /// <summary>Looks up the receivers of the clip's events on an object ahead of its first pass.</summary>
+    internal void PrepareEvents(GameObject target)
+    {
+        for (int i = 0; i < _events.Count; i++) _events[i].Prepare(target);
+    }
+
     /// <summary>Clip time in seconds to pose time (0..1) under a wrap mode.</summary>
     internal float PoseTime(float seconds, WrapMode mode)
     {

@@ -23,6 +23,21 @@ public sealed class AnimationEvent
         this.functionName = functionName;
     }
 
+    /// <summary>Looks up now the receivers <see cref="Send"/> will call on the object's components, as it will send.</summary>
+    internal void Prepare(GameObject target)
+    {
+        var components = target.components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var type = components[i].GetType();
+            if (stringParameter != null) MessageDispatch.Prepare<string>(type, functionName);
+            else if (objectReferenceParameter != null) MessageDispatch.Prepare<object>(type, functionName);
+            else if (floatParameter != 0f) MessageDispatch.Prepare<float>(type, functionName);
+            else if (intParameter != 0) MessageDispatch.Prepare<int>(type, functionName);
+            else MessageDispatch.Prepare<NoArgument>(type, functionName);
+        }
+    }
+
     internal void Send(GameObject target)
     {
         const SendMessageOptions o = SendMessageOptions.RequireReceiver;

@@ -275,7 +275,8 @@ public sealed partial class Animator
 
     /// <summary>
     /// Builds now what the animator would otherwise build while it plays: the hooks of every state, the records of
-    /// running states, and, where the world poses bones, the bone lists of every clip. A pooled body prepared
+    /// running states, the look-up of its clips' event receivers, and, where the world poses bones, the bone lists of
+    /// every clip. A pooled body prepared
     /// when it is made plays its first life without allocating; what it plays is the same either way.
     /// </summary>
     public void Prepare()
@@ -292,6 +293,7 @@ public sealed partial class Animator
             {
                 var s = list[i];
                 states++;
+                if (fireEvents) s.motion?.PrepareEvents(gameObject);
                 if (s.behaviourFactories.Count == 0 || _hooks.ContainsKey(s) || _prepared.ContainsKey(s)) continue;
                 var h = MakeHooks(s);
                 _prepared[s] = h;

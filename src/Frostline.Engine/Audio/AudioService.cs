@@ -11,11 +11,12 @@ namespace Frostline.Engine.Audio;
 public sealed class AudioService : ILateFrameSystem
 {
     private readonly World _world;
-    private readonly Dictionary<int, AudioHandle> _byId = new();
-    private readonly List<AudioHandle> _live = new();
+    // Sized for a busy moment (a blast's kills each ringing the fury bar), so it does not grow mid-fight.
+    private readonly Dictionary<int, AudioHandle> _byId = new(InitialSpareHandles * 2);
+    private readonly List<AudioHandle> _live = new(InitialSpareHandles * 2);
     // Ended handles no caller was given, kept for the next sounds.
-    private readonly Stack<AudioHandle> _spare = new();
-    private const int InitialSpareHandles = 16;
+    private readonly Stack<AudioHandle> _spare = new(InitialSpareHandles * 2);
+    private const int InitialSpareHandles = 32;
     private static readonly AudioClip s_noClip = AudioClip.FromFloat("", Array.Empty<float>(), 44100);
     private int _nextId = 1;
     private bool _globalPause;

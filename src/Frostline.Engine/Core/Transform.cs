@@ -249,6 +249,13 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
+        // Once per write, not per transform below it: readers of many transforms skip a pass when nothing was written.
+        gameObject.world.transformWrites++;
+        MarkDirtyBelow();
+    }
+
+    private void MarkDirtyBelow()
+    {
         version++;
         if (_worldDirty) { MarkChildrenDirty(); return; }
         _worldDirty = true;
@@ -257,7 +264,7 @@ public sealed class Transform : Component
 
     private void MarkChildrenDirty()
     {
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyBelow();
     }
 
     // Pose writes of one animated object, counted but not yet passed down (see SetLocalPoseDeferred).
@@ -272,13 +279,18 @@ public sealed class Transform : Component
     {
         _localPosition = p;
         _localRotation = Quaternion.Normalize(r);
+        gameObject.world.transformWrites++;
         version++;
         _worldDirty = true;
         _deferredMarks++;
     }
 
     /// <summary>Passes the deferred writes at and below this transform down its subtree.</summary>
-    internal void FlushDeferredMarks() => Flush(0);
+    internal void FlushDeferredMarks()
+    {
+        gameObject.world.transformWrites++;
+        Flush(0);
+    }
 
     private void Flush(int above)
     {

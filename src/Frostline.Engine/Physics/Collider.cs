@@ -127,6 +127,7 @@ public abstract class Collider : Component
         shapeVersion++;
         lastVersion = int.MinValue;
         builtScale = new Vector3(float.NaN);
+        if (physics != null) physics.shapesDirty = true;
     }
 
     internal override void InvokeAwake()

@@ -4,7 +4,7 @@ namespace Frostline.Engine;
 internal sealed class PhysicsProfile
 {
     public long steps, sync, drive, solve, writeBack, triggers, contacts;
-    public long syncAttach, syncColliders, rebuilds, syncedBodies, syncedColliders, refits, teleports, placements, querySyncs, idleQuerySyncs, querySyncTicks, movedProxies, ourTreeMoves, bytes, staticMoves, chainChanges, triggerCandidates, triggerTests, triggerReused;
+    public long syncAttach, syncColliders, rebuilds, syncedBodies, syncedColliders, refits, teleports, placements, querySyncs, idleQuerySyncs, skippedQuerySyncs, querySyncTicks, movedProxies, ourTreeMoves, bytes, staticMoves, chainChanges, triggerCandidates, triggerTests, triggerReused;
 
     /// <summary>The library's own phase times (ms) summed over steps.</summary>
     public readonly double[] library = new double[11];
@@ -24,6 +24,6 @@ internal sealed class PhysicsProfile
         Array.Clear(dynamicHistogram);
         Array.Clear(library);
         steps = sync = drive = solve = writeBack = triggers = contacts = 0;
-        syncAttach = syncColliders = rebuilds = syncedBodies = syncedColliders = refits = teleports = placements = querySyncs = idleQuerySyncs = querySyncTicks = movedProxies = ourTreeMoves = bytes = staticMoves = chainChanges = triggerCandidates = triggerTests = triggerReused = 0;
+        syncAttach = syncColliders = rebuilds = syncedBodies = syncedColliders = refits = teleports = placements = querySyncs = idleQuerySyncs = skippedQuerySyncs = querySyncTicks = movedProxies = ourTreeMoves = bytes = staticMoves = chainChanges = triggerCandidates = triggerTests = triggerReused = 0;
     }
 }

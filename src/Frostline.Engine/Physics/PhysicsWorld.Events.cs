@@ -183,8 +183,9 @@ public sealed partial class PhysicsWorld
     {
         for (int i = 0; i < _collisions.Length; i++) _collisions[i].ReleaseIfDestroyed();
         Array.Clear(_points);
-        // Nor may colliders waiting for their receivers to be looked up.
+        // Nor may colliders waiting for their receivers to be looked up, or bodies whose colliders wait to be settled.
         if (_unprepared.Count > 0) PrepareReceivers();
+        if (_attachDirty) RebuildAttachments();
     }
 
     private Collision NextCollision()

@@ -476,6 +476,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
     public void SyncTransforms()
     {
         if (_stepping) return;
+        // Nothing written, no body come or gone, no shape resized since the last sync: everything is where it was.
+        if (_world.transformWrites == _syncedWrites && !_attachDirty && !shapesDirty && _unprepared.Count == 0)
+        {
+            if (profile != null) { profile.querySyncs++; profile.idleQuerySyncs++; profile.skippedQuerySyncs++; }
+            return;
+        }
         var prof = profile;
         if (prof == null) { Sync(0f); return; }
         long t = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -486,8 +492,15 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         prof.querySyncTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t;
     }
 
+    /// <summary>The world's transform writes when a sync last began (see <see cref="World.transformWrites"/>).</summary>
+    private int _syncedWrites;
+    /// <summary>Set when a collider's dimensions changed: the next sync rebuilds its shape.</summary>
+    internal bool shapesDirty;
+
     private void Sync(float stepDt)
     {
+        _syncedWrites = _world.transformWrites;
+        shapesDirty = false;
         if (_unprepared.Count > 0) PrepareReceivers();
         // Bodies first: shapes are placed in their body's frame, which is the body's transform as it is now.
         for (int i = 0; i < _bodies.Count; i++)

@@ -4,6 +4,12 @@ public sealed partial class World
 {
     private PhysicsWorld? _physics;
 
+    /// <summary>
+    /// Grows at every write to a transform of this world (once per write, however many transforms lie below it).
+    /// Physics queries bring the simulation up to date only when it grew since they last did.
+    /// </summary>
+    internal int transformWrites;
+
     /// <summary>The world's physics, made on first use and stepped at the fixed step after FixedUpdate.</summary>
     public PhysicsWorld Physics
     {

@@ -76,7 +76,7 @@ public class zk_UI_VFX_FROM_ENEMY : Behaviour
     };
 
     /// <summary>Sparks and glows made hidden at the start, enough for a few kills at once.</summary>
-    public int prepared = 3;
+    public int prepared = 6;
 
     public override void Start()
     {
@@ -84,6 +84,8 @@ public class zk_UI_VFX_FROM_ENEMY : Behaviour
         furyBar ??= GetComponent<zk_FuryBar>();
         destination ??= gameObject;
         // Built before play, so the first kills of a day build none in the middle of a fight.
+        _bursts.Capacity = Math.Max(_bursts.Capacity, prepared * 2);
+        while (_freeBursts.Count < prepared) _freeBursts.Push(new Burst());
         for (int i = 0; UIvfx != null && i < prepared * (int)MathF.Ceiling(amount); i++)
         {
             var spark = new Spark(this, Instantiate(UIvfx, destination.transform));

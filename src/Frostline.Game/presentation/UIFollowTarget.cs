@@ -36,7 +36,10 @@ public class UIFollowTarget : Behaviour
         _rise = v => yPos = v;
         _fade = ApplyAlpha;
         _flyTo = TweenTo;
+        _unlockX = UnlockX;
     }
+
+    private void UnlockX() => lockXPosition = 10000f;
 
     public override void Start()
     {
@@ -148,7 +151,7 @@ public class UIFollowTarget : Behaviour
         if (fade) world.Tweens.ValueTo(gameObject, 1f, 0f, 1.2f).OnUpdate(_fade!).SetReusable();
         // A label shown again starts its own five seconds.
         if (_unlockTimer.IsValid) world.Timers.Cancel(_unlockTimer);
-        _unlockTimer = world.Timers.After(5f, _unlockX ??= () => lockXPosition = 10000f, owner: this);
+        _unlockTimer = world.Timers.After(5f, _unlockX ??= UnlockX, owner: this);
     }
 
     public void TweenUpTweenTo(Vector3 tweenTo)

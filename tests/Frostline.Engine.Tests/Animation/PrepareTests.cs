@@ -168,6 +168,53 @@ public class PrepareTests
         }
     }
 
+    // Receivers are looked up once per process per (type, operation): each case has operations of its own.
+    private sealed class Catcher : Behaviour
+    {
+        public int caught;
+        public void TossPrepared() => caught++;
+        public void TossLazy() => caught++;
+        public void TossPreparedPlayer() => caught++;
+        public void TossLazyPlayer() => caught++;
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    public void A_prepared_body_finds_its_clip_events_receivers_without_looking_them_up_at_the_first_pass(bool clipPlayer, bool prepare)
+    {
+        using var world = new World();
+        var body = new GameObject(world, "Thrower");
+        var catcher = body.AddComponent<Catcher>();
+        var clip = new AnimationClip("toss", 0.5f, loop: true).AddEvent(0.1f, (prepare ? "TossPrepared" : "TossLazy") + (clipPlayer ? "Player" : ""));
+        if (clipPlayer)
+        {
+            var a = body.AddComponent<Engine.Animation>();
+            a.AddClip(clip);
+            a.Play("toss");
+            if (prepare) a.Prepare();
+        }
+        else
+        {
+            var c = new AnimatorController("thrower");
+            c.AddState("Toss", clip);
+            var a = body.AddComponent<Animator>();
+            a.runtimeAnimatorController = c;
+            if (prepare) a.Prepare();
+        }
+        world.Step(1f / 30f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 4; i++) world.Step(1f / 30f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(1, catcher.caught);
+        // The look-up walks the receiving types by reflection and compiles a call (KBs); what a prepared first pass
+        // may still cost is the runtime's first call of that compiled receiver (88 B here).
+        if (prepare) Assert.True(bytes < 256, $"the first pass of a prepared body allocated {bytes} B");
+        else Assert.True(bytes > 4096, $"the first delivery built only {bytes} B: the fixture no longer shows the look-up");
+    }
+
     private static IEnumerable<int> Fight(World world, GameObject body, bool clipPlayer)
     {
         var animation = body.GetComponent<Engine.Animation>();

@@ -151,4 +151,60 @@ public class QueryTests
 
         Assert.Equal(hit, world.Physics.Raycast(new Vector3(x, 5f, z), -Vector3.UnitY, out _));
     }
+
+    public static TheoryData<string> ChangesBetweenQueries => new()
+    {
+        "nothing", "the body walks", "its parent moves", "a bone is posed and passed down", "the box grows",
+        "a body takes the wall", "the wall is switched off",
+    };
+
+    /// <summary>
+    /// Queries skip bringing the simulation up to date when nothing was written since the last one; whatever the way a
+    /// collider changed in between, the next query still finds it as it is now.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ChangesBetweenQueries))]
+    public void A_query_after_any_change_finds_things_as_they_are_now_and_after_none_skips_the_update(string change)
+    {
+        using var world = new World();
+        var carrier = new GameObject("Carrier");
+        var walker = Ball("Walker", Vector3.Zero, 0.5f, kinematic: true);
+        walker.transform.SetParent(carrier.transform, true);
+        var bone = new GameObject("Arm", walker.transform);
+        bone.transform.localPosition = new Vector3(0f, 0f, 3f);
+        var hand = Box("Hand", Vector3.Zero, new Vector3(0.4f, 0.4f, 0.4f));
+        hand.transform.SetParent(bone.transform, false);
+        var wall = Box("Wall", new Vector3(6f, 0f, 0f), new Vector3(1f, 1f, 1f));
+        var prof = new PhysicsProfile();
+        world.Physics.profile = prof;
+        bool Down(float x, float z, out RaycastHit hit) => world.Physics.Raycast(new Vector3(x, 10f, z), -Vector3.UnitY, out hit, 20f);
+        Assert.True(Down(0f, 3f, out _));
+        Assert.True(Down(6f, 0f, out _));
+        long skipped = prof.skippedQuerySyncs;
+
+        switch (change)
+        {
+            case "the body walks": walker.transform.position = new Vector3(2f, 0f, 0f); break;
+            case "its parent moves": carrier.transform.position = new Vector3(2f, 0f, 0f); break;
+            case "a bone is posed and passed down":
+                // Asked about in between, as a look ray from an earlier update would be.
+                bone.transform.SetLocalPoseDeferred(new Vector3(2f, 0f, 3f), Quaternion.Identity);
+                Down(-5f, 0f, out _);
+                bone.transform.FlushDeferredMarks();
+                break;
+            case "the box grows": wall.size = new Vector3(5f, 1f, 1f); break;
+            case "a body takes the wall": wall.gameObject.AddComponent<Rigidbody>().isKinematic = true; break;
+            case "the wall is switched off": wall.enabled = false; break;
+        }
+
+        bool handMoved = change is "the body walks" or "its parent moves" or "a bone is posed and passed down";
+        bool found = Down(2f, 3f, out var moved) && moved.collider == hand;
+        // Only when nothing at all happened may the first query after it skip the update.
+        Assert.Equal(change is "nothing" or "the wall is switched off", prof.skippedQuerySyncs > skipped);
+        Assert.Equal(handMoved, found);
+        Assert.Equal(!handMoved, Down(0f, 3f, out var still) && still.collider == hand);
+        Assert.Equal(change != "the wall is switched off", Down(6f, 0f, out var atWall) && atWall.collider == wall);
+        Assert.Equal(change == "the box grows", Down(8f, 0f, out _));
+        if (change == "a body takes the wall") Assert.NotNull(atWall.rigidbody);
+    }
 }
