@@ -11,6 +11,9 @@ namespace Frostline.Game.Core;
 /// </summary>
 public class zk_LevelManager : Singleton<zk_LevelManager>
 {
+    // Made once, not each time a timer is set.
+    private Action? _declareWin, _fadePowerupText;
+
     public List<zk_WaveManager> waveManagers = new();
     public bool isPlaying;
     public LevelIntro? intro;
@@ -177,7 +180,7 @@ public class zk_LevelManager : Singleton<zk_LevelManager>
         if (numberOfEnemies == 0)
         {
             if (levelState != LevelState.AllEnemiesSpawned) waveManager?.WaveEnemiesCleared();
-            else gameObject.world.Timers.After(1f, DeclareWin, owner: this);
+            else gameObject.world.Timers.After(1f, _declareWin ??= DeclareWin, owner: this);
         }
     }
 
@@ -226,7 +229,7 @@ public class zk_LevelManager : Singleton<zk_LevelManager>
         banner.transform.localScale = System.Numerics.Vector3.Zero;
         banner.SetActive(true);
         powerUpActivatedText.GrowSize();
-        gameObject.world.Timers.After(0.55f, FadePowerupText, owner: this);
+        gameObject.world.Timers.After(0.55f, _fadePowerupText ??= FadePowerupText, owner: this);
     }
 
     private void FadePowerupText() => powerUpActivatedText?.FadeAlphaToTransparent(1f);

@@ -9,6 +9,9 @@ namespace Frostline.Game.Waves;
 /// </summary>
 public class zk_WaveManager : Behaviour
 {
+    // Made once, not per subwave.
+    private Action? _initCurrentWave;
+
     public float spawningTimer;
     private bool waitingForEnemiesToBeCleared;
     private bool spawningThisWaveComplete;
@@ -242,7 +245,7 @@ public class zk_WaveManager : Behaviour
         {
             m_CurrentIndex++;
             presentManager?.SendMessage("SpawnPresents", SendMessageOptions.DontRequireReceiver);
-            gameObject.world.Timers.After(delayBetweenSubwaves, InitCurrentWave, owner: this);
+            gameObject.world.Timers.After(delayBetweenSubwaves, _initCurrentWave ??= InitCurrentWave, owner: this);
         }
         else
         {
