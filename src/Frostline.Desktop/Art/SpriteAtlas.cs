@@ -50,14 +50,40 @@ internal sealed class SpriteAtlas : IDisposable
         }
         var pixels = bitmap.Bytes;
         Text.TextRasterizer.Unpremultiply(pixels);
+        foreach (var name in regions.Keys.ToList())
+        {
+            var r = regions[name];
+            if (!r.Sliced) regions[name] = r with { Visible = VisiblePart(pixels, r.Source) };
+        }
         return (pixels, regions);
+    }
+
+    // The bounds of the texels with any alpha, one texel wider all round (bilinear sampling reaches that far).
+    internal static Rectangle VisiblePart(byte[] rgba, Rectangle src)
+    {
+        int x0 = (int)src.X, y0 = (int)src.Y, x1 = x0 + (int)src.Width, y1 = y0 + (int)src.Height;
+        int minX = x1, minY = y1, maxX = x0 - 1, maxY = y0 - 1;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                if (rgba[(y * Size + x) * 4 + 3] == 0) continue;
+                if (x < minX) minX = x;
+                if (x > maxX) maxX = x;
+                if (y < minY) minY = y;
+                if (y > maxY) maxY = y;
+            }
+        if (maxX < minX) return src;
+        minX = Math.Max(x0, minX - 1); minY = Math.Max(y0, minY - 1);
+        maxX = Math.Min(x1 - 1, maxX + 1); maxY = Math.Min(y1 - 1, maxY + 1);
+        return new Rectangle(minX, minY, maxX - minX + 1, maxY - minY + 1);
     }
 
     public unsafe SpriteAtlas(Action<string> log, bool mipmaps = true, (byte[] pixels, Dictionary<string, SpriteRegion> regions)? painted = null)
     {
         _log = log;
         var (pixels, regions) = painted ?? Paint();
-        foreach (var (k, v) in regions) _regions[k] = v;
+        // With mipmaps a smaller copy smears colour past the visible part: those sprites are drawn whole.
+        foreach (var (k, v) in regions) _regions[k] = mipmaps ? v with { Visible = v.Source } : v;
         var full = new byte[Size * TextureHeight * 4];
         Buffer.BlockCopy(pixels, 0, full, 0, pixels.Length);
         fixed (byte* p = full)

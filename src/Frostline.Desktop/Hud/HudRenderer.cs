@@ -98,7 +98,7 @@ internal sealed class HudRenderer : IDisposable
             default:
                 // Frames and panels are made to stretch by their borders; scaling them whole smears the corners.
                 if (region.Sliced) SpriteDraw.Sliced(_atlas.Texture, region, dst, tint, s.flipX);
-                else SpriteDraw.Simple(_atlas.Texture, region.Source, dst, tint, s.flipX);
+                else SpriteDraw.Trimmed(_atlas.Texture, region, dst, tint, s.flipX);
                 break;
         }
     }
@@ -172,7 +172,7 @@ internal sealed class HudRenderer : IDisposable
         if (tex == null || tex.pixels == null)
         {
             var region = _atlas.Get(tex?.name);
-            SpriteDraw.Simple(_atlas.Texture, region.Source, dst, tint, false);
+            SpriteDraw.Trimmed(_atlas.Texture, region, dst, tint, false);
             return;
         }
         var gpu = Upload(tex);

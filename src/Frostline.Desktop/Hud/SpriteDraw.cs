@@ -14,6 +14,26 @@ internal static class SpriteDraw
         Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, tint);
     }
 
+    /// <summary>As Simple for a whole sprite, drawing only its visible part at the place it has in the whole.</summary>
+    public static void Trimmed(Texture2D tex, SpriteRegion region, Rectangle dst, Color tint, bool flipX)
+    {
+        var (src, d) = TrimmedRects(region, dst, flipX);
+        Simple(tex, src, d, tint, flipX);
+    }
+
+    /// <summary>The visible part's source and where it lands inside dst when the whole sprite fills dst.</summary>
+    internal static (Rectangle src, Rectangle dst) TrimmedRects(SpriteRegion region, Rectangle dst, bool flipX)
+    {
+        var s = region.Source;
+        var v = region.Visible;
+        if (v.Equals(s) || s.Width <= 0 || s.Height <= 0) return (s, dst);
+        float u0 = (v.X - s.X) / s.Width, u1 = (v.X + v.Width - s.X) / s.Width;
+        float v0 = (v.Y - s.Y) / s.Height, v1 = (v.Y + v.Height - s.Y) / s.Height;
+        // Mirrored, the visible part sits at the mirrored place.
+        if (flipX) (u0, u1) = (1f - u1, 1f - u0);
+        return (v, new Rectangle(dst.X + u0 * dst.Width, dst.Y + v0 * dst.Height, (u1 - u0) * dst.Width, (v1 - v0) * dst.Height));
+    }
+
     /// <summary>Corners keep their shape; they shrink with the element so a small button keeps round corners.</summary>
     public static void Sliced(Texture2D tex, SpriteRegion region, Rectangle dst, Color tint, bool flipX)
     {

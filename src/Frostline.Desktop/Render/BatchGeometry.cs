@@ -112,6 +112,21 @@ internal sealed class BatchGeometry
         return true;
     }
 
+    /// <summary>Whether a ray from the eye meets one of this frame's ground planes inside it, within the distance.</summary>
+    public bool GroundCovers(Vector3 origin, Vector3 direction, float maxDistance)
+    {
+        for (int g = 0; g < _groundCount; g++)
+        {
+            ref readonly var gr = ref _grounds[g];
+            if (direction.Y >= -1e-6f || origin.Y <= gr.Height) continue;
+            float t = (gr.Height - origin.Y) / direction.Y;
+            if (t * direction.Length() > maxDistance) continue;
+            var c = origin + direction * t - gr.Centre;
+            if (MathF.Abs(Vector3.Dot(c, gr.AxisX)) * gr.InvX2 <= 0.999f && MathF.Abs(Vector3.Dot(c, gr.AxisZ)) * gr.InvZ2 <= 0.999f) return true;
+        }
+        return false;
+    }
+
     // Bit per ground plane that hides the point: it is below the plane and the eye's ray to it crosses the plane inside it.
     private int Hidden(Vector3 p, float lowest)
     {

@@ -131,6 +131,10 @@ internal sealed unsafe class InstancedRenderer : IDisposable
         }
     }
 
+    /// <summary>Whether a ray (renderer space) meets one of the light tier's ground planes drawn this frame.</summary>
+    public bool GroundCovers(Vector3 origin, Vector3 direction, float maxDistance)
+        => _geometry != null && _geometry.GroundCovers(origin, direction, maxDistance);
+
     /// <summary>Where the camera looks (renderer space), for the light tier's choice of faces turned away.</summary>
     public void SetView(Vector3 forward, bool orthographic)
     {

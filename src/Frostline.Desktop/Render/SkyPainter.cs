@@ -16,9 +16,9 @@ internal static class SkyPainter
     /// <summary>
     /// The same gradient drawn after the opaque parts at the far end of the depth range, so only the pixels they
     /// left uncovered are filled (and without blending): on a CPU rasteriser the sky behind the lane is no longer
-    /// shaded and then painted over.
+    /// shaded and then painted over. Without the lower band, what lies below the horizon is left to the clear.
     /// </summary>
-    public static void DrawBehind(in FrameLighting l, int width, int height, float horizon01)
+    public static void DrawBehind(in FrameLighting l, int width, int height, float horizon01, bool lowerBand = true)
     {
         const float far = -0.99999f;  // the 2D projection maps z -1 to the far end of the depth range
         int hy = (int)(height * Math.Clamp(horizon01, 0.05f, 0.95f));
@@ -29,7 +29,7 @@ internal static class SkyPainter
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawMode.Quads);
         Band(0, hy, width, ToColor(l.SkyTop), ToColor(l.SkyHorizon), far);
-        Band(hy, height, width, ToColor(l.SkyHorizon), ToColor(l.SkyBottom), far);
+        if (lowerBand) Band(hy, height, width, ToColor(l.SkyHorizon), ToColor(l.SkyBottom), far);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

@@ -34,8 +34,11 @@ internal sealed class WorldRenderer : IDisposable
 
     private readonly ShadowMap? _shadow;
 
+    private readonly bool _lightTier;
+
     public WorldRenderer(Texture2D particleTexture, RenderQuality quality)
     {
+        _lightTier = quality.VertexLighting;
         _instances = new InstancedRenderer(particleTexture, quality.VertexLighting);
         if (quality.Shadows)
         {
@@ -57,6 +60,9 @@ internal sealed class WorldRenderer : IDisposable
         var camera = FindCamera(world);
         var rw = world.Rendering;
         ReadLighting(rw, ref _light);
+        // The light tier starts from the horizon's colour (nothing is drawn yet, so this only sets what the frame
+        // starts from) and may leave the sky below the horizon to it, see LowerSkyHidden.
+        if (_lightTier) Raylib.ClearBackground(SkyPainter.ToColor(_light.SkyHorizon));
         if (camera == null)
         {
             SkyPainter.Draw(_light, width, height, 0.6f);
@@ -106,7 +112,8 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.BeginMode3D(cam3);
         _instances.DrawOpaque(_light);
         Raylib.EndMode3D();
-        SkyPainter.DrawBehind(_light, width, height, HorizonFraction(camera, height));
+        float horizon = HorizonFraction(camera, height);
+        SkyPainter.DrawBehind(_light, width, height, horizon, !_lightTier || !LowerSkyHidden(camera, horizon, far));
         Raylib.BeginMode3D(cam3);
         _instances.DrawSeeThrough();
 
@@ -124,6 +131,23 @@ internal sealed class WorldRenderer : IDisposable
         _cameraCheckFrame = frame;
         _camera = ECamera.main;
         return _camera;
+    }
+
+    /// <summary>
+    /// True when the ground planes cover the screen's bottom corners and the points a quarter of the way from the
+    /// horizon down to them: all of the sky below the horizon that can show is then in the top quarter of that band,
+    /// where the gradient is within a quarter of its range of the horizon's colour (on day 20 within 2/255). The
+    /// band was a third of the scene's raster time on llvmpipe, so the light tier then leaves it to the clear.
+    /// </summary>
+    private bool LowerSkyHidden(ECamera camera, float horizonFromTop, float far)
+    {
+        float h = 1f - Math.Clamp(horizonFromTop, 0.05f, 0.95f);
+        for (int i = 0; i < 4; i++)
+        {
+            var ray = camera.ViewportPointToRay(new Vector3(i % 2, i < 2 ? 0f : h * 0.75f, 0f));
+            if (!_instances.GroundCovers(Handedness.Point(ray.origin), Handedness.Direction(ray.direction), far)) return false;
+        }
+        return true;
     }
 
     private static float HorizonFraction(ECamera camera, int height)

@@ -49,4 +49,45 @@ public class SpriteAtlasTests
             seen[key] = name;
         }
     }
+
+    [Fact]
+    public void A_sprites_visible_part_holds_every_inked_texel_and_a_texel_round_it()
+    {
+        var (pixels, regions) = s_atlas.Value;
+        int trimmed = 0;
+        foreach (var (name, r) in regions)
+        {
+            var (s, v) = (r.Source, r.Visible);
+            if (r.Sliced) Assert.Equal(s, v);
+            if (!v.Equals(s)) trimmed++;
+            for (int y = (int)s.Y; y < s.Y + s.Height; y++)
+                for (int x = (int)s.X; x < s.X + s.Width; x++)
+                {
+                    if (pixels[(y * SpriteAtlas.Size + x) * 4 + 3] == 0) continue;
+                    // Ink lies inside, and a texel in from the visible part's edge unless that edge is the sprite's own.
+                    bool left = x > v.X || v.X == s.X, right = x < v.X + v.Width - 1 || v.X + v.Width == s.X + s.Width;
+                    bool top = y > v.Y || v.Y == s.Y, bottom = y < v.Y + v.Height - 1 || v.Y + v.Height == s.Y + s.Height;
+                    Assert.True(x >= v.X && x < v.X + v.Width && y >= v.Y && y < v.Y + v.Height && left && right && top && bottom,
+                        $"{name}: inked texel at {x},{y} on or outside {v}");
+                }
+        }
+        // Icons are painted with a margin: most of them lose some of it.
+        Assert.True(trimmed > 10, $"{trimmed} trimmed");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_visible_part_lands_where_it_sits_in_the_whole_sprite(bool flipX)
+    {
+        var region = new SpriteRegion(new Raylib_cs.Rectangle(100, 200, 100, 50), 0, 0, 0, 0) { Visible = new Raylib_cs.Rectangle(120, 210, 30, 20) };
+        var dst = new Raylib_cs.Rectangle(10, 20, 200, 100);
+        var (src, d) = Frostline.Desktop.Hud.SpriteDraw.TrimmedRects(region, dst, flipX);
+        Assert.Equal(region.Visible, src);
+        // Texel (120..150, 210..230) of a 2x stretch from (100, 200) to (10, 20): x 50..110 (mirrored: 110..170), y 40..80.
+        Assert.Equal(flipX ? 110f : 50f, d.X, 3);
+        Assert.Equal(60f, d.Width, 3);
+        Assert.Equal(40f, d.Y, 3);
+        Assert.Equal(40f, d.Height, 3);
+    }
 }

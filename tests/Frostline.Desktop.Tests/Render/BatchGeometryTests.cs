@@ -206,4 +206,20 @@ public sealed class BatchGeometryTests
             Assert.True(x0 < 20.6f && x1 > -20.6f && y0 < 11.6f && y1 > -11.6f, $"cell {x0}..{x1}, {y0}..{y1} is out of view");
         }
     }
+
+    [Theory]
+    // ray direction from an eye at (0, 10, 15) over a 40 x 40 ground at y 0, the farthest it may reach, covered
+    [InlineData(0f, -1f, -1f, 100f, true)]
+    [InlineData(0f, -1f, -1f, 10f, false)]      // meets the ground past the far end of the view
+    [InlineData(0f, -0.1f, -1f, 500f, false)]   // meets the plane's level beyond its edge
+    [InlineData(0f, 1f, -1f, 500f, false)]      // looks up
+    [InlineData(0.3f, -1f, -1.2f, 100f, true)]
+    public void The_ground_covers_what_a_ray_meets_on_it(float dx, float dy, float dz, float far, bool covered)
+    {
+        var g = new BatchGeometry();
+        var eye = new Vector3(0, 10, 15);
+        g.Begin(eye, -Vector3.UnitZ, false);
+        Assert.True(g.AddGround(Part(Matrix4x4.CreateScale(4f), Grey)));
+        Assert.Equal(covered, g.GroundCovers(eye, Vector3.Normalize(new Vector3(dx, dy, dz)), far));
+    }
 }
