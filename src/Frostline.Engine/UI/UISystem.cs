@@ -40,6 +40,8 @@ public sealed class UISystem : ILateFrameSystem
         World.EnsureRoom(_draw, 256);
         World.EnsureRoom(_hit, 256);
         World.EnsureRoom(_sameObject, 32);
+        _drawOrder.Reserve(_draw.Capacity);
+        _hitOrder.Reserve(_hit.Capacity);
     }
 
     /// <summary>Every visible graphic, back to front, from the last layout.</summary>
@@ -108,9 +110,63 @@ public sealed class UISystem : ILateFrameSystem
             if (r.raycastTarget) _hit.Add(r);
             Walk(r.transform, ctx);
         }
-        _draw.Sort(s_drawOrder);
-        _hit.Sort(s_drawOrder);
+        _drawOrder.Sort(_draw);
+        _hitOrder.Sort(_hit);
         for (int i = 0; i < _draw.Count; i++) _draw[i]._order = i;
+    }
+
+    private readonly SortMemo _drawOrder = new(), _hitOrder = new();
+
+    /// <summary>
+    /// Sorts a collected list by draw order, reusing the last frame's result when the same elements came in the same
+    /// order with the same depths (most frames: labels move, the tree does not). The order is total (ties go by walk
+    /// order), so the reused result is exactly what sorting again would give.
+    /// </summary>
+    private sealed class SortMemo
+    {
+        private readonly List<UIElement> _in = new();
+        private readonly List<(int root, int panel, int depth)> _keys = new();
+        private readonly List<UIElement> _out = new();
+
+        public void Reserve(int capacity)
+        {
+            _in.EnsureCapacity(capacity);
+            _keys.EnsureCapacity(capacity);
+            _out.EnsureCapacity(capacity);
+        }
+
+        public void Sort(List<UIElement> list)
+        {
+            if (Same(list))
+            {
+                for (int i = 0; i < list.Count; i++) list[i] = _out[i];
+                return;
+            }
+            _in.Clear();
+            _keys.Clear();
+            for (int i = 0; i < list.Count; i++)
+            {
+                var e = list[i];
+                _in.Add(e);
+                _keys.Add((e._rootDepth, e._panelDepth, e.depth));
+            }
+            list.Sort(s_drawOrder);
+            _out.Clear();
+            _out.AddRange(list);
+        }
+
+        private bool Same(List<UIElement> list)
+        {
+            if (list.Count != _in.Count) return false;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var e = list[i];
+                if (!ReferenceEquals(e, _in[i])) return false;
+                var k = _keys[i];
+                if (k.root != e._rootDepth || k.panel != e._panelDepth || k.depth != e.depth) return false;
+            }
+            return true;
+        }
     }
 
     private void EnsureLayout()

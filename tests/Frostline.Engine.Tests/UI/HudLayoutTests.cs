@@ -173,6 +173,18 @@ public class HudLayoutTests
         world.Step(1f / 30f);
         var order = world.Hud.drawList.Select(e => e.name).ToArray();
         Assert.Equal(new[] { "deepInLow", "shallowInHigh", "first", "second" }, order);
+
+        // A later frame sorts again whatever changed since: a depth, a panel's depth, an element hidden and shown.
+        string[] Frame() { world.Step(1f / 30f); return world.Hud.drawList.Select(e => e.name).ToArray(); }
+        Assert.Equal(order, Frame());
+        first.depth = 6;
+        Assert.Equal(new[] { "deepInLow", "shallowInHigh", "second", "first" }, Frame());
+        low.depth = 3;
+        Assert.Equal(new[] { "shallowInHigh", "second", "first", "deepInLow" }, Frame());
+        second.gameObject.SetActive(false);
+        Assert.Equal(new[] { "shallowInHigh", "first", "deepInLow" }, Frame());
+        second.gameObject.SetActive(true);
+        Assert.Equal(new[] { "shallowInHigh", "second", "first", "deepInLow" }, Frame());
     }
 
     [Fact]
