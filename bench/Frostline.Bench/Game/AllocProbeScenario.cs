@@ -9,7 +9,7 @@ namespace Frostline.Bench.Game;
 public sealed class AllocProbeScenario : IBenchScenario
 {
     public string Name => "alloc-probe";
-    public string Description => "per-call bytes and time of steady play (args: day [frames] [time|types|bytes] [warm])";
+    public string Description => "per-call bytes and time of steady play (args: day [frames] [time|types|bytes] [warm|after=DAY])";
 
     public int Run(string[] args, bool quick)
     {
@@ -18,10 +18,13 @@ public sealed class AllocProbeScenario : IBenchScenario
         bool byTime = args.Length > 2 && args[2] == "time";
         bool types = args.Length > 2 && args[2] == "types";
         using var sampler = types ? new AllocationTypeSampler() : null;
-        // "warm": the day is played once in a throw-away world first, as game-frame's steady figure does.
-        if (Array.IndexOf(args, "warm") >= 0)
+        // "warm": the day is played once in a throw-away world first, as game-frame's steady figure does;
+        // "after=N": day N is played first instead (game-frame's first window of day 10 comes after day 1's).
+        int warmDay = Array.IndexOf(args, "warm") >= 0 ? day : -1;
+        foreach (var a in args) if (a.StartsWith("after=", StringComparison.Ordinal) && int.TryParse(a[6..], out var n)) warmDay = n;
+        if (warmDay > 0)
         {
-            var (w0, s0) = GameBench.Start(day);
+            var (w0, s0) = GameBench.Start(warmDay);
             using (w0) s0.Run(GameBench.FrameDelta, (int)(1200f / GameBench.FrameDelta));
         }
         var (world, session) = GameBench.Start(day);

@@ -4,9 +4,9 @@ using Frostline.Engine.Rendering;
 namespace Frostline.Engine;
 
 /// <summary>
-/// Plays a small physics scene once per process on a worker thread when the first physics world is made, so that
-/// the code of the step, the library's narrow phase and solver, triggers, queries and navigation is compiled while
-/// the first scene is still being built. The game compiles every method fully on first use, and that compiling
+/// Plays a small physics scene once per process on a worker thread as soon as the engine is loaded, so that the code
+/// of the step, the library's world, narrow phase and solver, triggers, queries and navigation is compiled while the
+/// game makes its world and builds its first scene. The game compiles every method fully on first use, and that compiling
 /// (~130 ms) otherwise fell into the first seconds of play.
 /// </summary>
 /// <remarks>
@@ -17,14 +17,24 @@ internal static class PhysicsWarmup
 {
     private static int s_started;
 
+    /// <summary>Whether the scene has been started in this process (it is, as soon as the engine is loaded).</summary>
+    internal static bool started => Volatile.Read(ref s_started) != 0;
+
     /// <summary>What the scene met, for telling that it still reaches every part it is meant to.</summary>
     internal readonly record struct Report(int contacts, int exits, int triggerEnters, int triggerExits, int rayHits, int overlaps, bool agentArrived);
+
+    // Started as soon as the engine is loaded, so the compiling runs beside the world's creation and the scene's
+    // build instead of after the first physics world is made.
+#pragma warning disable CA2255 // A head start for the whole process, not a library's setup: nothing depends on it having run.
+    [System.Runtime.CompilerServices.ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void OnLoad() => Start();
 
     /// <summary>Starts the scene on a background thread, the first time only.</summary>
     public static void Start()
     {
         if (Interlocked.Exchange(ref s_started, 1) != 0) return;
-        // The game's world must not flow into the worker as its ambient world.
+        // No caller's world may flow into the worker as its ambient world.
         using (ExecutionContext.SuppressFlow())
         {
             var thread = new Thread(static () =>

@@ -83,7 +83,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         _layerNames[2] = "Ignore Raycast";
         _layerNames[4] = "Water";
         _layerNames[5] = "UI";
-        PhysicsWarmup.Start();
     }
 
     // Registered under two service types, so disposal may come twice.

@@ -76,6 +76,7 @@ public class zk_Wave : zk_TimedBehaviour
         _ready.Clear();
         // Room in the engine's lists for the bodies now ready, before they first take part in a frame.
         gameObject.world.ReserveHeadroom();
+        MessagePrep.PrepareScene(gameObject.world);
     }
 
     private readonly Dictionary<Template, int> _preloadCounts = new();

@@ -26,6 +26,44 @@ public class MessageTests
         public void setSpecial(int level) => withArg += level;
     }
 
+    // Used by one test only, so no other test has looked up its receivers before.
+    private sealed class Prepared : Behaviour
+    {
+        public int hits, thawed;
+        public void takeDamage(DamageRecord r) => hits++;
+        public void thaw() => thawed++;
+    }
+
+    [Fact]
+    public void A_receiver_looked_up_ahead_costs_its_first_delivery_nothing_and_still_receives()
+    {
+        using var world = new World(1);
+        var go = new GameObject(world, "prepared");
+        var p = go.AddComponent<Prepared>();
+        MessageReceivers.Prepare<DamageRecord>(typeof(Prepared), "takeDamage");
+        MessageReceivers.Prepare(typeof(Prepared), "thaw");
+        MessageReceivers.Prepare(typeof(Prepared), "notThere");
+        var record = new DamageRecord(2f, "fire");
+        // The send path itself warmed on another type, so only the prepared lookups are in question.
+        var other = new GameObject(world, "other");
+        other.AddComponent<Armour>();
+        for (int i = 0; i < 2; i++)
+        {
+            other.SendMessage("takeDamage", record, SendMessageOptions.DontRequireReceiver);
+            other.SendMessage("thaw", SendMessageOptions.DontRequireReceiver);
+            other.SendMessage("notThere", SendMessageOptions.DontRequireReceiver);
+        }
+        long bytes = AllocationMeter.Quietest(() =>
+        {
+            go.SendMessage("takeDamage", record, SendMessageOptions.DontRequireReceiver);
+            go.SendMessage("thaw", SendMessageOptions.DontRequireReceiver);
+            go.SendMessage("notThere", SendMessageOptions.DontRequireReceiver);
+        }, rounds: 1);
+        Assert.Equal(0, bytes);
+        Assert.Equal(1, p.hits);
+        Assert.Equal(1, p.thawed);
+    }
+
     [Fact]
     public void Every_receiver_on_the_object_gets_the_same_argument()
     {

@@ -5,6 +5,8 @@ public class PhysicsWarmupTests
     [Fact]
     public void The_warm_up_scene_reaches_contacts_triggers_queries_and_navigation()
     {
+        // Under way from the moment the engine was loaded, before anything asked for physics.
+        Assert.True(PhysicsWarmup.started);
         var outer = new World();
         var r = PhysicsWarmup.Play();
 
