@@ -28,8 +28,10 @@ public sealed class EnemiesFrameScenario : IBenchScenario
         if (Array.IndexOf(args, "allposes") >= 0) world.Animation.applyPoses = true;
         if (Array.IndexOf(args, "noanim") >= 0) foreach (var a in world.FindObjectsOfType<Animator>()) a.enabled = false;
         if (Array.IndexOf(args, "noanim") >= 0) foreach (var a in world.FindObjectsOfType<Animation>()) a.enabled = false;
-        // Let the walkers settle into their gaits and the first attackers reach the wall ("warm=N" frames).
-        int warm = 90;
+        // Steady state: a minute of play, so every body has swung its blades once (a blade's first swing builds its
+        // physics shape, once per body) and the walkers have settled into their gaits ("warm=N" frames; the figures
+        // of earlier sessions were taken after 90).
+        int warm = quick ? 90 : 1800;
         foreach (var a in args) if (a.StartsWith("warm=") && int.TryParse(a[5..], out var wn)) warm = wn;
         for (int f = 0; f < warm; f++) Frame();
         if (Array.IndexOf(args, "census") >= 0) Census(world);
@@ -44,7 +46,7 @@ public sealed class EnemiesFrameScenario : IBenchScenario
         }
         var result = FrameMeter.Measure(Frame, warmup: 60, frames: quick ? 120 : 900);
         int living = crowd.scene.deSpawnAll!.GetNumberOfLivingEnemies();
-        Console.WriteLine($"enemies-frame: {living} enemies, {result} (target < 1500 us, 0 B)");
+        Console.WriteLine($"enemies-frame: {living} enemies, {result} after {warm} frames of play (target < 1500 us, 0 B)");
         world.Dispose();
         return 0;
     }

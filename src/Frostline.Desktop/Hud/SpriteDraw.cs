@@ -26,7 +26,9 @@ internal static class SpriteDraw
     {
         var s = region.Source;
         var v = region.Visible;
-        if (v.Equals(s) || s.Width <= 0 || s.Height <= 0) return (s, dst);
+        // Field by field: Rectangle has no typed Equals, and the boxed one allocates every frame.
+        bool whole = v.X == s.X && v.Y == s.Y && v.Width == s.Width && v.Height == s.Height;
+        if (whole || s.Width <= 0 || s.Height <= 0) return (s, dst);
         float u0 = (v.X - s.X) / s.Width, u1 = (v.X + v.Width - s.X) / s.Width;
         float v0 = (v.Y - s.Y) / s.Height, v1 = (v.Y + v.Height - s.Y) / s.Height;
         // Mirrored, the visible part sits at the mirrored place.
