@@ -73,7 +73,11 @@ public sealed class SpawnPool
             go.SetActive(false);
             go.transform.SetParent(group, false);
             stack.Push(go);
+            // The spawn-time lists get their room now, not at the first spawn of this many or this large a thing.
+            go.GetComponentsInChildren(_notifyScratch, includeInactive: true);
+            _notifyScratch.Clear();
         }
+        _spawned.EnsureCapacity(_templateOf.Count);
     }
 
     public Transform Spawn(Template t) => Spawn(t, Vector3.Zero, Quaternion.Identity, null);

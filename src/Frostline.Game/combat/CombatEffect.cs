@@ -74,6 +74,14 @@ internal sealed class PooledTemplates
         pooled._set.Add(t);
     }
 
+    /// <summary>The pooled effect templates of the world's scene, for tools.</summary>
+    internal static void CopyTo(World world, List<Template> into)
+    {
+        into.Clear();
+        var pooled = world.Services.TryGet<PooledTemplates>();
+        if (pooled != null) into.AddRange(pooled._set);
+    }
+
     internal static int Count(World world) => world.Services.TryGet<PooledTemplates>()?._set.Count ?? 0;
 
     public static bool Contains(World world, Template t) => world.Services.TryGet<PooledTemplates>()?._set.Contains(t) ?? false;

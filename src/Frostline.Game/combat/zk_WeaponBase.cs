@@ -96,7 +96,14 @@ public class zk_WeaponBase : Behaviour
     /// Makes, while the pool builds the weapon's body, the day-start handler its first activation would make, so an
     /// enemy's blade comes out the first time without building it.
     /// </summary>
-    internal void PrepareForPlay() => CombatEvents.Prepare(_onLevelStart ??= OnLevelStart);
+    internal void PrepareForPlay()
+    {
+        CombatEvents.Prepare(_onLevelStart ??= OnLevelStart);
+        OnPrepareForPlay();
+    }
+
+    /// <summary>What a kind of weapon would otherwise build at its first shot, made with the body.</summary>
+    protected virtual void OnPrepareForPlay() { }
 
     public override void OnEnable()
     {

@@ -44,6 +44,17 @@ public class zk_GoblinSling : zk_WeaponBase
     // Rocks that landed are hidden and thrown again rather than built per shot.
     private readonly List<zk_SlingRock> _rocks = new();
 
+    // The body is built ahead of play (the pool's preload): its rock comes with it, hidden, so the first shot
+    // builds nothing in the middle of a fight.
+    protected override void OnPrepareForPlay()
+    {
+        if (rockTemplate == null || _rocks.Count > 0) return;
+        var flight = rockTemplate.Instantiate(world, active: false).GetComponent<zk_SlingRock>();
+        if (flight == null) return;
+        flight.keeper = this;
+        _rocks.Add(flight);
+    }
+
     private zk_SlingRock? TakeRock(Vector3 from)
     {
         for (int i = _rocks.Count - 1; i >= 0; i--)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frostline.Engine;
+using Frostline.Engine.Tests;
 using Frostline.Game.Damage;
 using Frostline.Game.Enemies;
 using Xunit;
@@ -63,5 +64,45 @@ public class GoblinSlingTests
         world.Step(Frame);
         Assert.True(hidden.destroyed);
         Assert.Equal(5, target.hits.Count);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_sling_made_ready_with_its_body_throws_its_first_rock_without_building_one(bool prepared)
+    {
+        using var world = new World(1);
+        var player = new GameObject(world, "Base") { tag = "Player" };
+        var target = player.AddComponent<Target>();
+        int built = 0;
+        var rockTemplate = new Template(zk_GoblinSling.RockTemplateName, go =>
+        {
+            built++;
+            new GameObject(world, "Stone", go.transform).AddComponent<Frostline.Engine.Rendering.MeshRenderer>();
+            go.AddComponent<zk_SlingRock>();
+        });
+        // As the pool builds bodies: inactive, made ready, woken later.
+        var slings = new List<zk_GoblinSling>();
+        for (int i = 0; i < 4; i++)
+        {
+            var goblin = new GameObject(world, "goblin");
+            goblin.SetActive(false);
+            var sling = goblin.AddComponent<zk_GoblinSling>();
+            sling.rockTemplate = rockTemplate;
+            if (prepared) sling.PrepareForPlay();
+            goblin.SetActive(true);
+            slings.Add(sling);
+        }
+        world.Step(Frame);
+        Assert.Equal(prepared ? 4 : 0, built);
+
+        int next = 0;
+        long bytes = AllocationMeter.Quietest(() => slings[next++].pullTrigger(0f, Vector3.Zero), rounds: 4);
+        if (prepared) Assert.Equal(0, bytes);
+        else Assert.True(bytes > 0, "the unprepared fixture should show the cost of building a rock");
+
+        world.RunFor(slings[0].minTimeBetweenShots + 0.1f, Frame);
+        Assert.Equal(4, built);
+        Assert.Equal(4, target.hits.Count);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frostline.Engine;
+using Frostline.Engine.Pools;
 using Frostline.Engine.Rendering;
 using Frostline.Game.Combat;
 
@@ -48,7 +49,31 @@ public static class CombatEffects
             scene.templates[t.name] = t;
         }
         scene.templates[FrostDome] = s.frostDome;
+        Preload(scene.projectilePool, s);
         return s;
+    }
+
+    /// <summary>
+    /// Effects made at load, so hits and throws in play take ready ones from the pool. A whole autoplay day has at
+    /// most 4 impacts of a kind, one blast and 7 aim markers out at once; the counts leave room for a faster hand.
+    /// </summary>
+    public static void Preload(SpawnPool pool, Set s)
+    {
+        pool.Preload(s.snowImpact, 8);
+        pool.Preload(s.enemyImpact, 8);
+        pool.Preload(s.woodImpact, 2);
+        pool.Preload(s.iceImpact, 2);
+        pool.Preload(s.axeSpark, 3);
+        pool.Preload(s.dynamiteBlast, 3);
+        pool.Preload(s.freezeBlast, 3);
+        pool.Preload(s.crosshair, 10);
+    }
+
+    // The particle buffer is sized when the effect is built (the pool builds it at load), not at its first play.
+    private static ParticleSystem Sized(ParticleSystem ps)
+    {
+        ps.Emit(0);
+        return ps;
     }
 
     private static Template Burst(World world, string name, Color a, Color b, int count, float speed, float size, float life,
@@ -76,7 +101,7 @@ public static class CombatEffects
                 material = mat,
                 particleMesh = mesh,
             };
-            go.AddComponent(ps);
+            Sized(go.AddComponent(ps));
         });
     }
 
@@ -88,7 +113,7 @@ public static class CombatEffects
         return new Template(name, go =>
         {
             go.AddComponent(new CombatEffect { lifetime = 1.6f });
-            go.AddComponent(new ParticleSystem
+            Sized(go.AddComponent(new ParticleSystem
             {
                 loop = false, duration = 0.1f, emissionRate = 0f,
                 bursts = new[] { new ParticleBurst(0f, 60) }, maxParticles = 60,
@@ -102,9 +127,9 @@ public static class CombatEffects
                 shape = ParticleShape.Sphere, shapeRadius = 0.4f,
                 simulationSpace = ParticleSimulationSpace.World,
                 material = fire, particleMesh = PrimitiveType.Sphere,
-            });
+            }));
             var smokeGo = new GameObject(go.world, "Smoke", go.transform);
-            smokeGo.AddComponent(new ParticleSystem
+            Sized(smokeGo.AddComponent(new ParticleSystem
             {
                 loop = false, duration = 0.1f, emissionRate = 0f,
                 bursts = new[] { new ParticleBurst(0.05f, 24) }, maxParticles = 24,
@@ -117,7 +142,7 @@ public static class CombatEffects
                 shape = ParticleShape.Sphere, shapeRadius = 0.6f,
                 simulationSpace = ParticleSimulationSpace.World,
                 material = smoke, particleMesh = PrimitiveType.Sphere,
-            });
+            }));
             var flashGo = new GameObject(go.world, "Flash", go.transform);
             var r = flashGo.AddComponent<MeshRenderer>();
             r.primitive = PrimitiveType.Sphere;
@@ -153,6 +178,8 @@ public static class CombatEffects
             go.transform.localScale = new Vector3(0.6f, 0.6f, 0.6f);
             go.AddComponent(new CombatEffect { lifetime = zk_Crosshair.LifeSeconds });
             go.AddComponent(new zk_Crosshair { spriteRenderer = r });
+            // The marker fades its own material copy: made with the marker, not at its first showing.
+            _ = r.material;
         });
     }
 }
