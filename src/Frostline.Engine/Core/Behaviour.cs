@@ -94,6 +94,8 @@ public abstract class Behaviour : Component
     }
 
     public Coroutine StartCoroutine(IEnumerator routine) => world.Coroutines.Start(this, routine);
+    /// <summary>Starts a routine no caller waits on or stops by handle (StopAllCoroutines still ends it); its bookkeeping is reused.</summary>
+    public void StartRoutine(IEnumerator routine) => world.Coroutines.StartUnheld(this, routine);
     public void StopCoroutine(Coroutine? routine) { if (routine != null) world.Coroutines.Stop(routine); }
     public void StopAllCoroutines() => world.Coroutines.StopAll(this);
 

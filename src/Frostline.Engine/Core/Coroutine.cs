@@ -14,6 +14,7 @@ public sealed class Coroutine
     internal Func<bool>? until;
     internal bool untilValue;
     internal Coroutine? waitingFor;
+    internal bool reusable;
 
     public bool isDone { get; internal set; }
 }

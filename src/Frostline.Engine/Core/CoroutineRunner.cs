@@ -13,6 +13,8 @@ public sealed class CoroutineRunner
 
     private readonly World _world;
     private readonly List<Coroutine> _running = new();
+    // Bookkeeping of routines started without a handle, reused once they have left the running list.
+    private readonly Stack<Coroutine> _spare = new();
     private int _walking;
 
     internal CoroutineRunner(World world) => _world = world;
@@ -21,9 +23,21 @@ public sealed class CoroutineRunner
 
     internal void Reserve(int least) => World.EnsureRoom(_running, least);
 
-    internal Coroutine Start(Behaviour owner, IEnumerator routine)
+    internal Coroutine Start(Behaviour owner, IEnumerator routine) => Run(new Coroutine(), owner, routine);
+
+    /// <summary>A routine nobody holds a handle to: its bookkeeping is taken from and handed back to a spare stack.</summary>
+    internal void StartUnheld(Behaviour owner, IEnumerator routine)
     {
-        var co = new Coroutine { owner = owner, startedFrame = _world.Time.frameCount };
+        var co = _spare.Count > 0 ? _spare.Pop() : new Coroutine { reusable = true };
+        bool joins = owner.gameObject.activeInHierarchy;
+        Run(co, owner, routine);
+        if (!joins) Recycle(co);
+    }
+
+    private Coroutine Run(Coroutine co, Behaviour owner, IEnumerator routine)
+    {
+        co.owner = owner;
+        co.startedFrame = _world.Time.frameCount;
         co.stack.Push(routine);
         if (!owner.gameObject.activeInHierarchy)
         {
@@ -34,6 +48,32 @@ public sealed class CoroutineRunner
         _running.Add(co);
         Advance(co);
         return co;
+    }
+
+    private void Recycle(Coroutine co)
+    {
+        co.owner = null!;
+        co.stack.Clear();
+        co.resumeAt = 0f;
+        co.unscaledWait = false;
+        co.waitEndOfFrame = false;
+        co.until = null;
+        co.untilValue = false;
+        co.waitingFor = null;
+        co.isDone = false;
+        _spare.Push(co);
+    }
+
+    private void RemoveDone()
+    {
+        int kept = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var co = _running[i];
+            if (!co.isDone) { _running[kept++] = co; continue; }
+            if (co.reusable) Recycle(co);
+        }
+        if (kept < _running.Count) _running.RemoveRange(kept, _running.Count - kept);
     }
 
     internal void Stop(Coroutine co)
@@ -100,7 +140,7 @@ public sealed class CoroutineRunner
         {
             // A rethrown routine exception (tests) must not leave the runner thinking it is still walking.
             _walking--;
-            if (_walking == 0) _running.RemoveAll(static c => c.isDone);
+            if (_walking == 0) RemoveDone();
         }
     }
 

@@ -100,22 +100,71 @@ public class zk_CoinLogic : Behaviour, IRestartOnSpawn
     {
         world.Timers.Cancel(_removal);
         if (coinCollectSound != null) zk_SoundManager.LibraryOf(world).PlaySound(coinCollectSound, 0.8f);
-        StartCoroutine(GoldRoutine());
+        // A second hit while the first is being paid does nothing (its routine would end at once); the routine
+        // object is shared, so it is not started again then.
+        if (!goldTweenCalled || !gameObject.activeInHierarchy) StartRoutine(GoldRoutine());
         collected = true;
         var c = GetComponent<SphereCollider>();
         if (c != null) c.isTrigger = true;
     }
 
-    private IEnumerator GoldRoutine()
+    private GoldCredit? _credit;
+
+    // The gold is drawn at the hit and paid a moment later; one routine object per coin serves all its lives.
+    private IEnumerator GoldRoutine() => (_credit ??= new GoldCredit(this)).Begin();
+
+    private static readonly WaitForSeconds s_creditDelay = new(0.05f);
+
+    // "Ran Gold: N" for the amounts a coin can pay, made with the type so no pay builds one.
+    private static readonly string[] s_goldLines = MakeGoldLines(32);
+
+    private static string[] MakeGoldLines(int count)
     {
-        if (goldTweenCalled) yield break;
-        goldTweenCalled = true;
-        Log.Info("HitCoun!");
-        int ranGold = LootRules.CoinGold(world.Random);
-        Log.Info("Ran Gold: " + ranGold);
-        yield return new WaitForSeconds(0.05f);
-        Inventory.AddLevelGold(world, ranGold);
-        goldCredited += ranGold;
+        var lines = new string[count];
+        for (int i = 0; i < count; i++) lines[i] = "Ran Gold: " + i;
+        return lines;
+    }
+
+    private static string GoldLine(int gold) => (uint)gold < (uint)s_goldLines.Length ? s_goldLines[gold] : "Ran Gold: " + gold;
+
+    private sealed class GoldCredit : IEnumerator
+    {
+        private readonly zk_CoinLogic _coin;
+        private int _step, _gold;
+
+        public GoldCredit(zk_CoinLogic coin) => _coin = coin;
+
+        public object? Current { get; private set; }
+
+        public IEnumerator Begin() { _step = 0; Current = null; return this; }
+
+        public bool MoveNext()
+        {
+            var coin = _coin;
+            switch (_step)
+            {
+                case 0:
+                    _step = 2;
+                    if (coin.goldTweenCalled) return false;
+                    coin.goldTweenCalled = true;
+                    Log.Info("HitCoun!");
+                    _gold = LootRules.CoinGold(coin.world.Random);
+                    Log.Info(GoldLine(_gold));
+                    Current = s_creditDelay;
+                    _step = 1;
+                    return true;
+                case 1:
+                    _step = 2;
+                    Current = null;
+                    Inventory.AddLevelGold(coin.world, _gold);
+                    coin.goldCredited += _gold;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Begin();
     }
 
     public override void Update()

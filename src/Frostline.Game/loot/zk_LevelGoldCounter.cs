@@ -25,7 +25,7 @@ public class zk_LevelGoldCounter : Behaviour
     {
         levelGoldLabel ??= UIGraphics.Text(gameObject);
         _write ??= Write;
-        tempGold = int.TryParse(levelGoldLabel?.text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var t) ? t : 0;
+        tempGold = levelGoldLabel != null && int.TryParse(levelGoldLabel.textSpan, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var t) ? t : 0;
         totalGold = new SaveStoreView(world).Int("totGold") + Inventory.LevelGold(world);
         world.Tweens.StopValues(gameObject);
         world.Tweens.ValueTo(gameObject, tempGold, totalGold, 0.25f).SetDelay(0.15f).OnUpdate(_write).SetReusable();
@@ -36,7 +36,7 @@ public class zk_LevelGoldCounter : Behaviour
         int whole = (int)v;
         if (whole == _shown || levelGoldLabel == null) return;
         _shown = whole;
-        levelGoldLabel.text = whole.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        levelGoldLabel.SetNumber(whole);
     }
 
     public static zk_LevelGoldCounter? Find() => GameObject.Find(ObjectName)?.GetComponent<zk_LevelGoldCounter>();

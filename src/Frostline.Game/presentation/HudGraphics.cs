@@ -20,6 +20,8 @@ public static class HudGraphics
     {
         public UILabel l = null!;
         public string text { get => l.text; set { if (l.text != value) l.text = value; } }
+        public ReadOnlySpan<char> textSpan => l.textSpan;
+        public void SetNumber(int value) => l.SetNumber(value);
     }
 
     private sealed class BarValue : IValueGraphic

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frostline.Engine;
+using Frostline.Engine.Tests;
 using Frostline.Engine.UI;
 using Frostline.Game.Combat;
 using Frostline.Game.Loot;
@@ -231,6 +232,51 @@ public class LootSceneTests
         game.RunFor(1f);
         Assert.False(idle.activeSelf);
         Assert.Equal(objects, game.World.Objects.Count(o => !o.destroyed));
+    }
+
+    [Fact]
+    public void A_pooled_coins_later_lives_collected_paid_and_counted_up_allocate_nothing()
+    {
+        using var game = GameHarness.Returning();
+        game.PlayLevel(0);
+        game.World.MakeCurrent();
+        var template = game.Scene.templates[LootScenePart.GoldCoin];
+        var counter = zk_LevelGoldCounter.Find()!;
+        var label = UIGraphics.Text(counter.gameObject)!;
+        GameObject coin = null!;
+        void Drop() => coin = zk_CoinLogic.Drop(game.World, template, new Vector3(0, 1, -0.78f));
+        void Hit() => coin.SendMessage("hitCoin", SendMessageOptions.DontRequireReceiver);
+        // A kill's gold label asks the counter to count up to the day's gold; here it is asked after each coin.
+        void CountUp() { counter.UpdateGoldDisplay(); game.RunFor(0.6f); }
+        Drop(); game.RunFor(0.3f); Hit(); Assert.True(game.RunUntil(() => !coin.activeSelf, 10f)); CountUp();
+        int before = game.Inventory.LevelGold;
+
+        for (int life = 0; life < 2; life++)
+        {
+            Assert.Equal(0, AllocationMeter.Quietest(Drop, 1));
+            game.RunFor(0.3f);
+            Assert.Equal(0, AllocationMeter.Quietest(Hit, 1));
+            Assert.True(game.RunUntil(() => !coin.activeSelf, 10f)); CountUp();
+        }
+        // The day's own play (enemies, physics) goes on around the coin, so its share of a frame is read from the probe.
+        var probe = new Frostline.Engine.Diagnostics.AllocationProbe();
+        game.World.allocationProbe = probe;
+        void Life() { Drop(); game.RunFor(0.3f); Hit(); Assert.True(game.RunUntil(() => !coin.activeSelf, 10f)); CountUp(); }
+        Life(); // the probe's first scopes of each kind
+        var coinsShare = probe.tallies.Where(t => t.type == typeof(zk_CoinLogic) || t.type.DeclaringType == typeof(zk_CoinLogic)
+            || t.type == typeof(zk_LevelGoldCounter) || t.what.StartsWith("tween", StringComparison.Ordinal)).ToList();
+        var firstBytes = coinsShare.Select(t => t.bytes).ToList();
+        Life(); Life();
+        game.World.allocationProbe = null;
+        Assert.Contains(coinsShare, t => t.what.StartsWith("routine", StringComparison.Ordinal));
+        Assert.Contains(coinsShare, t => t.what == "tween callbacks");
+        for (int k = 0; k < coinsShare.Count; k++)
+            Assert.True(coinsShare[k].bytes == firstBytes[k], coinsShare[k].label + ": " + (coinsShare[k].bytes - firstBytes[k]) + " B in two lives");
+
+        Assert.InRange(game.Inventory.LevelGold - before, 5 * 15, 5 * 24);
+        // The counter counted up to the new total in its kept digits; asking for the text still gives it.
+        int total = new Frostline.Game.LevelEnd.SaveStoreView(game.World).Int("totGold") + game.Inventory.LevelGold;
+        Assert.Equal(total.ToString(System.Globalization.CultureInfo.InvariantCulture), label.text);
     }
 
     [Theory]
