@@ -37,6 +37,8 @@ public abstract class Collider : Component
     internal int keptShapeVersion = -1;
     internal JBody? keptStaticBody;
     internal PhysicsWorld? keptBy;
+    /// <summary>The kept shape was made ahead of the first build and has not been used: it takes its ids then.</summary>
+    internal bool keptShapeAhead;
     internal int attachEpoch = -1;
     /// <summary>Set once the message receivers of its objects have been looked up (see PhysicsWorld.PrepareReceivers).</summary>
     internal bool receiversPrepared;

@@ -366,8 +366,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
     {
         var kept = c.keptShape;
         c.keptShape = null;
+        bool ahead = c.keptShapeAhead;
+        c.keptShapeAhead = false;
         if (kept != null && c.keptBy == this && c.keptShapeVersion == c.shapeVersion && c.keptScale == scale)
         {
+            if (ahead) TakeIdsNow(kept);
             kept.Transformation = rotation;
             kept.Translation = translation;
             return kept;

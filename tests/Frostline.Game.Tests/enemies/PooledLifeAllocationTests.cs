@@ -81,13 +81,20 @@ public class PooledLifeAllocationTests
         game.World.allocationProbe = null;
         Assert.NotSame(first, fresh);
         int woken = 0;
+        long colliderBytes = 0;
         foreach (var t in probe.tallies)
         {
-            if (t.what != "awake+enable" || (t.type != typeof(zk_StatePatternCharacter) && t.type != typeof(Frostline.Game.Combat.zk_MeleeWeapon))) continue;
+            if (t.what != "awake+enable") continue;
+            if (typeof(Collider).IsAssignableFrom(t.type)) colliderBytes += t.bytes;
+            if (t.type != typeof(zk_StatePatternCharacter) && t.type != typeof(Frostline.Game.Combat.zk_MeleeWeapon)) continue;
             woken++;
             Assert.True(t.bytes == 0, $"{t.type.Name} allocated {t.bytes} B waking up");
         }
         Assert.Equal(2, woken);
+        // Its hit zones' shapes were made with the body: a shape built on waking is ~200 B a collider. What is left is
+        // the library growing the new body's shape list.
+        int zones = fresh.GetComponentsInChildren<Collider>(includeInactive: true).Length;
+        Assert.True(colliderBytes < 40 * zones, $"{zones} colliders allocated {colliderBytes} B waking up");
     }
 
     [Fact]

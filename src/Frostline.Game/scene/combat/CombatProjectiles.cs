@@ -134,6 +134,9 @@ public static class CombatProjectiles
         pool.Preload(set.dynamite, 3);
         pool.Preload(set.freezeBomb, 3);
         pool.Preload(set.pickaxe, 3);
+        var made = new List<GameObject>();
+        pool.GetInstances(made);
+        foreach (var go in made) scene.world.Physics.PrepareShapes(go);
         foreach (var t in new[] { set.snowball, set.dynamite, set.freezeBomb, set.pickaxe, set.bolt }) scene.templates[t.name] = t;
         return set;
     }

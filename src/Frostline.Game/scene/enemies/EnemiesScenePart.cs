@@ -14,7 +14,7 @@ public sealed class EnemiesScenePart : IScenePart
     public int order => ScenePartOrder.Enemies;
 
     /// <summary>Lane x of the defensive spots: far enough out that the player must look for the shooters.</summary>
-    internal static readonly float[] DefensiveX = { 6f, 12f };
+    internal static readonly float[] DefensiveX = { 4f, 8f };
     internal static readonly float[] OffensiveX = { -8f, 0f, 8f };
 
     public void Build(GameSceneContext scene)
@@ -99,7 +99,8 @@ public sealed class EnemiesScenePart : IScenePart
         for (int i = 0; i < DefensiveX.Length; i++)
         {
             var spot = scene.Create("DefensePosition" + i, root.transform, "DefensePosition");
-            spot.transform.position = new Vector3(DefensiveX[i], 0, SceneLayout.PlayPlaneZ + 1.2f);
+            // In the lane's plane: snowballs fly there, so a defender holding its spot can still be hit.
+            spot.transform.position = new Vector3(DefensiveX[i], 0, SceneLayout.PlayPlaneZ);
             var marker = spot.AddComponent<zk_DefensivePosition>();
             var attack = scene.Create("AttackPosition" + i, spot.transform);
             attack.transform.localPosition = new Vector3(-1f, 0, 0);

@@ -48,6 +48,7 @@ internal static class GroundEnemyTemplates
         _ = body;
         _ = agent;
         clips.Prepare();
+        go.world.Physics.PrepareShapes(go);
     });
 
     public static Template MakeGoblin(GameSceneContext scene) => new(Goblin, go =>
@@ -120,6 +121,7 @@ internal static class GroundEnemyTemplates
         go.GetComponentsInChildren(weapons, includeInactive: true);
         foreach (var w in weapons) w.PrepareForPlay();
         animator.Prepare();
+        go.world.Physics.PrepareShapes(go);
     }
 
     /// <summary>Where the health display floats: just over the model's head.</summary>
