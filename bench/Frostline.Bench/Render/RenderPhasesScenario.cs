@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Frostline.Bench.Game;
 using Frostline.Desktop;
+using Frostline.Desktop.Render;
 using Frostline.Engine;
 using Frostline.Game.Core;
 using Raylib_cs;
@@ -67,17 +68,17 @@ public sealed class RenderPhasesScenario : IBenchScenario
             sw.Restart();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(200, 220, 240, 255));
-            Rlgl.DrawRenderBatchActive(); GlFinish.Now();
+            Rlgl.DrawRenderBatchActive(); GlSync.Finish();
             mark[1] = sw.Elapsed.TotalMicroseconds;
             session.WorldRenderer.Draw(world, session.Width, session.Height);
             Rlgl.DrawRenderBatchActive();
             mark[2] = sw.Elapsed.TotalMicroseconds;
-            GlFinish.Now();
+            GlSync.Finish();
             mark[3] = sw.Elapsed.TotalMicroseconds;
             session.Hud.Draw(world, session.Width, session.Height);
             Rlgl.DrawRenderBatchActive();
             mark[4] = sw.Elapsed.TotalMicroseconds;
-            GlFinish.Now();
+            GlSync.Finish();
             mark[5] = sw.Elapsed.TotalMicroseconds;
             Raylib.EndDrawing();
             session.EndFrame();

@@ -73,13 +73,13 @@ internal sealed unsafe class BatchDrawer : IDisposable
             {
                 int first = flushAt - sent;
                 Rlgl.DrawVertexArrayElements(ch.FirstIndex, first * 3, null);
-                GlFlush.Now();
+                GlSync.Flush();
                 Rlgl.DrawVertexArrayElements(ch.FirstIndex + first * 3, (tris - first) * 3, null);
             }
             else
             {
                 Rlgl.DrawVertexArrayElements(ch.FirstIndex, ch.IndexCount, null);
-                if (sent + tris == flushAt) GlFlush.Now();
+                if (sent + tris == flushAt) GlSync.Flush();
             }
             sent += tris;
         }
