@@ -107,7 +107,10 @@ public sealed class AllocationProbe
         {
             if (!byTime && t.bytes <= 0) break;
             if (shown++ >= top) break;
-            yield return $"{t.label}: {t.bytes / (double)frames:F0} B/frame, {t.microseconds / frames:F1} us/frame, {t.calls / (double)frames:F1} calls/frame";
+            // Small callers matter once the rest is zero: below 10 B/frame the figure keeps a decimal and the total shows.
+            double perFrame = t.bytes / (double)frames;
+            string bytes = perFrame < 10 ? $"{perFrame:F1} B/frame ({t.bytes} B)" : $"{perFrame:F0} B/frame";
+            yield return $"{t.label}: {bytes}, {t.microseconds / frames:F1} us/frame, {t.calls / (double)frames:F1} calls/frame";
         }
     }
 }

@@ -16,7 +16,18 @@ public sealed class ParticleSystem : Behaviour
     public bool playOnAwake = true;
     /// <summary>A looping system starts as if it had already run a whole cycle (snow already falling).</summary>
     public bool prewarm;
-    public int maxParticles = 1000;
+    private int _maxParticles = 1000;
+    /// <summary>The buffer's size. A system already playing (enabled before its settings were made) resizes
+    /// here, where the effect is built, not at its first step in play.</summary>
+    public int maxParticles
+    {
+        get => _maxParticles;
+        set
+        {
+            _maxParticles = value;
+            if (_particles.Length > 0) EnsureBuffer();
+        }
+    }
     /// <summary>Particles per second while emitting.</summary>
     public float emissionRate = 10f;
     public ParticleBurst[] bursts = Array.Empty<ParticleBurst>();

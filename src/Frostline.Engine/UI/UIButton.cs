@@ -36,7 +36,12 @@ public class UIButton : UISprite, IUIPointerHandler
     {
         if (!isEnabled || !isActiveAndEnabled) return;
         clickCount++;
-        onClick?.Invoke(this);
+        var click = onClick;
+        if (click == null) return;
+        // The probe charges a click to its listener, not to whatever pressed the button.
+        var probe = world.allocationProbe;
+        probe?.Enter(click.Target?.GetType() ?? typeof(UIButton), "click");
+        try { click(this); } finally { probe?.Exit(); }
     }
 
     public void OnPointerDown(UIPointerEvent e) => isPressed = isEnabled;

@@ -37,6 +37,8 @@ public class ParticleTests
         ps.colorOverLifetimeEnd = new Color(1, 1, 1, 0);
         ps.sizeOverLifetime = true;
         ps.sizeOverLifetimeEnd = 0.5f;
+        // The buffer took its cap where the effect was built: its first step in play makes nothing.
+        Assert.Equal(0, AllocationMeter.Quietest(() => world.Rendering.LateFrame(Dt, Dt), 1));
         for (int i = 0; i < 30; i++)
         {
             world.Rendering.LateFrame(Dt, Dt);
