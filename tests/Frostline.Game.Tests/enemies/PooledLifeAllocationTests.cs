@@ -91,10 +91,10 @@ public class PooledLifeAllocationTests
             Assert.True(t.bytes == 0, $"{t.type.Name} allocated {t.bytes} B waking up");
         }
         Assert.Equal(2, woken);
-        // Its hit zones' shapes were made with the body: a shape built on waking is ~200 B a collider. What is left is
-        // the library growing the new body's shape list.
+        // Its hit zones' shapes were made with the body (a shape built on waking is ~200 B a collider), and the new
+        // library body's shape list was sized for them when the body woke.
         int zones = fresh.GetComponentsInChildren<Collider>(includeInactive: true).Length;
-        Assert.True(colliderBytes < 40 * zones, $"{zones} colliders allocated {colliderBytes} B waking up");
+        Assert.True(colliderBytes == 0, $"{zones} colliders allocated {colliderBytes} B waking up");
     }
 
     [Fact]
