@@ -13,8 +13,11 @@ public sealed class GameLog
     public int errorCount { get; private set; }
 
     /// <summary>The most recent lines, newest last, for tests and the developer overlay.</summary>
-    public List<(LogLevel level, string message)> recent { get; } = new();
-    public int recentCapacity { get; set; } = 256;
+    public List<(LogLevel level, string message)> recent { get; } = new(DefaultRecentCapacity);
+    public int recentCapacity { get; set; } = DefaultRecentCapacity;
+
+    // Made at its full size: a list growing line by line reallocated in the middle of play, minutes in.
+    private const int DefaultRecentCapacity = 256;
 
     public void AddSink(Sink sink) => _sinks.Add(sink);
     public void RemoveSink(Sink sink) => _sinks.Remove(sink);

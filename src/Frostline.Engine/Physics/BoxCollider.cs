@@ -19,4 +19,12 @@ public sealed class BoxCollider : Collider
         var s = Vector3.Abs(_size * scale);
         return new BoxShape(MathF.Max(s.X, 1e-4f), MathF.Max(s.Y, 1e-4f), MathF.Max(s.Z, 1e-4f));
     }
+
+    internal override bool ResizeInnerShape(RigidBodyShape inner, Vector3 scale)
+    {
+        if (inner is not BoxShape box) return false;
+        var s = Vector3.Abs(_size * scale);
+        box.Size = new Jitter2.LinearMath.JVector(MathF.Max(s.X, 1e-4f), MathF.Max(s.Y, 1e-4f), MathF.Max(s.Z, 1e-4f));
+        return true;
+    }
 }

@@ -35,4 +35,17 @@ public sealed class CapsuleCollider : Collider
         float h = MathF.Abs(_height) * along;
         return new CapsuleShape(r, MathF.Max(h - 2f * r, 0f));
     }
+
+    internal override bool ResizeInnerShape(RigidBodyShape inner, Vector3 scale)
+    {
+        if (inner is not CapsuleShape capsule) return false;
+        var a = Vector3.Abs(scale);
+        float along = _direction == 0 ? a.X : _direction == 2 ? a.Z : a.Y;
+        float across = _direction == 0 ? MathF.Max(a.Y, a.Z) : _direction == 2 ? MathF.Max(a.X, a.Y) : MathF.Max(a.X, a.Z);
+        float r = MathF.Max(MathF.Abs(_radius) * across, 1e-4f);
+        float h = MathF.Abs(_height) * along;
+        capsule.Radius = r;
+        capsule.Length = MathF.Max(h - 2f * r, 0f);
+        return true;
+    }
 }

@@ -117,6 +117,9 @@ public abstract class Collider : Component
     /// <summary>Builds the shape in world units for a world scale.</summary>
     internal abstract RigidBodyShape CreateInnerShape(Vector3 scale);
 
+    /// <summary>Gives a shape made by <see cref="CreateInnerShape"/> the dimensions it would be made with now; false if it cannot.</summary>
+    internal virtual bool ResizeInnerShape(RigidBodyShape inner, Vector3 scale) => false;
+
     /// <summary>Centre of the shape in the collider's local space.</summary>
     internal abstract Vector3 LocalCenter { get; }
 

@@ -375,6 +375,17 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
             kept.Translation = translation;
             return kept;
         }
+        // Made ahead for the scale the body had then: a spawn's own scale (enemies come in sizes) or a turn that
+        // rounds the scale differently is met by resizing it, as it was never in the library's world.
+        if (ahead && kept != null && c.keptBy == this && c.ResizeInnerShape(kept.OriginalShape, scale))
+        {
+            c.keptShapeVersion = c.shapeVersion;
+            c.keptScale = scale;
+            TakeIdsNow(kept);
+            kept.Transformation = rotation;
+            kept.Translation = translation;
+            return kept;
+        }
         c.keptShapeVersion = c.shapeVersion;
         c.keptScale = scale;
         c.keptBy = this;

@@ -247,11 +247,16 @@ public sealed class Rigidbody : Component
         if (body != null && !_isKinematic && !body.IsActive) body.SetActivationState(true);
     }
 
+    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "InternalShapes")]
+    private static extern ref List<Jitter2.Collision.Shapes.RigidBodyShape> ShapesOf(Jitter2.Dynamics.RigidBody body);
+
     /// <summary>Makes the library body, or takes up the one kept from the last time; true when it is a new one.</summary>
     internal bool CreateBody(Jitter2.World jw)
     {
         bool fresh = parkedBody == null;
         body = parkedBody ?? jw.CreateRigidBody();
+        // A body made ready ahead knows how many colliders will join it: the library's shape list is sized once.
+        if (fresh && colliders.Capacity > 4) ShapesOf(body).EnsureCapacity(colliders.Capacity);
         parkedBody = null;
         parkedIn = null;
         body.Tag = this;

@@ -20,4 +20,13 @@ public sealed class SphereCollider : Collider
         float s = MathF.Max(a.X, MathF.Max(a.Y, a.Z));
         return new SphereShape(MathF.Max(MathF.Abs(_radius) * s, 1e-4f));
     }
+
+    internal override bool ResizeInnerShape(RigidBodyShape inner, Vector3 scale)
+    {
+        if (inner is not SphereShape sphere) return false;
+        var a = Vector3.Abs(scale);
+        float s = MathF.Max(a.X, MathF.Max(a.Y, a.Z));
+        sphere.Radius = MathF.Max(MathF.Abs(_radius) * s, 1e-4f);
+        return true;
+    }
 }

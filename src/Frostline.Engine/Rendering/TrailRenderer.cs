@@ -13,9 +13,20 @@ public sealed class TrailRenderer : Renderer
     public Color startColor = Color.white, endColor = new(1f, 1f, 1f, 0f);
     public float minVertexDistance = 0.1f;
     public bool emitting = true;
-    public int maxPoints = 64;
+    private int _maxPoints = 64;
+    /// <summary>The ring's size. The ring is made with the trail and resized here, where the trail is built: a
+    /// pooled trail's first activation in play makes nothing.</summary>
+    public int maxPoints
+    {
+        get => _maxPoints;
+        set
+        {
+            _maxPoints = value;
+            EnsureRing();
+        }
+    }
 
-    private TrailPoint[] _ring = Array.Empty<TrailPoint>();
+    private TrailPoint[] _ring = new TrailPoint[64];
     private int _head;
     private int _count;
 
@@ -40,10 +51,15 @@ public sealed class TrailRenderer : Renderer
         Clear();
     }
 
+    private void EnsureRing()
+    {
+        int cap = Math.Max(2, _maxPoints);
+        if (_ring.Length != cap) { _ring = new TrailPoint[cap]; Clear(); }
+    }
+
     internal void Simulate()
     {
-        int cap = Math.Max(2, maxPoints);
-        if (_ring.Length != cap) { _ring = new TrailPoint[cap]; Clear(); }
+        EnsureRing();
         float now = world.Time.time;
         while (_count > 0 && now - _ring[_head].time > time)
         {

@@ -22,8 +22,11 @@ public class zk_EnemyLogic : zk_GroundLogic
     {
         base.Awake();
         clips = GetComponent<Animation>() ?? GetComponentInChildren<Animation>();
-        _endKnockBack = EndKnockBack;
+        _endKnockBack ??= EndKnockBack;
     }
+
+    /// <summary>Made while the pool builds the body, so its first activation makes no timer callback.</summary>
+    internal void PrepareForPlay() => _endKnockBack ??= EndKnockBack;
 
     protected override void SpawnSetUp()
     {

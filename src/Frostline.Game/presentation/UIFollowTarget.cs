@@ -29,14 +29,20 @@ public class UIFollowTarget : Behaviour
 
     public bool isVisible => mIsVisible;
 
-    public override void Awake()
+    // The callbacks are made with the component, where a label is built (often hidden, at load), not at its
+    // first showing in play.
+    public UIFollowTarget()
     {
-        mTrans = transform;
-        _element = GetComponent<UIElement>();
         _rise = v => yPos = v;
         _fade = ApplyAlpha;
         _flyTo = TweenTo;
         _unlockX = UnlockX;
+    }
+
+    public override void Awake()
+    {
+        mTrans = transform;
+        _element = GetComponent<UIElement>();
     }
 
     private void UnlockX() => lockXPosition = 10000f;

@@ -100,6 +100,8 @@ public sealed class EnemyKindsScenePart : IScenePart
             Zone(go, "Head", "EnemyHead", new Vector3(0f, 1.65f, 0f), new Vector3(0.45f, 0.45f, 0.45f));
             Zone(go, "Body", "EnemyBody", new Vector3(0f, 1.05f, 0f), new Vector3(0.6f, 0.75f, 0.45f));
             if (!t.flying) Zone(go, "Legs", "EnemyLeg", new Vector3(0f, 0.35f, 0f), new Vector3(0.5f, 0.7f, 0.4f));
+            // Hit zones' shapes are made with the body (the pool builds it ahead), not at its first spawn.
+            go.world.Physics.PrepareShapes(go);
         });
     }
 }

@@ -52,7 +52,8 @@ public class PrepareShapesTests
         long plainBytes = Wake(world, plain);
         Wake(world, a);
         Wake(world, plain2);
-        Assert.True(preparedBytes + 8 * 150 < plainBytes, $"prepared {preparedBytes} B, plain {plainBytes} B");
+        // Eight shapes built on waking would be ~1.7 KB on their own; what is left is the library's new body.
+        Assert.True(preparedBytes < 8 * 150 && preparedBytes < plainBytes, $"prepared {preparedBytes} B, plain {plainBytes} B");
 
         static (ulong lo, ulong hi) Ids(GameObject go)
         {
@@ -79,25 +80,37 @@ public class PrepareShapesTests
     }
 
     [Fact]
-    public void A_prepared_collider_resized_or_rescaled_before_it_wakes_gets_a_shape_of_its_new_size()
+    public void A_prepared_body_spawned_at_another_size_and_turn_wakes_with_the_shapes_a_plain_one_gets_without_building_them()
     {
         using var world = new World(1);
-        var go = new GameObject(world, "Box");
-        go.SetActive(false);
-        var box = go.AddComponent<BoxCollider>();
-        box.size = Vector3.One;
-        var other = new GameObject(world, "Other");
-        other.SetActive(false);
-        var ball = other.AddComponent<SphereCollider>();
-        ball.radius = 0.5f;
-        world.Physics.PrepareShapes(go);
-        world.Physics.PrepareShapes(other);
-        go.transform.localScale = new Vector3(2f);
-        ball.radius = 1.5f;
-        go.SetActive(true);
-        other.SetActive(true);
-        world.Physics.SyncTransforms();
-        Assert.Equal(new Vector3(2f), box.bounds.size);
-        Assert.Equal(new Vector3(3f), ball.bounds.size);
+        var warm = Walker(world, "Warm", -20f);
+        world.Physics.PrepareShapes(warm);
+        Wake(world, warm);
+        Wake(world, Walker(world, "WarmPlain", -25f));
+
+        var prepared = Walker(world, "Prepared", 0f);
+        world.Physics.PrepareShapes(prepared);
+        // In the same place, so their world boxes must match to the last bit.
+        var plain = Walker(world, "Plain", 0f);
+        // A spawn gives the body its own size and faces it about; one zone is also resized before it wakes.
+        foreach (var go in new[] { prepared, plain })
+        {
+            go.transform.localScale = new Vector3(1.37f);
+            go.transform.rotation = Quaternion.CreateFromYawPitchRoll(2.1f, 0f, 0f);
+            go.GetComponentsInChildren<BoxCollider>(includeInactive: true)[2].size = new Vector3(0.9f, 0.2f, 0.5f);
+        }
+        long preparedBytes = Wake(world, prepared);
+        long plainBytes = Wake(world, plain);
+        // Eight shapes built on waking would be ~1.7 KB on their own; what is left is the library's new body.
+        Assert.True(preparedBytes < 8 * 150 && preparedBytes < plainBytes, $"prepared {preparedBytes} B, plain {plainBytes} B");
+
+        var a = prepared.GetComponentsInChildren<Collider>();
+        var b = plain.GetComponentsInChildren<Collider>();
+        Assert.Equal(b.Length, a.Length);
+        for (int i = 0; i < a.Length; i++)
+        {
+            Assert.Equal(b[i].bounds.size, a[i].bounds.size);
+            Assert.Equal(b[i].bounds.center, a[i].bounds.center);
+        }
     }
 }

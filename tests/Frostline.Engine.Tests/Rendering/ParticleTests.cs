@@ -149,12 +149,25 @@ public class ParticleTests
     public void A_trail_lays_points_as_its_object_moves_and_drops_them_after_its_time()
     {
         using var world = new World();
-        var go = new GameObject(world, "snowball");
-        var trail = go.AddComponent<TrailRenderer>();
-        trail.time = 0.2f;
+        // Built inactive, as pooled projectiles are; each one's first showing in play makes nothing.
+        var built = new List<TrailRenderer>();
+        for (int i = 0; i < 3; i++)
+        {
+            var inactive = new GameObject(world, "snowball");
+            inactive.SetActive(false);
+            built.Add(inactive.AddComponent<TrailRenderer>());
+            built[i].time = 0.2f;
+            built[i].maxPoints = 32;
+        }
+        int next = 0;
+        Assert.Equal(0, AllocationMeter.Quietest(() => built[next++].gameObject.SetActive(true)));
+        var trail = built[0];
+        var go = trail.gameObject;
         for (int i = 0; i < 5; i++)
         {
             go.transform.position = new Vector3(i, 0, 0);
+            // Its ring was made where the trail was built: its steps in play make nothing.
+            Assert.Equal(0, AllocationMeter.Quietest(() => world.Rendering.LateFrame(Dt, Dt), 1));
             world.Step(Dt);
         }
         Assert.Equal(5, trail.pointCount);

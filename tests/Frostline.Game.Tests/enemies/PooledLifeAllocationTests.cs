@@ -91,10 +91,36 @@ public class PooledLifeAllocationTests
             Assert.True(t.bytes == 0, $"{t.type.Name} allocated {t.bytes} B waking up");
         }
         Assert.Equal(2, woken);
-        // Its hit zones' shapes were made with the body: a shape built on waking is ~200 B a collider. What is left is
-        // the library growing the new body's shape list.
+        // Its hit zones' shapes were made with the body (a shape built on waking is ~200 B a collider), and the new
+        // library body's shape list was sized for them when the body woke.
         int zones = fresh.GetComponentsInChildren<Collider>(includeInactive: true).Length;
-        Assert.True(colliderBytes < 40 * zones, $"{zones} colliders allocated {colliderBytes} B waking up");
+        Assert.True(colliderBytes == 0, $"{zones} colliders allocated {colliderBytes} B waking up");
+    }
+
+    [Fact]
+    public void A_zombie_made_ahead_wakes_its_logic_and_colliders_without_building_anything()
+    {
+        using var game = GameHarness.NewGame(seed: 11);
+        var template = game.Scene.EnemyKind(GroundEnemyTemplates.ZombieBoy).characterTemplate!;
+        var pool = game.World.Pools["ZombiePool"]!;
+        var first = game.SpawnEnemy(GroundEnemyTemplates.ZombieBoy, 20f);
+        game.RunFor(0.5f);
+        pool.Despawn(first);
+        pool.Preload(template, pool.CreatedCount(template) + 1);
+        var probe = new Frostline.Engine.Diagnostics.AllocationProbe();
+        game.World.allocationProbe = probe;
+        var fresh = game.SpawnEnemy(GroundEnemyTemplates.ZombieBoy, 20f);
+        game.Step();
+        game.World.allocationProbe = null;
+        Assert.NotSame(first, fresh);
+        int woken = 0;
+        foreach (var t in probe.tallies)
+        {
+            if (t.what != "awake+enable" || (t.type != typeof(zk_EnemyLogic) && !typeof(Collider).IsAssignableFrom(t.type))) continue;
+            woken++;
+            Assert.True(t.bytes == 0, $"{t.type.Name} allocated {t.bytes} B waking up");
+        }
+        Assert.True(woken >= 2);
     }
 
     [Fact]

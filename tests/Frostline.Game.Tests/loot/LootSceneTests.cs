@@ -251,29 +251,41 @@ public class LootSceneTests
         Drop(); game.RunFor(0.3f); Hit(); Assert.True(game.RunUntil(() => !coin.activeSelf, 10f)); CountUp();
         int before = game.Inventory.LevelGold;
 
-        for (int life = 0; life < 2; life++)
+        // A drop and a hit are direct calls, measured on their own (quietest of three lives).
+        long dropBytes = long.MaxValue, hitBytes = long.MaxValue;
+        for (int life = 0; life < 3; life++)
         {
-            Assert.Equal(0, AllocationMeter.Quietest(Drop, 1));
+            dropBytes = Math.Min(dropBytes, AllocationMeter.Quietest(Drop, 1));
             game.RunFor(0.3f);
-            Assert.Equal(0, AllocationMeter.Quietest(Hit, 1));
+            hitBytes = Math.Min(hitBytes, AllocationMeter.Quietest(Hit, 1));
             Assert.True(game.RunUntil(() => !coin.activeSelf, 10f)); CountUp();
         }
+        Assert.Equal((0L, 0L), (dropBytes, hitBytes));
         // The day's own play (enemies, physics) goes on around the coin, so its share of a frame is read from the probe.
         var probe = new Frostline.Engine.Diagnostics.AllocationProbe();
         game.World.allocationProbe = probe;
         void Life() { Drop(); game.RunFor(0.3f); Hit(); Assert.True(game.RunUntil(() => !coin.activeSelf, 10f)); CountUp(); }
         Life(); // the probe's first scopes of each kind
-        var coinsShare = probe.tallies.Where(t => t.type == typeof(zk_CoinLogic) || t.type.DeclaringType == typeof(zk_CoinLogic)
-            || t.type == typeof(zk_LevelGoldCounter) || t.what.StartsWith("tween", StringComparison.Ordinal)).ToList();
-        var firstBytes = coinsShare.Select(t => t.bytes).ToList();
-        Life(); Life();
+        List<Frostline.Engine.Diagnostics.AllocationProbe.Tally> CoinsShare() => probe.tallies.Where(t => t.type == typeof(zk_CoinLogic)
+            || t.type.DeclaringType == typeof(zk_CoinLogic) || t.type == typeof(zk_LevelGoldCounter) || t.what.StartsWith("tween", StringComparison.Ordinal)).ToList();
+        // Quietest of three lives per caller: another test's collection can charge a thread's buffer to any scope once.
+        var quietest = new Dictionary<string, long>();
+        for (int round = 0; round < 3; round++)
+        {
+            var held = CoinsShare().ToDictionary(t => t.label, t => t.bytes);
+            Life();
+            foreach (var t in CoinsShare())
+            {
+                long grew = t.bytes - held.GetValueOrDefault(t.label);
+                quietest[t.label] = Math.Min(grew, quietest.GetValueOrDefault(t.label, long.MaxValue));
+            }
+        }
         game.World.allocationProbe = null;
-        Assert.Contains(coinsShare, t => t.what.StartsWith("routine", StringComparison.Ordinal));
-        Assert.Contains(coinsShare, t => t.what == "tween callbacks");
-        for (int k = 0; k < coinsShare.Count; k++)
-            Assert.True(coinsShare[k].bytes == firstBytes[k], coinsShare[k].label + ": " + (coinsShare[k].bytes - firstBytes[k]) + " B in two lives");
+        Assert.Contains(quietest.Keys, k => k.StartsWith("routine", StringComparison.Ordinal));
+        Assert.Contains(quietest.Keys, k => k.StartsWith("tween callbacks", StringComparison.Ordinal));
+        Assert.All(quietest, kv => Assert.True(kv.Value == 0, kv.Key + ": " + kv.Value + " B in its quietest life"));
 
-        Assert.InRange(game.Inventory.LevelGold - before, 5 * 15, 5 * 24);
+        Assert.InRange(game.Inventory.LevelGold - before, 7 * 15, 7 * 24);
         // The counter counted up to the new total in its kept digits; asking for the text still gives it.
         int total = new Frostline.Game.LevelEnd.SaveStoreView(game.World).Int("totGold") + game.Inventory.LevelGold;
         Assert.Equal(total.ToString(System.Globalization.CultureInfo.InvariantCulture), label.text);

@@ -53,4 +53,24 @@ public class UIFollowTargetTests
         Assert.Equal(y0 + 80f, label.position.Y, 0);
         Assert.True(label.color.a < 0.05f);
     }
+
+    [Fact]
+    public void A_label_built_hidden_makes_nothing_at_its_first_showing()
+    {
+        var (w, f, target, cam) = Make(false);
+        using var world = w;
+        var labels = new List<GameObject>();
+        for (int i = 0; i < 3; i++)
+        {
+            var label = new GameObject(w, "GoldGained", f.transform.parent);
+            label.SetActive(false);
+            label.AddComponent<UILabel>();
+            var follow = label.AddComponent<UIFollowTarget>();
+            follow.target = target;
+            follow.gameCamera = cam;
+            labels.Add(label);
+        }
+        int next = 0;
+        Assert.Equal(0, Frostline.Engine.Tests.AllocationMeter.Quietest(() => labels[next++].SetActive(true)));
+    }
 }

@@ -47,6 +47,7 @@ internal static class GroundEnemyTemplates
         logic.normalDeathTemplate = scene.templates.GetValueOrDefault(EnemyRemains.Zombie);
         _ = body;
         _ = agent;
+        logic.PrepareForPlay();
         clips.Prepare();
         go.world.Physics.PrepareShapes(go);
     });
