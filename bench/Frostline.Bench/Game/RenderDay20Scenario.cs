@@ -70,6 +70,37 @@ public sealed class RenderDay20Scenario : IBenchScenario
                 session.EndFrame();
             };
             for (int i = 0; i < 30; i++) { emptyFrame(); playFrame(); }
+            if (Array.IndexOf(args, "probe") >= 0)
+            {
+                // Where the played frames' bytes go, call by call.
+                var probe = new Frostline.Engine.Diagnostics.AllocationProbe();
+                world.allocationProbe = probe;
+                for (int i = 0; i < 150; i++) playFrame();
+                world.allocationProbe = null;
+                foreach (var line in probe.Report(150, top: 20)) Console.WriteLine("  " + line);
+                long stepB = 0, worldB = 0, hudB = 0, textB = 0;
+                using var sampler = new AllocationTypeSampler();
+                sampler.Begin();
+                for (int i = 0; i < 600; i++)
+                {
+                    long a = GC.GetAllocatedBytesForCurrentThread();
+                    bot.Step(GameBench.FrameDelta);
+                    long b = GC.GetAllocatedBytesForCurrentThread();
+                    Raylib.BeginDrawing();
+                    Raylib.ClearBackground(Color.SkyBlue);
+                    session.WorldRenderer.Draw(world, session.Width, session.Height);
+                    long c = GC.GetAllocatedBytesForCurrentThread();
+                    session.Hud.Draw(world, session.Width, session.Height);
+                    long dd2 = GC.GetAllocatedBytesForCurrentThread();
+                    Raylib.EndDrawing();
+                    session.EndFrame();
+                    long e = GC.GetAllocatedBytesForCurrentThread();
+                    stepB += b - a; worldB += c - b; hudB += dd2 - c; textB += e - dd2;
+                }
+                sampler.End();
+                foreach (var line in sampler.Report()) Console.WriteLine("  " + line);
+                Console.WriteLine($"  bytes per frame: step {stepB / 600.0:F0}, world draw {worldB / 600.0:F0}, HUD draw {hudB / 600.0:F0}, end of frame {textB / 600.0:F0}");
+            }
             // Empty and played frames in alternating rounds, so both see the same machine.
             int rounds = quick ? 2 : 10;
             var measured = Render.InterleavedMeter.Measure(new[] { emptyFrame, playFrame, drawFrame }, rounds, 3, frames / rounds);

@@ -66,8 +66,9 @@ internal sealed class TextCache : IDisposable
         if (key.Colours != 0 && raster.OutlinePixels != null)
         {
             ulong c = key.Colours;
-            var one = TextRasterizer.Composite(raster.Pixels, raster.OutlinePixels,
+            var one = TextRasterizer.Composite(raster.Pixels, raster.OutlinePixels, raster.ByteCount,
                 ((byte)(c >> 48), (byte)(c >> 40), (byte)(c >> 32)), ((byte)(c >> 24), (byte)(c >> 16), (byte)(c >> 8), (byte)c));
+            raster.Release();
             raster = raster with { Pixels = one, OutlinePixels = null };
         }
         int layers = raster.OutlinePixels == null ? 1 : 2;
@@ -86,10 +87,12 @@ internal sealed class TextCache : IDisposable
             _atlas.Upload(fill, raster.Pixels);
             if (raster.OutlinePixels != null) _atlas.Upload(outline, raster.OutlinePixels);
         }
+        bool hasOutline = raster.OutlinePixels != null;
+        raster.Release();
         return new TextTexture
         {
             Texture = _atlas.Texture, Fill = place.Width > 0 ? fill : default, Outline = outline,
-            HasOutline = raster.OutlinePixels != null && place.Width > 0,
+            HasOutline = hasOutline && place.Width > 0,
             Width = raster.Width, Height = raster.Height, Pad = raster.Pad, Baseline = raster.Baseline,
             TextWidth = shaped.Width, TextHeight = shaped.Ascent + shaped.Descent, MissingGlyphs = shaped.MissingGlyphs,
             Generation = _atlas.Generation, Coloured = key.Colours != 0,

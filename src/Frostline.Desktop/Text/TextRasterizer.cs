@@ -1,3 +1,4 @@
+using System.Buffers;
 using SkiaSharp;
 
 namespace Frostline.Desktop.Text;
@@ -8,7 +9,20 @@ namespace Frostline.Desktop.Text;
 /// </summary>
 internal static class TextRasterizer
 {
-    public readonly record struct Raster(byte[] Pixels, byte[]? OutlinePixels, int Width, int Height, float Baseline, float Pad);
+    /// <summary>
+    /// A baked line. Its pixel arrays are lent from a shared pool and may be longer than Width x Height x 4:
+    /// <see cref="Release"/> gives them back once they are uploaded (changing numbers bake a line every frame).
+    /// </summary>
+    public readonly record struct Raster(byte[] Pixels, byte[]? OutlinePixels, int Width, int Height, float Baseline, float Pad)
+    {
+        public int ByteCount => Width * Height * 4;
+
+        public void Release()
+        {
+            ArrayPool<byte>.Shared.Return(Pixels);
+            if (OutlinePixels != null) ArrayPool<byte>.Shared.Return(OutlinePixels);
+        }
+    }
 
     public static float DefaultOutline(float size) => MathF.Max(2f, size * 0.14f);
     private static float ShadowOffset(float size) => MathF.Max(1f, MathF.Round(size * 0.07f));
@@ -67,16 +81,21 @@ internal static class TextRasterizer
     /// alpha), so a line with an outline is one quad: drawn with a white tint of the fill's alpha it shows the same
     /// pixels as the outline layer tinted and then the fill layer tinted over it.
     /// </summary>
-    public static byte[] Composite(byte[] fill, byte[] outline, (byte r, byte g, byte b) fillColor, (byte r, byte g, byte b, byte a) outlineColor)
+    /// <remarks>The result is lent from the shared pool, as the layers are.</remarks>
+    public static byte[] Composite(byte[] fill, byte[] outline, int byteCount, (byte r, byte g, byte b) fillColor, (byte r, byte g, byte b, byte a) outlineColor)
     {
-        var result = new byte[fill.Length];
-        for (int i = 0; i < fill.Length; i += 4)
+        var result = ArrayPool<byte>.Shared.Rent(byteCount);
+        for (int i = 0; i < byteCount; i += 4)
         {
             int fa = fill[i + 3];
             int oa = outline[i + 3] * outlineColor.a / 255;
             // Premultiplied: fill over outline, scaled by 255 * 255.
             int a = fa * 255 + oa * (255 - fa);
-            if (a == 0) continue;
+            if (a == 0)
+            {
+                result[i] = result[i + 1] = result[i + 2] = result[i + 3] = 0;
+                continue;
+            }
             int under = oa * (255 - fa);
             result[i] = (byte)((fillColor.r * fa * 255 + outlineColor.r * under + a / 2) / a);
             result[i + 1] = (byte)((fillColor.g * fa * 255 + outlineColor.g * under + a / 2) / a);
@@ -99,15 +118,19 @@ internal static class TextRasterizer
                 draw(canvas, paint);
             }
         }
-        var pixels = bitmap.Bytes;
-        Unpremultiply(pixels);
+        int count = w * h * 4;
+        var pixels = ArrayPool<byte>.Shared.Rent(count);
+        bitmap.GetPixelSpan().Slice(0, count).CopyTo(pixels);
+        Unpremultiply(pixels, count);
         return pixels;
     }
 
     /// <summary>The GPU blends straight alpha; Skia draws premultiplied.</summary>
-    public static void Unpremultiply(byte[] rgba)
+    public static void Unpremultiply(byte[] rgba) => Unpremultiply(rgba, rgba.Length);
+
+    public static void Unpremultiply(byte[] rgba, int byteCount)
     {
-        for (int i = 0; i < rgba.Length; i += 4)
+        for (int i = 0; i < byteCount; i += 4)
         {
             int a = rgba[i + 3];
             if (a == 0 || a == 255) continue;

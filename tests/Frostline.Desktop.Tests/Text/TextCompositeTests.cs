@@ -21,7 +21,7 @@ public sealed class TextCompositeTests
     {
         var fill = new byte[] { 255, 255, 255, (byte)fa };
         var outline = new byte[] { 255, 255, 255, (byte)oa };
-        var one = TextRasterizer.Composite(fill, outline, (fr, fg, fb), (or, og, ob, 255));
+        var one = TextRasterizer.Composite(fill, outline, 4, (fr, fg, fb), (or, og, ob, 255));
         foreach (var bg in new (double, double, double)[] { (0, 0, 0), (255, 255, 255), (90, 160, 220) })
         {
             var twoLayers = Over(Over(bg, (or, og, ob), oa / 255.0), (fr, fg, fb), fa / 255.0);
@@ -36,8 +36,20 @@ public sealed class TextCompositeTests
     [Fact]
     public void The_outline_colours_own_alpha_thins_it()
     {
-        var one = TextRasterizer.Composite(new byte[] { 255, 255, 255, 0 }, new byte[] { 255, 255, 255, 255 }, (255, 255, 255), (0, 0, 0, 64));
+        var one = TextRasterizer.Composite(new byte[] { 255, 255, 255, 0 }, new byte[] { 255, 255, 255, 255 }, 4, (255, 255, 255), (0, 0, 0, 64));
         Assert.Equal(64, one[3]);
         Assert.Equal(0, one[0]);
+    }
+
+    // The layers are lent from a shared pool: a pixel nothing covers must come out clear, whatever the lent
+    // buffer held before.
+    [Fact]
+    public void A_pixel_neither_layer_covers_is_clear_even_in_a_used_buffer()
+    {
+        var used = System.Buffers.ArrayPool<byte>.Shared.Rent(8);
+        Array.Fill(used, (byte)255);
+        System.Buffers.ArrayPool<byte>.Shared.Return(used);
+        var one = TextRasterizer.Composite(new byte[8], new byte[8], 8, (255, 255, 255), (0, 0, 0, 255));
+        for (int i = 0; i < 8; i++) Assert.Equal(0, one[i]);
     }
 }
