@@ -17,11 +17,7 @@ public sealed class RenderDay20Scenario : IBenchScenario
 
     public int Run(string[] args, bool quick)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
-        {
-            Console.Error.WriteLine("render-day20: no display; run it under xvfb-run -a -s \"-screen 0 1280x1024x24\"");
-            return quick ? 0 : 2;
-        }
+        if (Render.NeedsDisplay.Missing("render-day20", quick, out int noDisplay)) return noDisplay;
         int day = args.Length > 0 && int.TryParse(args[0], out var d) ? d : 20;
         int frames = quick ? 30 : 300;
         var (world, bot) = GameBench.Start(day);

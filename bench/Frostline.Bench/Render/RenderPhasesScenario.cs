@@ -22,11 +22,7 @@ public sealed class RenderPhasesScenario : IBenchScenario
 
     public int Run(string[] args, bool quick)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
-        {
-            Console.Error.WriteLine("render-phases: no display; run it under xvfb-run -a -s \"-screen 0 1280x1024x24\"");
-            return quick ? 0 : 2;
-        }
+        if (NeedsDisplay.Missing("render-phases", quick, out int noDisplay)) return noDisplay;
         bool day = args.Length > 0 && args[0] == "day20";
         // `run render-phases stress|day20 [shot.png]`
         World world;

@@ -22,11 +22,7 @@ public sealed class RenderStressScenario : IBenchScenario
 
     public int Run(string[] args, bool quick)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
-        {
-            Console.Error.WriteLine("render-stress: no display; run it under xvfb-run -a -s \"-screen 0 1280x1024x24\"");
-            return quick ? 0 : 2;
-        }
+        if (NeedsDisplay.Missing("render-stress", quick, out int noDisplay)) return noDisplay;
         int warmup = quick ? 10 : 120, frames = quick ? 30 : 600;
         using var world = new World(7);
         world.Screen.SetSize(1280, 720);
