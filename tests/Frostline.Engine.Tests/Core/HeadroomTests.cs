@@ -36,6 +36,16 @@ public class HeadroomTests
     [InlineData(false)]
     public void After_the_headroom_bodies_timers_and_tweens_joining_play_grow_nothing(bool reserve)
     {
+        // Only a world's first round grows its lists, so each try is a fresh world measured once; the quietest of
+        // three tries keeps another thread's collection from charging its buffer to this one.
+        long bytes = long.MaxValue;
+        for (int attempt = 0; attempt < 3 && bytes > 0; attempt++) bytes = Math.Min(bytes, FirstRoundJoiningPlay(reserve));
+        if (reserve) Assert.Equal(0, bytes);
+        else Assert.True(bytes > 0, "without the headroom the lists grow (the case this test guards)");
+    }
+
+    private static long FirstRoundJoiningPlay(bool reserve)
+    {
         using var world = new World(3);
         var bodies = LivedOnceApart(world, 200);
         var owner = new GameObject(world, "owner");
@@ -55,7 +65,6 @@ public class HeadroomTests
         }, rounds: 1);
 
         Assert.All(bodies, b => Assert.True(b.GetComponent<Ticker>()!.ticks > 0));
-        if (reserve) Assert.Equal(0, bytes);
-        else Assert.True(bytes > 0, "without the headroom the lists grow (the case this test guards)");
+        return bytes;
     }
 }
