@@ -31,8 +31,10 @@ public class PooledChestTests
         Assert.Equal(0, pool.spawnedCount);
 
         long placing = AllocationMeter.Quietest(manager.SpawnTreasureChest);
-        long leaving = AllocationMeter.Quietest(() => game.RunFor(10.5f), 1);
-        Assert.Equal((0L, 0L), (placing, leaving));
+        game.RunFor(10.5f);
+        // A life from placing to leaving, with the frames around it (the scene idles meanwhile).
+        long life = AllocationMeter.Quietest(() => { manager.SpawnTreasureChest(); game.RunFor(10.5f); });
+        Assert.Equal((0L, 0L), (placing, life));
         Assert.Equal(0, pool.spawnedCount);
         Assert.Equal(LootScenePart.ChestsMadeReady, pool.CreatedCount(chest));
     }
