@@ -185,6 +185,13 @@ public sealed class SpawnPool
         _world.Timers.After(delay, s_recycleLater, ticket);
     }
 
+    /// <summary>Makes room for this many delayed recycles pending at once, so asking for them in play builds nothing.</summary>
+    public void ReserveRecycles(int count)
+    {
+        while (_freeTickets.Count < count) _freeTickets.Push(new RecycleTicket());
+        _world.Timers.Reserve(count);
+    }
+
     private sealed class RecycleTicket
     {
         public SpawnPool? pool;

@@ -99,18 +99,26 @@ public class SpawnPoolRecycleTests
         Assert.True(go.activeSelf && !go.destroyed && pool.IsSpawned(go));
     }
 
-    [Fact]
-    public void Recycling_after_a_delay_makes_nothing_once_the_pool_has_seen_as_many_at_once()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Recycling_after_a_delay_makes_nothing_once_reserved_or_once_the_pool_has_seen_as_many_at_once(bool reserved)
     {
         using var world = new World();
         var pool = world.Pools.Create("Crates");
+        // Another pool's instance first: the world's own lists have seen a spawn and a recycle.
+        var other = world.Pools.Create("Other");
+        other.Recycle(other.Spawn(Crate).gameObject, 0.05f);
+        world.RunFor(0.2f, Frame);
+        pool.Preload(Crate, 3);
+        if (reserved) pool.ReserveRecycles(3);
         void Lives()
         {
             for (int i = 0; i < 3; i++) pool.Recycle(pool.Spawn(Crate).gameObject, 0.05f * (i + 1));
             world.RunFor(0.3f, Frame);
         }
-        Lives();
-        Assert.Equal(0L, AllocationMeter.Quietest(Lives));
+        if (!reserved) Lives();
+        Assert.Equal(0L, AllocationMeter.Quietest(Lives, reserved ? 1 : 3));
         Assert.Equal(3, pool.CreatedCount(Crate));
     }
 }
