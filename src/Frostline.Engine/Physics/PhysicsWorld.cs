@@ -884,7 +884,26 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         return _queryTriggers || !c.isTrigger;
     }
 
-    private bool RayPre(IDynamicTreeProxy proxy) => proxy is ColliderShape s && Accept(s.collider);
+    /// <summary>
+    /// Tests each shape the tree's walk reaches and keeps the nearest, the earliest registered of two at exactly the
+    /// same distance. The library keeps whichever of those it met first, and the order of its tree differs between
+    /// processes (faces of two hit zones in one plane tie a few times in a day). It is told only of a strictly nearer
+    /// hit, so that it stops walking boxes beyond it.
+    /// </summary>
+    private bool RayPre(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not ColliderShape s || !Accept(s.collider)) return false;
+        if (!s.RayCast(_rayOrigin, _rayDirection, out JVector normal, out float lambda)) return false;
+        // A ray that starts inside a collider does not report it (eyes inside a head look out of it).
+        if (!(lambda > 0f) || !(lambda < _rayLimit)) return false;
+        var best = _rayBest;
+        if (best != null && (lambda > _rayBestLambda || (lambda == _rayBestLambda && best.collider.id < s.collider.id))) return false;
+        bool nearer = lambda < _rayBestLambda;
+        _rayBest = s;
+        _rayBestLambda = lambda;
+        _rayBestNormal = normal;
+        return nearer;
+    }
 
     // A ray that starts inside a collider does not report it (eyes inside a head look out of it).
     private static bool RayPost(DynamicTree.RayCastResult result) => result.Lambda > 0f;
@@ -899,22 +918,32 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         SyncTransforms();
         _queryMask = layerMask;
         _queryTriggers = ResolveTriggers(queryTriggerInteraction);
-        IDynamicTreeProxy? proxy;
-        JVector normal;
-        float lambda;
-        bool hit = float.IsPositiveInfinity(maxDistance)
-            ? jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), _rayPre, _rayPost, out proxy, out normal, out lambda)
-            : jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
-        if (!hit || proxy is not ColliderShape s) return false;
+        _rayOrigin = origin.ToJ();
+        _rayDirection = dir.ToJ();
+        _rayLimit = maxDistance;
+        _rayBest = null;
+        _rayBestLambda = float.PositiveInfinity;
+        if (float.IsPositiveInfinity(maxDistance))
+            jitter.DynamicTree.RayCast(_rayOrigin, _rayDirection, _rayPre, _rayPost, out _, out _, out _);
+        else
+            jitter.DynamicTree.RayCast(_rayOrigin, _rayDirection, maxDistance, _rayPre, _rayPost, out _, out _, out _);
+        var s = _rayBest;
+        _rayBest = null;
+        if (s == null) return false;
         hitInfo = new RaycastHit
         {
             collider = s.collider,
-            distance = lambda,
-            point = origin + dir * lambda,
-            normal = normal.ToNumerics(),
+            distance = _rayBestLambda,
+            point = origin + dir * _rayBestLambda,
+            normal = _rayBestNormal.ToNumerics(),
         };
         return true;
     }
+
+    // The ray under way and the nearest hit it found so far (see RayPre).
+    private JVector _rayOrigin, _rayDirection, _rayBestNormal;
+    private float _rayLimit, _rayBestLambda;
+    private ColliderShape? _rayBest;
 
     public bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
@@ -940,17 +969,22 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
             if (_proxies[i] is not ColliderShape s || !Accept(s.collider)) continue;
             if (!s.RayCast(o, d, out JVector normal, out float lambda) || !(lambda > 0f) || lambda > maxDistance) continue;
             var hit = new RaycastHit { collider = s.collider, distance = lambda, point = ray.origin + dir * lambda, normal = normal.ToNumerics() };
-            // Insertion keeps the buffer sorted and holds the nearest when it is full.
+            // Insertion keeps the buffer sorted and holds the nearest when it is full; of two at the same distance the
+            // earlier registered comes first, whatever order the tree found them in.
+            int id = s.collider.id;
             int j;
             if (n < results.Length) j = n++;
-            else if (results[n - 1].distance <= lambda) continue;
+            else if (!Before(lambda, id, results[n - 1])) continue;
             else j = n - 1;
-            while (j > 0 && results[j - 1].distance > lambda) { results[j] = results[j - 1]; j--; }
+            while (j > 0 && Before(lambda, id, results[j - 1])) { results[j] = results[j - 1]; j--; }
             results[j] = hit;
         }
         _proxies.Clear();
         return n;
     }
+
+    private static bool Before(float distance, int id, in RaycastHit other)
+        => distance < other.distance || (distance == other.distance && id < other.collider.id);
 
     private RaycastHit[] _allBuffer = new RaycastHit[16];
 
@@ -967,7 +1001,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         }
     }
 
-    /// <summary>Colliders touching or inside a sphere, into a buffer; returns how many were written.</summary>
+    /// <summary>
+    /// Colliders touching or inside a sphere, into a buffer, in the order they were registered; returns how many were
+    /// written. A buffer too short keeps the earliest registered.
+    /// </summary>
+    /// <remarks>The search tree's shape, and so the order it finds things in, follows the library's pair order, which
+    /// differs between processes; an explosion drawing a random damage per collider in that order did not replay.</remarks>
     public int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = AllLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
@@ -980,13 +1019,19 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         jitter.DynamicTree.Query(_proxies, box);
         var sphere = new SphereSupport(MathF.Max(radius, 1e-5f));
         int n = 0;
-        for (int i = 0; i < _proxies.Count && n < results.Length; i++)
+        for (int i = 0; i < _proxies.Count; i++)
         {
             if (_proxies[i] is not ColliderShape s || !Accept(s.collider)) continue;
+            var c = s.collider;
+            // Full, and registered after everything kept: no need for the exact test.
+            if (n == results.Length && results[n - 1].id < c.id) continue;
             var body = s.RigidBody;
             var rel = (body.Position.ToNumerics() - position).ToJ();
             var orientation = body.Orientation;
-            if (NarrowPhase.Overlap(sphere, s, orientation, rel)) results[n++] = s.collider;
+            if (!NarrowPhase.Overlap(sphere, s, orientation, rel)) continue;
+            int j = n < results.Length ? n++ : n - 1;
+            while (j > 0 && results[j - 1].id > c.id) { results[j] = results[j - 1]; j--; }
+            results[j] = c;
         }
         _proxies.Clear();
         return n;

@@ -8,8 +8,8 @@ namespace Frostline.Game.Scene;
 
 /// <summary>
 /// A simple enemy for kinds that have no character of their own yet: walks (or flies) along x toward "Target",
-/// strikes the base at its attack distance with its attack power, stops when frozen, cheers when the base falls,
-/// and goes back to its pool after dying.
+/// strikes the base at its attack distance with its attack power, stops when frozen, cheers for a while when the
+/// base falls, and goes back to its pool after dying.
 /// </summary>
 public class PlaceholderEnemy : Behaviour
 {
@@ -31,6 +31,8 @@ public class PlaceholderEnemy : Behaviour
     private Transform? _target;
     private GameObject? _base;
     private float _attackTimer;
+    private float _cheerUntil;
+    private float _walkY;
 
     public override void Awake() => _status = GetComponent<zk_Status>();
 
@@ -42,6 +44,7 @@ public class PlaceholderEnemy : Behaviour
         cheers = 0;
         _attackTimer = 0f;
         _target = null;
+        _walkY = transform.position.Y;
     }
 
     private float AttackPower => _status switch
@@ -60,7 +63,14 @@ public class PlaceholderEnemy : Behaviour
 
     public override void Update()
     {
-        if (isDying || isHappy || _status == null || _status.isDead || _status.IsFrozen) return;
+        if (isHappy)
+        {
+            // The cheer lasts as long as the walkers' dance: a base saved by keep-going warps everyone back to
+            // the spawn, and a cheer that never ended would leave the day with an enemy that never comes.
+            if (Time.time < _cheerUntil) return;
+            isHappy = false;
+        }
+        if (isDying || _status == null || _status.isDead || _status.IsFrozen) return;
         if (_target == null || _target.gameObject.destroyed)
         {
             _target = GameObject.FindWithTag("Target")?.transform;
@@ -78,6 +88,8 @@ public class PlaceholderEnemy : Behaviour
                 float goalY = _target.position.Y + flyingAttackHeight;
                 pos.Y += (goalY - pos.Y) * Mathf.Clamp01(Time.deltaTime * 0.5f);
             }
+            // A walker keeps the height it was spawned at, even when keep-going sent it back by the flyers' spawn.
+            else pos.Y = _walkY;
             transform.position = pos;
             return;
         }
@@ -119,6 +131,7 @@ public class PlaceholderEnemy : Behaviour
     {
         if (special != 3) return;
         isHappy = true;
+        _cheerUntil = Time.time + Game.Enemies.zk_GroundLogic.SpecialLength(Game.Enemies.SpecialState.happy);
         cheers++;
     }
 }
