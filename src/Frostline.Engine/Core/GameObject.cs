@@ -18,6 +18,10 @@ public sealed class GameObject
     public bool keptAcrossScenes { get; internal set; }
     public bool destroyed { get; internal set; }
     internal bool destroyQueued;
+    /// <summary>Waiting for the end of the frame to go back to its pool (see SpawnPool.Recycle).</summary>
+    internal bool despawnQueued;
+    /// <summary>Bumped at every spawn from a pool: a delayed recycle asked in one life does nothing to the next.</summary>
+    internal int life;
     /// <summary>The pool that owns this object while it is one of its instances.</summary>
     public object? pool { get; internal set; }
 

@@ -71,6 +71,18 @@ public sealed partial class World
         _componentDestroyQueue.Add(c);
     }
 
+    /// <summary>
+    /// Sends a pooled object back to its pool at the end of the frame, at the place in the frame's destructions a
+    /// <see cref="Destroy(GameObject, float)"/> would have taken it: a pooled stand-in for a made-and-destroyed object
+    /// leaves the scene when that object would have.
+    /// </summary>
+    internal void QueueDespawn(GameObject go)
+    {
+        if (go.destroyed || go.destroyQueued || go.despawnQueued) return;
+        go.despawnQueued = true;
+        _destroyQueue.Add(go);
+    }
+
     private static readonly Action<object> s_destroyObjectLater = static o => { var go = (GameObject)o; go.world.Destroy(go); };
     private static readonly Action<object> s_destroyComponentLater = static o => { var c = (Component)o; c.world.Destroy(c); };
 
@@ -94,7 +106,14 @@ public sealed partial class World
         for (int i = 0; i < _destroyQueue.Count; i++)
         {
             var go = _destroyQueue[i];
-            if (!go.destroyed) DestroyTree(go);
+            if (go.despawnQueued)
+            {
+                go.despawnQueued = false;
+                if (!go.destroyed && go.pool is Pools.SpawnPool pool && pool.IsSpawned(go)) pool.Despawn(go);
+                continue;
+            }
+            // An entry whose despawn was overtaken (despawned and spawned again first) is neither.
+            if (!go.destroyed && go.destroyQueued) DestroyTree(go);
         }
         _destroyQueue.Clear();
         if (_objectsHaveHoles) CompactObjects();

@@ -108,6 +108,8 @@ public sealed class SpawnPool
         }
         go.transform.SetParent(parent ?? group, false);
         go.transform.SetPositionAndRotation(position, rotation);
+        go.life++;
+        go.despawnQueued = false;
         _spawned.Add(go);
         go.SetActive(true);
         Notify(go, spawned: true);
@@ -164,6 +166,51 @@ public sealed class SpawnPool
         if (go.pool is not SpawnPool pool) return;
         pool._pendingDespawn.Remove(go);
         if (pool._spawned.Contains(go)) pool.Despawn(go);
+    };
+
+    /// <summary>
+    /// Takes a spawned instance back the way <see cref="World.Destroy(GameObject, float)"/> would remove an object made
+    /// for the occasion: at the end of this frame, or of the frame in which the delay runs out, among that frame's
+    /// destructions. Of several asked, the first to come due wins; one asked in an earlier life does nothing to a later.
+    /// </summary>
+    public void Recycle(GameObject go, float delay = 0f)
+    {
+        if (!_spawned.Contains(go)) return;
+        if (delay <= 0f) { _world.QueueDespawn(go); return; }
+        var ticket = _freeTickets.Count > 0 ? _freeTickets.Pop() : new RecycleTicket();
+        ticket.pool = this;
+        ticket.go = go;
+        ticket.life = go.life;
+        // A timer like Destroy's own: it stays pending when the instance goes back early, and then does nothing.
+        _world.Timers.After(delay, s_recycleLater, ticket);
+    }
+
+    /// <summary>Makes room for this many delayed recycles pending at once, so asking for them in play builds nothing.</summary>
+    public void ReserveRecycles(int count)
+    {
+        while (_freeTickets.Count < count) _freeTickets.Push(new RecycleTicket());
+        _world.Timers.Reserve(count);
+    }
+
+    private sealed class RecycleTicket
+    {
+        public SpawnPool? pool;
+        public GameObject? go;
+        public int life;
+    }
+
+    private readonly Stack<RecycleTicket> _freeTickets = new();
+
+    private static readonly Action<object> s_recycleLater = static state =>
+    {
+        var t = (RecycleTicket)state;
+        var pool = t.pool!;
+        var go = t.go!;
+        bool same = go.life == t.life && pool._spawned.Contains(go);
+        t.pool = null;
+        t.go = null;
+        pool._freeTickets.Push(t);
+        if (same) pool._world.QueueDespawn(go);
     };
 
     public void DespawnAll()

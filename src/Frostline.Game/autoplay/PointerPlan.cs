@@ -44,7 +44,11 @@ internal sealed class PointerPlan
         Add(new StepAt(now + seconds + 0.05f, Kind.Release, b));
     }
 
-    /// <summary>Performs every step that is due, at most one press or release per frame.</summary>
+    /// <summary>
+    /// Performs every step that is due, at most one press or release per frame. A press and its release never
+    /// share a frame, whatever the clock says: late in a long run the clock's float steps grow past a tap's
+    /// length, and a touch that starts and ends in one frame is never held down, which an armed explosive needs.
+    /// </summary>
     public void Run(float now, ScriptedInputBackend input)
     {
         while (_count > 0)
@@ -56,7 +60,7 @@ internal sealed class PointerPlan
             switch (s.kind)
             {
                 case Kind.Move: input.MoveTo(s.position); break;
-                case Kind.Press: input.Press(s.position); break;
+                case Kind.Press: input.Press(s.position); return;
                 case Kind.Release: input.Release(s.position); return;
             }
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frostline.Engine;
+using Frostline.Engine.Pools;
 using Frostline.Engine.UI;
 using Frostline.Game.Core;
 using Frostline.Game.LevelEnd;
@@ -10,6 +11,9 @@ namespace Frostline.Game.Loot;
 /// <summary>A treasure chest: a projectile opens it for gold (81 in 100), a potion (10) or a power-up (9).</summary>
 public class zk_TreasureChest : Behaviour
 {
+    /// <summary>The pool the chests are made ready in at scene load and taken from when a chest is placed.</summary>
+    public const string PoolName = "ChestPool";
+
     public GameObject? openChest;
     public Template? hitEffect, potionEffect, dissappearEffect;
     public Template? goldCoinTemplate, potionTemplate;
@@ -24,6 +28,41 @@ public class zk_TreasureChest : Behaviour
 
     public LootRules.ChestReward? reward { get; private set; }
     public int goldPaid { get; private set; }
+
+    /// <summary>A chest from the chest pool (made there when none waits), where a new chest would be made.</summary>
+    public static GameObject Place(World world, Template template, Vector3 position, Quaternion rotation)
+    {
+        var pool = world.Pools.TryGet(PoolName, out var p) ? p : world.Pools.Create(PoolName);
+        return pool.Spawn(template, position, rotation).gameObject;
+    }
+
+    /// <summary>Takes a chest away now or after a delay: back to its pool at the moment destroying it would, else destroyed.</summary>
+    public static void Remove(GameObject chest, float delay = 0f)
+    {
+        if (chest.pool is SpawnPool pool && pool.IsSpawned(chest)) pool.Recycle(chest, delay);
+        else Destroy(chest, delay);
+    }
+
+    private GameObject? spawnEffectInstance;
+
+    /// <summary>An effect made under this chest for its arrival; it goes with the chest.</summary>
+    public void Attach(GameObject effect) => spawnEffectInstance = effect;
+
+    public override void OnSpawned()
+    {
+        hasBeenDestroyed = false;
+        chestOpened = false;
+        reward = null;
+        goldPaid = 0;
+    }
+
+    public override void OnDespawned()
+    {
+        // As if destroyed: its pending reward and disappearance timers die with this life.
+        CancelInvoke();
+        if (spawnEffectInstance != null) Destroy(spawnEffectInstance);
+        spawnEffectInstance = null;
+    }
 
     public override void Start()
     {
@@ -50,7 +89,7 @@ public class zk_TreasureChest : Behaviour
                 if (goldCoinTemplate != null)
                 {
                     var coin = zk_CoinLogic.Drop(world, goldCoinTemplate, transform.position);
-                    if (coin.pool is Frostline.Engine.Pools.SpawnPool pool) pool.Despawn(coin.transform, 2f);
+                    if (coin.pool is SpawnPool pool) pool.Despawn(coin.transform, 2f);
                 }
                 GoldAddPopup();
                 break;
@@ -78,7 +117,7 @@ public class zk_TreasureChest : Behaviour
                     PopLabel(furyIcon, anchor.transform, null);
                     if (hitEffect != null) Instantiate(hitEffect, transform.position, Quaternion.Identity);
                     hasBeenDestroyed = true;
-                    Destroy(gameObject, 1f);
+                    Remove(gameObject, 1f);
                     m_LevelManager?.ActivatePowerupText();
                     GameObject.Find("slingshot")?.GetComponent<Combat.zk_WeaponBase>()?.ActivatePowerup();
                 }, owner: this);
@@ -89,7 +128,7 @@ public class zk_TreasureChest : Behaviour
             if (hasBeenDestroyed) return;
             hasBeenDestroyed = true;
             if (dissappearEffect != null) Instantiate(dissappearEffect, transform.position, Quaternion.Identity);
-            Destroy(gameObject);
+            Remove(gameObject);
         }, owner: this);
     }
 
@@ -108,7 +147,7 @@ public class zk_TreasureChest : Behaviour
             PopLabel(goldLabel, anchor.transform, "+" + gold);
             if (hitEffect != null) Instantiate(hitEffect, transform.position, Quaternion.Identity);
             hasBeenDestroyed = true;
-            Destroy(gameObject, 1f);
+            Remove(gameObject, 1f);
         }, owner: this);
     }
 

@@ -19,9 +19,13 @@ public class zk_TreasureChestManager : Behaviour
         var spot = r == 0 ? spawnSpot1 : r == 1 ? spawnSpot2 : spawnSpot3;
         zk_SoundManager.instance?.PlaySpawnChestSound();
         if (treasureChest == null) return;
-        var chest = Instantiate(treasureChest, Vector3.Zero, Quaternion.Identity);
-        Destroy(chest, 10f);
-        if (spawnEffect != null) Instantiate(spawnEffect, chest.transform);
+        var chest = zk_TreasureChest.Place(world, treasureChest, Vector3.Zero, Quaternion.Identity);
+        zk_TreasureChest.Remove(chest, 10f);
+        if (spawnEffect != null)
+        {
+            var fx = Instantiate(spawnEffect, chest.transform);
+            chest.GetComponent<zk_TreasureChest>()?.Attach(fx);
+        }
         if (spot != null) chest.transform.position = spot.position;
         lastChest = chest;
     }

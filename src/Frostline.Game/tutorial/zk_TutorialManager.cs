@@ -14,7 +14,7 @@ public class zk_TutorialManager : Behaviour
         if (treasureChest == null) return null;
         int r = Rand.Range(0, 3);
         var spot = r == 0 ? spawnSpot1 : r == 1 ? spawnSpot2 : spawnSpot3;
-        var chest = Instantiate(treasureChest, spot?.position ?? Vector3.Zero, Quaternion.Identity);
+        var chest = Loot.zk_TreasureChest.Place(world, treasureChest, spot?.position ?? Vector3.Zero, Quaternion.Identity);
         return chest;
     }
 }

@@ -161,6 +161,9 @@ public sealed class LootScenePart : IScenePart
         s.depth = 20;
     });
 
+    /// <summary>Chests made at load: a wave's chest and a tutorial's, with room for one more still waiting to go.</summary>
+    public const int ChestsMadeReady = 3;
+
     private static void Chests(GameSceneContext scene)
     {
         var wood = new Material("ChestWood", new Color(0.55f, 0.33f, 0.15f));
@@ -189,6 +192,14 @@ public sealed class LootScenePart : IScenePart
             t.potionTemplate = scene.templates.GetValueOrDefault(Potion);
         });
         scene.templates["TreasureChest"] = chest;
+        // Chests come from a pool made ready now, so placing one in play builds nothing.
+        var chestPool = scene.world.Pools.Create(zk_TreasureChest.PoolName);
+        chestPool.Preload(chest, ChestsMadeReady);
+        // A chest's time-out and its own disappearance after a hit.
+        chestPool.ReserveRecycles(2 * ChestsMadeReady);
+        var ready = new List<GameObject>();
+        chestPool.GetInstances(ready);
+        foreach (var go in ready) scene.world.Physics.PrepareShapes(go);
         var managerObject = scene.CreateRoot(zk_TreasureChestManager.ObjectName);
         var m = managerObject.AddComponent<zk_TreasureChestManager>();
         m.treasureChest = chest;

@@ -1,0 +1,75 @@
+using Frostline.Engine;
+using Frostline.Engine.Pools;
+using Frostline.Engine.Tests;
+using Frostline.Game.Loot;
+using Frostline.Game.Scene.Screens;
+using Frostline.Game.Tests.Harness;
+
+namespace Frostline.Game.Tests.Loot;
+
+public class PooledChestTests
+{
+    private static GameObject Projectile(GameHarness game) => new(game.World, "TestSnowball") { tag = "Projectile" };
+
+    private static (zk_TreasureChestManager manager, SpawnPool pool, Template chest) Chests(GameHarness game)
+    {
+        game.World.MakeCurrent();
+        var manager = game.Screen(zk_TreasureChestManager.ObjectName)!.GetComponent<zk_TreasureChestManager>()!;
+        Assert.True(game.World.Pools.TryGet(zk_TreasureChest.PoolName, out var pool));
+        return (manager, pool, manager.treasureChest!);
+    }
+
+    [Fact]
+    public void Chests_come_from_the_pool_made_at_load_and_a_later_life_is_placed_and_taken_back_without_building()
+    {
+        using var game = GameHarness.Returning(seed: 4);
+        var (manager, pool, chest) = Chests(game);
+        Assert.Equal(LootScenePart.ChestsMadeReady, pool.InactiveCount(chest));
+        // Every waiting chest once: a chest's first showing makes its collider's library body.
+        for (int i = 0; i < LootScenePart.ChestsMadeReady; i++) manager.SpawnTreasureChest();
+        game.RunFor(10.5f);
+        Assert.Equal(0, pool.spawnedCount);
+
+        long placing = AllocationMeter.Quietest(manager.SpawnTreasureChest);
+        game.RunFor(10.5f);
+        // A life from placing to leaving, with the frames around it (the scene idles meanwhile).
+        long life = AllocationMeter.Quietest(() => { manager.SpawnTreasureChest(); game.RunFor(10.5f); });
+        Assert.Equal((0L, 0L), (placing, life));
+        Assert.Equal(0, pool.spawnedCount);
+        Assert.Equal(LootScenePart.ChestsMadeReady, pool.CreatedCount(chest));
+    }
+
+    [Fact]
+    public void A_chest_opened_in_one_life_starts_closed_in_the_next_and_keeps_only_its_own_time_out()
+    {
+        using var game = GameHarness.Returning(seed: 9);
+        var (manager, pool, _) = Chests(game);
+        manager.SpawnTreasureChest();
+        var first = manager.lastChest!;
+        var chest = first.GetComponent<zk_TreasureChest>()!;
+        game.Step();
+        chest.Struck(Projectile(game));
+        Assert.NotNull(chest.reward);
+        // Every reward takes the chest away within 2 s of the hit.
+        game.RunFor(2.1f);
+        Assert.False(first.activeSelf);
+        Assert.False(first.destroyed);
+
+        // The same chest placed again: its first life's 10 s time-out (due 8 s from now) must not take it.
+        manager.SpawnTreasureChest();
+        for (int i = 1; i < LootScenePart.ChestsMadeReady && manager.lastChest != first; i++)
+        {
+            Component.DestroyImmediate(manager.lastChest!);
+            manager.SpawnTreasureChest();
+        }
+        Assert.Same(first, manager.lastChest);
+        Assert.Null(chest.reward);
+        game.RunFor(9f);
+        Assert.True(first.activeSelf);
+        chest.Struck(Projectile(game));
+        Assert.NotNull(chest.reward);
+        game.RunFor(2.1f);
+        Assert.False(first.activeSelf);
+        Assert.False(pool.IsSpawned(first));
+    }
+}
