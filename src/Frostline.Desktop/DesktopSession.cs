@@ -146,7 +146,7 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>Draws one frame of the world; call between BeginDrawing and EndDrawing.</summary>
     public void DrawWorld(World world)
     {
-        Raylib.ClearBackground(new Color(200, 220, 240, 255));
+        if (!WorldRenderer.CoversFrame) Raylib.ClearBackground(new Color(200, 220, 240, 255));
         WorldRenderer.Draw(world, Width, Height);
         Hud.Draw(world, Width, Height);
         AfterHud?.Invoke(this);

@@ -28,6 +28,11 @@ public sealed class RenderDay20Scenario : IBenchScenario
             if (session == null) return 1;
             Raylib.SetTargetFPS(0);
             world.Animation.applyPoses = true;
+            // `whole` draws every part every frame (no kept picture of the still parts).
+            bool whole = Array.IndexOf(args, "whole") >= 0;
+            session.WorldRenderer.StaticLayerEnabled = !whole;
+            string? shot = null;
+            for (int i = 1; i < args.Length; i++) if (args[i].EndsWith(".png", StringComparison.OrdinalIgnoreCase)) shot = args[i];
 
             // The busiest moment: play on until the enemy count stops rising over the first minutes of the day.
             int best = 0;
@@ -105,12 +110,12 @@ public sealed class RenderDay20Scenario : IBenchScenario
             string cpuEmpty = Render.ThreadCpu.PerFrame(emptyFrame, frames / 3);
             string cpuFull = Render.ThreadCpu.PerFrame(playFrame, frames / 3);
 
-            // A second argument names a PNG of the frame measured, to look at what was drawn.
-            if (args.Length > 1)
+            // An argument ending in .png names a PNG of the frame measured, to look at what was drawn.
+            if (shot != null)
             {
                 Raylib.BeginDrawing();
                 session.DrawWorld(world);
-                session.SaveScreenshot(args[1]);
+                session.SaveScreenshot(shot);
                 Raylib.EndDrawing();
                 session.EndFrame();
             }
@@ -123,6 +128,7 @@ public sealed class RenderDay20Scenario : IBenchScenario
             Console.WriteLine($"render-day{day}: empty frame       {empty}");
             Console.WriteLine($"render-day{day}: step + draw       {full}");
             Console.WriteLine($"render-day{day}: draw only         {drawOnly}");
+            Console.WriteLine($"render-day{day}: kept picture of the still parts: {(whole ? "off (whole)" : $"{session.WorldRenderer.LayerMode}, {session.WorldRenderer.LayerParts} parts in it, made {session.WorldRenderer.LayerBuilds} times")}");
             Console.WriteLine($"render-day{day}: draw calls {session.WorldRenderer.DrawCalls}, instances {session.WorldRenderer.Instances}, triangles {session.WorldRenderer.Triangles} ({session.WorldRenderer.TrianglesSent} sent), culled {session.WorldRenderer.Culled}, particles {session.WorldRenderer.Particles}, HUD elements {session.Hud.Drawn}");
             Console.WriteLine($"render-day{day}: median empty {empty.MedianMicros / 1000.0:F3} ms, median frame {full.MedianMicros / 1000.0:F3} ms, ratio {full.MedianMicros / empty.MedianMicros:F2} (target <= 2.5)");
         }

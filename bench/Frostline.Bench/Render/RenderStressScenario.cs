@@ -29,6 +29,9 @@ public sealed class RenderStressScenario : IBenchScenario
         using var session = DesktopSession.Open(1280, 720, "Frostline render-stress", 0, vsync: false, Console.Error.WriteLine);
         if (session == null) return 1;
         Raylib.SetTargetFPS(0);
+        // `run render-stress whole` draws every part every frame (no kept picture of the still parts).
+        bool whole = Array.IndexOf(args, "whole") >= 0;
+        session.WorldRenderer.StaticLayerEnabled = !whole;
         BuildStressScene(world);
         world.Step(1f / 30f);
 
@@ -78,6 +81,7 @@ public sealed class RenderStressScenario : IBenchScenario
         Console.WriteLine($"render-stress: {session.Quality.Describe()}");
         Console.WriteLine($"render-stress: CPU, empty frame:  {cpuEmpty}");
         Console.WriteLine($"render-stress: CPU, stress frame: {cpuFull}");
+        Console.WriteLine($"render-stress: kept picture of the still parts: {(whole ? "off (whole)" : $"{session.WorldRenderer.LayerMode}, {session.WorldRenderer.LayerParts} parts in it, made {session.WorldRenderer.LayerBuilds} times")}");
         Console.WriteLine($"render-stress: draw calls {session.WorldRenderer.DrawCalls} (world), instances {session.WorldRenderer.Instances}, triangles {session.WorldRenderer.Triangles} ({session.WorldRenderer.TrianglesSent} sent), culled {session.WorldRenderer.Culled}, HUD elements drawn {session.Hud.Drawn}");
         Console.WriteLine($"render-stress: median empty {emptyMedian / 1000.0:F3} ms, median stress {full.MedianMicros / 1000.0:F3} ms, ratio {full.MedianMicros / emptyMedian:F2} (target <= 2.0)");
         return 0;

@@ -72,6 +72,18 @@ internal sealed unsafe class InstancedRenderer : IDisposable
     private bool _cull;
     public int Culled { get; private set; }
 
+    /// <summary>When set, every part, particle and mesh drawn this frame marks the screen it may cover.</summary>
+    public CoverGrid? Cover { get; set; }
+    private Matrix4x4[] _extraGrounds = new Matrix4x4[8];
+    private int _extraGroundCount;
+
+    /// <summary>A ground plane drawn elsewhere this frame (the kept picture): parts sunk below it still go unsent.</summary>
+    public void AddGroundOnly(in Matrix4x4 model)
+    {
+        if (_extraGroundCount == _extraGrounds.Length) Array.Resize(ref _extraGrounds, _extraGrounds.Length * 2);
+        _extraGrounds[_extraGroundCount++] = model;
+    }
+
     /// <param name="light">The light tier: lighting per vertex, coarser meshes sooner, see-through parts one-sided.</param>
     public InstancedRenderer(Texture2D particleTexture, bool light = false)
     {
@@ -159,6 +171,7 @@ internal sealed unsafe class InstancedRenderer : IDisposable
         Array.Clear(_opaqueCount);
         _clearCount = 0;
         _particleCount = 0;
+        _extraGroundCount = 0;
         DrawCalls = 0;
         Instances = 0;
         Triangles = 0;
@@ -174,6 +187,7 @@ internal sealed unsafe class InstancedRenderer : IDisposable
         var centre = new Vector3(model.M14, model.M24, model.M34);
         float extent2 = Extent2(model);
         if (_cull && !_frustum.Sees(centre, MathF.Sqrt(extent2) * Radius(kind))) { Culled++; return; }
+        Cover?.Mark(centre, MathF.Sqrt(extent2) * Radius(kind));
         model.M41 = color.X; model.M42 = color.Y; model.M43 = color.Z; model.M44 = a + (unlit ? UnlitFlag : 0f);
         float dist2 = (centre - _camPos).LengthSquared();
         kind = Detail(kind, extent2, dist2);
@@ -286,6 +300,7 @@ internal sealed unsafe class InstancedRenderer : IDisposable
     {
         if (color.W <= 0.003f || size <= 0f) return;
         if (_particleCount == _particles.Length) Array.Resize(ref _particles, _particles.Length * 2);
+        Cover?.Mark(p, size);
         float c = MathF.Cos(rotationRadians) * size, s = MathF.Sin(rotationRadians) * size;
         var x = camRight * c + camUp * s;
         var y = -camRight * s + camUp * c;
@@ -370,6 +385,7 @@ internal sealed unsafe class InstancedRenderer : IDisposable
         // Ground planes hide whatever is sunk below them (snowbanks, hills): those triangles are never sent.
         var planes = _opaque[(int)PrimitiveKind.Plane];
         for (int j = 0; j < _opaqueCount[(int)PrimitiveKind.Plane]; j++) g.AddGround(planes[j]);
+        for (int j = 0; j < _extraGroundCount; j++) g.AddGround(_extraGrounds[j]);
         int first = g.ChunksSoFar;
         for (int i = 0; i < (int)PrimitiveKind.Count; i++)
         {

@@ -40,6 +40,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         _lightTier = quality.VertexLighting;
         _instances = new InstancedRenderer(particleTexture, quality.VertexLighting);
+        if (_lightTier) _layer = new StaticLayer();
         if (quality.Shadows)
         {
             _shadow = new ShadowMap();
@@ -55,16 +56,52 @@ internal sealed class WorldRenderer : IDisposable
         return new Vector3(p.X, 0f, p.Z);
     }
 
+    /// <summary>
+    /// The light tier clears (or covers) the whole frame itself, so the caller need not clear first. A clear
+    /// before a frame drawn from the kept picture would be wasted raster work.
+    /// </summary>
+    public bool CoversFrame => _lightTier;
+
+    /// <summary>Whether the light tier may keep a picture of the still parts (on by default; benches compare).</summary>
+    public bool StaticLayerEnabled
+    {
+        get => _layerOn;
+        set
+        {
+            if (_layerOn && !value) _plan.Invalidate();
+            _layerOn = value;
+        }
+    }
+    private bool _layerOn = true;
+
+    /// <summary>How the last frame used the kept picture, and how many parts were in it.</summary>
+    public StaticLayerPlan.Mode LayerMode { get; private set; }
+    public int LayerParts => _plan.LayerParts;
+    public int LayerBuilds => _plan.Builds;
+
+    private struct Entry
+    {
+        public Matrix4x4 Model;
+        public Vector4 Color;
+        public PrimitiveKind Kind;
+        public bool Unlit, Casts;
+        public int Slot;
+    }
+
+    private readonly StaticLayerPlan _plan = new();
+    private readonly StaticLayer? _layer;
+    private readonly CoverGrid _cover = new();
+    private Entry[] _entries = new Entry[1024];
+
     public void Draw(World world, int width, int height)
     {
         var camera = FindCamera(world);
         var rw = world.Rendering;
         ReadLighting(rw, ref _light);
-        // The light tier starts from the horizon's colour (nothing is drawn yet, so this only sets what the frame
-        // starts from) and may leave the sky below the horizon to it, see LowerSkyHidden.
-        if (_lightTier) Raylib.ClearBackground(SkyPainter.ToColor(_light.SkyHorizon));
         if (camera == null)
         {
+            LayerMode = StaticLayerPlan.Mode.Off;
+            if (_lightTier) Raylib.ClearBackground(SkyPainter.ToColor(_light.SkyHorizon));
             SkyPainter.Draw(_light, width, height, 0.6f);
             return;
         }
@@ -80,25 +117,29 @@ internal sealed class WorldRenderer : IDisposable
         var up = Handedness.Direction(ct.up);
         ViewFrustum? frustum = shadows ? null : new ViewFrustum(camPos, forward, up, camera.fieldOfView, width / (float)Math.Max(1, height),
             near, far, camera.orthographic, camera.orthographicSize);
-        _instances.SetView(forward, camera.orthographic);
-        _instances.Begin(camPos, ppu, frustum);
-        var meshes = rw.meshRenderers;
-        for (int i = 0; i < meshes.Count; i++)
-        {
-            var r = meshes[i];
-            if (!r.isVisible) continue;
-            var (color, unlit) = Surface(r.sharedMaterial);
-            _instances.Add(Kind(r.primitive), Handedness.Model(r.GetDrawMatrix()), color, unlit, r.castShadows);
-        }
-        AddParticles(rw, ct);
+        var view = new LayerView(camPos, forward, up, camera.fieldOfView, camera.orthographic, camera.orthographicSize, near, far, width, height);
 
-        if (shadows)
+        // Every part of this frame, and whether the kept picture holds it.
+        int count = Gather(rw);
+
+        var mode = StaticLayerPlan.Mode.Off;
+        if (_layer != null && _layerOn && _layer.Available && width > 0 && height > 0)
         {
-            _shadow!.Begin(ShadowFocus(camPos, forward), _light.SunDirection);
-            _instances.DrawDepth();
-            _shadow.End();
+            _plan.BeginFrame(view, _light);
+            for (int i = 0; i < count; i++)
+            {
+                ref var e = ref _entries[i];
+                e.Slot = _plan.Track(_entryKeys[i]!, e.Kind, e.Model, e.Color, e.Unlit);
+            }
+            mode = _plan.Decide();
+            if (mode != StaticLayerPlan.Mode.Off && !_layer.Prepare(width, height))
+            {
+                _plan.Invalidate();
+                mode = StaticLayerPlan.Mode.Off;
+            }
         }
-        _instances.SetShadow(shadows ? _shadow : null);
+        Array.Clear(_entryKeys, 0, count);
+        LayerMode = mode;
 
         var cam3 = new Camera3D
         {
@@ -108,12 +149,72 @@ internal sealed class WorldRenderer : IDisposable
             FovY = camera.orthographic ? camera.orthographicSize * 2f : camera.fieldOfView,
             Projection = camera.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
+        float horizon = HorizonFraction(camera, height);
+
+        if (mode == StaticLayerPlan.Mode.Build)
+        {
+            // The still parts and the sky into the picture, as a frame without one would draw them.
+            _instances.SetView(forward, camera.orthographic);
+            _instances.Begin(camPos, ppu, frustum);
+            for (int i = 0; i < count; i++)
+            {
+                ref var e = ref _entries[i];
+                if (_plan.InLayer(e.Slot)) _instances.Add(e.Kind, e.Model, e.Color, e.Unlit, e.Casts);
+            }
+            _layer!.BeginBuild();
+            Raylib.ClearBackground(SkyPainter.ToColor(_light.SkyHorizon));
+            Rlgl.SetClipPlanes(near, far);
+            Raylib.BeginMode3D(cam3);
+            _instances.DrawOpaque(_light);
+            Raylib.EndMode3D();
+            SkyPainter.DrawBehind(_light, width, height, horizon, !LowerSkyHidden(camera, horizon, far));
+            _layer.EndBuild();
+        }
+        else if (mode == StaticLayerPlan.Mode.Off && _lightTier)
+        {
+            // The light tier starts from the horizon's colour (nothing is drawn yet, so this only sets what the frame
+            // starts from) and may leave the sky below the horizon to it, see LowerSkyHidden.
+            Raylib.ClearBackground(SkyPainter.ToColor(_light.SkyHorizon));
+        }
+
+        bool layered = mode != StaticLayerPlan.Mode.Off;
+        if (layered) _cover.Begin(view);
+        _instances.Cover = layered ? _cover : null;
+        _instances.SetView(forward, camera.orthographic);
+        _instances.Begin(camPos, ppu, frustum);
+        for (int i = 0; i < count; i++)
+        {
+            ref var e = ref _entries[i];
+            if (layered && _plan.InLayer(e.Slot))
+            {
+                // Drawn from the picture; a ground plane still hides what is sunk below it.
+                if (e.Kind == PrimitiveKind.Plane) _instances.AddGroundOnly(e.Model);
+                continue;
+            }
+            _instances.Add(e.Kind, e.Model, e.Color, e.Unlit, e.Casts);
+        }
+        AddParticles(rw, ct);
+        if (layered)
+        {
+            MarkStrips(rw);
+            _layer!.Restore(_cover);
+        }
+
+        _instances.Cover = null;
+
+        if (shadows)
+        {
+            _shadow!.Begin(ShadowFocus(camPos, forward), _light.SunDirection);
+            _instances.DrawDepth();
+            _shadow.End();
+        }
+        _instances.SetShadow(shadows ? _shadow : null);
+
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(cam3);
         _instances.DrawOpaque(_light);
         Raylib.EndMode3D();
-        float horizon = HorizonFraction(camera, height);
-        SkyPainter.DrawBehind(_light, width, height, horizon, !_lightTier || !LowerSkyHidden(camera, horizon, far));
+        if (!layered) SkyPainter.DrawBehind(_light, width, height, horizon, !_lightTier || !LowerSkyHidden(camera, horizon, far));
         Raylib.BeginMode3D(cam3);
         _instances.DrawSeeThrough();
 
@@ -122,6 +223,67 @@ internal sealed class WorldRenderer : IDisposable
         DrawTrails(rw, camPos, world.Time.time);
 
         Raylib.EndMode3D();
+    }
+
+    private object?[] _entryKeys = new object?[1024];
+
+    // The visible mesh renderers as the batch takes them.
+    private int Gather(RenderWorld rw)
+    {
+        var meshes = rw.meshRenderers;
+        if (_entries.Length < meshes.Count)
+        {
+            int n = Math.Max(meshes.Count, _entries.Length * 2);
+            Array.Resize(ref _entries, n);
+            Array.Resize(ref _entryKeys, n);
+        }
+        int count = 0;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            if (!r.isVisible) continue;
+            var (color, unlit) = Surface(r.sharedMaterial);
+            ref var e = ref _entries[count];
+            e.Kind = Kind(r.primitive);
+            e.Model = Handedness.Model(r.GetDrawMatrix());
+            e.Color = color;
+            e.Unlit = unlit;
+            e.Casts = r.castShadows;
+            e.Slot = -1;
+            _entryKeys[count] = r;
+            count++;
+        }
+        return count;
+    }
+
+    // Lines and trails are drawn after the picture is put back: mark where they reach first.
+    private void MarkStrips(RenderWorld rw)
+    {
+        var lines = rw.lineRenderers;
+        for (int l = 0; l < lines.Count; l++)
+        {
+            var lr = lines[l];
+            if (!lr.isVisible || lr.positionCount < 2) continue;
+            int n = lr.positionCount;
+            int segs = lr.loop ? n : n - 1;
+            for (int i = 0; i < segs; i++)
+            {
+                float t0 = (float)i / segs, t1 = (float)(i + 1) / segs;
+                var a = Handedness.Point(lr.GetWorldPosition(i));
+                var b = Handedness.Point(lr.GetWorldPosition((i + 1) % n));
+                _cover.MarkSegment(a, b, 0.5f * MathF.Max(MathF.Abs(lr.WidthAt(t0)), MathF.Abs(lr.WidthAt(t1))));
+            }
+        }
+        var trails = rw.trailRenderers;
+        for (int t = 0; t < trails.Count; t++)
+        {
+            var tr = trails[t];
+            if (!tr.isVisible || tr.pointCount < 2) continue;
+            // Width runs linearly with age, so an end is the widest.
+            float widest = MathF.Max(MathF.Abs(tr.WidthAt(0f)), MathF.Abs(tr.WidthAt(1f)));
+            for (int i = 0; i < tr.pointCount - 1; i++)
+                _cover.MarkSegment(Handedness.Point(tr.GetPoint(i).position), Handedness.Point(tr.GetPoint(i + 1).position), 0.5f * widest);
+        }
     }
 
     private ECamera? FindCamera(World world)
@@ -339,5 +501,6 @@ internal sealed class WorldRenderer : IDisposable
     {
         _instances.Dispose();
         _shadow?.Dispose();
+        _layer?.Dispose();
     }
 }

@@ -78,6 +78,8 @@ public sealed class SpawnPool
             _notifyScratch.Clear();
         }
         _spawned.EnsureCapacity(_templateOf.Count);
+        // And for every instance to be waiting on a delayed despawn at once.
+        _pendingDespawn.EnsureCapacity(_templateOf.Count);
     }
 
     public Transform Spawn(Template t) => Spawn(t, Vector3.Zero, Quaternion.Identity, null);
@@ -183,6 +185,13 @@ public sealed class SpawnPool
         ticket.life = go.life;
         // A timer like Destroy's own: it stays pending when the instance goes back early, and then does nothing.
         _world.Timers.After(delay, s_recycleLater, ticket);
+    }
+
+    /// <summary>Makes room for this many delayed recycles pending at once, so asking for them in play builds nothing.</summary>
+    public void ReserveRecycles(int count)
+    {
+        while (_freeTickets.Count < count) _freeTickets.Push(new RecycleTicket());
+        _world.Timers.Reserve(count);
     }
 
     private sealed class RecycleTicket

@@ -104,10 +104,26 @@ public partial class zk_WeaponController : Behaviour
         return true;
     }
 
+    // The three explosives' lines, made once each rather than at every selection.
+    private readonly string?[] _selectedNames = new string?[4], _selectedLines = new string?[4];
+
+    private string SelectedLine(string name)
+    {
+        int free = -1;
+        for (int i = 0; i < _selectedNames.Length; i++)
+        {
+            if (ReferenceEquals(_selectedNames[i], name)) return _selectedLines[i]!;
+            if (free < 0 && _selectedNames[i] == null) free = i;
+        }
+        string line = "Exlosive selected: " + name;
+        if (free >= 0) { _selectedNames[free] = name; _selectedLines[free] = line; }
+        return line;
+    }
+
     public bool selectExplosive(zk_WeaponBase? explosive)
     {
         if (isPaused || explosive == null) return false;
-        world.Log.Info("Exlosive selected: " + explosive.gameObject.name);
+        world.Log.Info(SelectedLine(explosive.gameObject.name));
         if (inLearnToEquipSpecialMode) HowToPlay?.EnableTapToThrowExplosiveLabel();
         switch (explosive.gameObject.name)
         {

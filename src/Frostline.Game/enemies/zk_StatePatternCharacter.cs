@@ -234,12 +234,16 @@ public class zk_StatePatternCharacter : Behaviour
         if (animator != null) animator.enabled = true;
     }
 
+    // The line a frozen death logs, made once per name rather than at every such death.
+    private string? _thawedName, _thawedLine;
+
     public void die()
     {
         if (frozen)
         {
             thaw();
-            world.Log.Info($"{name} thawed to die");
+            if (!ReferenceEquals(_thawedName, name)) { _thawedName = name; _thawedLine = $"{name} thawed to die"; }
+            world.Log.Info(_thawedLine!);
             GetComponent<zk_CharacterStatus>()?.initiateThaw();
         }
         if (deathCompleted) return;

@@ -45,11 +45,17 @@ public sealed class EngineSoundLibrary : ISoundLibrary
     // The history's entries are made with the library, so the first minutes of play build none.
     private readonly Stack<Instance> _unusedEntries = new(HistorySize);
 
+    /// <summary>Handles made ahead for sound controls: each control keeps the one its first play takes.</summary>
+    public const int ControlHandlesMadeAhead = 48;
+
+    private readonly Stack<Instance> _controlHandles = new(ControlHandlesMadeAhead);
+
     public EngineSoundLibrary(AudioService audio)
     {
         _audio = audio;
         started.Capacity = HistorySize;
         for (int i = 0; i < HistorySize; i++) _unusedEntries.Push(new Instance { owner = this });
+        for (int i = 0; i < ControlHandlesMadeAhead; i++) _controlHandles.Push(new Instance { owner = this, rebindable = true });
     }
 
     public bool globalPause { get => _audio.globalPause; set => _audio.globalPause = value; }
@@ -79,6 +85,13 @@ public sealed class EngineSoundLibrary : ISoundLibrary
             previous.voice = voice;
             previous.clip = clip;
             return previous;
+        }
+        if (forControl && _controlHandles.Count > 0)
+        {
+            var h = _controlHandles.Pop();
+            h.voice = voice;
+            h.clip = clip;
+            return h;
         }
         return new Instance { voice = voice, owner = this, clip = clip, rebindable = forControl };
     }

@@ -34,13 +34,15 @@ public class zk_ItemSlot : Behaviour
     public Color plainTint = new(0.35f, 0.4f, 0.5f, 0.85f);
 
     private int _shownAmmo = int.MinValue;
+    // A press logs the item's type and cooldown: the lines are made when they change, not at every press.
+    private ItemSlotLines _lines;
 
     public bool IsExplosiveSelected => isExplosiveSelected;
 
     public override void OnEnable()
     {
         weaponController = world.FindWithTag("Player")?.GetComponent<zk_WeaponController>();
-        if (thisItem != null) world.Log.Info("ThisItem:" + thisItem.name);
+        if (thisItem != null) world.Log.Info(_lines.Item(thisItem.name));
         itemSlots = world.FindObjectsOfType<zk_ItemSlot>(includeInactive: true);
         _shownAmmo = int.MinValue;
     }
@@ -117,12 +119,12 @@ public class zk_ItemSlot : Behaviour
         switch (thisItem.itemType)
         {
             case ItemType.Weapon:
-                world.Log.Info("TYPE::: " + thisItem.itemType);
+                world.Log.Info(_lines.Type(thisItem.itemType));
                 weaponController?.selectWeapon(thisItem);
                 break;
             case ItemType.Explosive:
-                world.Log.Info("TYPE::: " + thisItem.itemType);
-                world.Log.Info("cooldown " + thisItem.FireCoolDownTime);
+                world.Log.Info(_lines.Type(thisItem.itemType));
+                world.Log.Info(_lines.Cooldown(thisItem.FireCoolDownTime));
                 if (thisItem.AmmoLoaded > 0 && thisItem.FireCoolDownTime <= 0f)
                 {
                     weaponController?.selectExplosive(thisItem);

@@ -138,4 +138,34 @@ public class zk_SoundManagerTests
         Assert.Equal(0, bytes);
         world.Dispose();
     }
+    [Fact]
+    public void Over_the_engine_library_a_controls_first_sound_in_play_makes_nothing()
+    {
+        static zk_SoundManager Manager(World world)
+        {
+            var go = new GameObject(world, "SoundManager");
+            go.SetActive(false);
+            var sm = go.AddComponent<zk_SoundManager>();
+            sm.UseSynthesisedSounds();
+            go.SetActive(true);
+            return sm;
+        }
+        static Action[] Plays(zk_SoundManager sm) => new Action[]
+        {
+            sm.PlayZombieDeathSound, sm.PlayWolfDeathSound, sm.PlayGoblinDeathSound, sm.PlayBearDeathSound,
+            sm.PlaySpawnChestSound, sm.PlayOpenChestCoinsSound, sm.PlayEquipSound, sm.PlayOrbPickupSound,
+        };
+        // A first world turns the clips into engine clips (kept for the process, as a run's first day does).
+        using (var first = new World(1)) foreach (var play in Plays(Manager(first))) play();
+
+        using var world = new World(1);
+        var plays = Plays(Manager(world));
+        foreach (var play in plays)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            play();
+            Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(plays.Length, ((EngineSoundLibrary)zk_SoundManager.LibraryOf(world)).started.Count(i => i.playing && !i.music));
+    }
 }

@@ -195,6 +195,8 @@ public sealed class LootScenePart : IScenePart
         // Chests come from a pool made ready now, so placing one in play builds nothing.
         var chestPool = scene.world.Pools.Create(zk_TreasureChest.PoolName);
         chestPool.Preload(chest, ChestsMadeReady);
+        // A chest's time-out and its own disappearance after a hit.
+        chestPool.ReserveRecycles(2 * ChestsMadeReady);
         var ready = new List<GameObject>();
         chestPool.GetInstances(ready);
         foreach (var go in ready) scene.world.Physics.PrepareShapes(go);

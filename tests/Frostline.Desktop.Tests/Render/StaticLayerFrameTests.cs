@@ -1,0 +1,137 @@
+using System.Numerics;
+using Frostline.Desktop.Render;
+using Frostline.Engine;
+using Frostline.Engine.Rendering;
+using Raylib_cs;
+using ECamera = Frostline.Engine.Rendering.Camera;
+using EColor = Frostline.Engine.Color;
+using Material = Frostline.Engine.Rendering.Material;
+
+namespace Frostline.Desktop.Tests.Render;
+
+/// <summary>
+/// Frames drawn from the kept picture of the still parts look like frames drawn whole, while things move in front
+/// of and behind the still parts and while still parts change. Draws in a real window.
+/// </summary>
+[Collection("window")]
+public sealed class StaticLayerFrameTests
+{
+    private sealed class Fixture
+    {
+        public readonly World World = new(5);
+        public readonly MeshRenderer[] Still = new MeshRenderer[24];
+        public MeshRenderer Mover = null!, Glass = null!;
+        public LineRenderer Line = null!;
+
+        public Fixture()
+        {
+            World.Screen.SetSize(1280, 720);
+            var camGo = World.CreateObject("Main Camera");
+            camGo.tag = "MainCamera";
+            camGo.AddComponent<ECamera>().fieldOfView = 55f;
+            camGo.transform.position = new Vector3(0f, 6f, -18f);
+            camGo.transform.eulerAngles = new Vector3(14f, 0f, 0f);
+            World.CreateObject("Sun").AddComponent<Light>().transform.eulerAngles = new Vector3(50f, -30f, 0f);
+            var root = World.CreateObject("Scene").transform;
+            ModelBuilder.Part(root, "Ground", PrimitiveType.Plane, new Vector3(0f, 0f, 10f), new Vector3(6f, 1f, 4f), new Material("Snow", new EColor(0.93f, 0.96f, 1f)));
+            var kinds = new[] { PrimitiveType.Box, PrimitiveType.Sphere, PrimitiveType.Capsule, PrimitiveType.Cylinder };
+            for (int i = 0; i < Still.Length; i++)
+            {
+                var m = new Material("Part", new EColor(0.2f + 0.03f * i, 0.9f - 0.03f * i, 0.5f));
+                Still[i] = ModelBuilder.Part(root, "Still", kinds[i % 4], new Vector3(-12f + (i % 8) * 3.4f, 1f + (i / 8) * 1.6f, 4f + (i / 8) * 3f), new Vector3(1.4f), m);
+            }
+            // Moves every frame, passing behind and in front of still parts.
+            Mover = ModelBuilder.Part(root, "Mover", PrimitiveType.Sphere, new Vector3(0f, 1.5f, 6f), new Vector3(1.8f), new Material("Red", new EColor(1f, 0.1f, 0.1f)));
+            Glass = ModelBuilder.Part(root, "Glass", PrimitiveType.Box, new Vector3(2f, 2f, 2f), new Vector3(3f, 2f, 0.5f), new Material("Glass", new EColor(0.3f, 0.4f, 1f, 0.5f)));
+            var lineGo = World.CreateObject("Line");
+            Line = lineGo.AddComponent<LineRenderer>();
+            Line.positionCount = 2;
+            Line.startWidth = Line.endWidth = 0.3f;
+            Line.SetPosition(0, new Vector3(-8f, 3f, 9f));
+            Line.SetPosition(1, new Vector3(8f, 0.5f, 1f));
+            World.Step(1f / 30f);
+        }
+    }
+
+    private static byte[] Shot(DesktopSession session, World world)
+    {
+        Raylib.BeginDrawing();
+        try
+        {
+            session.DrawWorld(world);
+            return ScreenPixels.Read();
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+            session.EndFrame();
+        }
+    }
+
+    // Pixels that differ by more than a rounding step: a stale or misplaced part shows as hundreds.
+    private static int Differing(byte[] a, byte[] b)
+    {
+        int n = 0;
+        for (int i = 0; i < a.Length; i += 4)
+            if (Math.Abs(a[i] - b[i]) > 6 || Math.Abs(a[i + 1] - b[i + 1]) > 6 || Math.Abs(a[i + 2] - b[i + 2]) > 6) n++;
+        return n;
+    }
+
+    private static void AssertSameAsWhole(DesktopSession session, Fixture f, string when)
+    {
+        var kept = Shot(session, f.World);
+        Assert.Equal(StaticLayerPlan.Mode.Use, session.WorldRenderer.LayerMode);
+        session.WorldRenderer.StaticLayerEnabled = false;
+        var whole = Shot(session, f.World);
+        Assert.Equal(StaticLayerPlan.Mode.Off, session.WorldRenderer.LayerMode);
+        session.WorldRenderer.StaticLayerEnabled = true;
+        int diff = Differing(kept, whole);
+        Assert.True(diff <= 12, $"{when}: {diff} pixels differ from the frame drawn whole");
+    }
+
+    public enum Change { None, StillMoved, StillHidden, StillRecoloured }
+
+    [DisplayTheory]
+    [InlineData(Change.None)]
+    [InlineData(Change.StillMoved)]
+    [InlineData(Change.StillHidden)]
+    [InlineData(Change.StillRecoloured)]
+    public void A_frame_from_the_kept_picture_looks_like_the_frame_drawn_whole(Change change)
+    {
+        var f = new Fixture();
+        using var world = f.World;
+        using var session = DesktopSession.Open(1280, 720, "static layer test", 0, vsync: false, _ => { });
+        Assert.NotNull(session);
+        if (!session!.Quality.VertexLighting) return;   // only the light tier keeps a picture
+        Raylib.SetTargetFPS(0);
+
+        void Step(int frame)
+        {
+            // The mover sweeps through the still parts; the line swings.
+            f.Mover.transform.position = new Vector3(-10f + 0.9f * frame, 1.5f, 5f + 0.3f * (frame % 7));
+            f.Line.SetPosition(1, new Vector3(8f, 0.5f + 0.1f * frame, 1f));
+        }
+
+        int frame = 0;
+        for (; frame < StaticLayerPlan.SteadyFrames + 4; frame++) { Step(frame); Shot(session, world); }
+        Assert.True(session.WorldRenderer.LayerParts >= f.Still.Length, $"only {session.WorldRenderer.LayerParts} parts in the picture");
+        Step(frame++);
+        AssertSameAsWhole(session, f, "moving things over the picture");
+
+        var target = f.Still[9];
+        switch (change)
+        {
+            case Change.StillMoved: target.transform.position += new Vector3(0.8f, 0.4f, 0f); break;
+            case Change.StillHidden: target.gameObject.SetActive(false); break;
+            case Change.StillRecoloured: target.material.color = new EColor(0.1f, 0.1f, 0.1f); break;
+        }
+        // The frame right after the change, and once the picture was made again.
+        var first = Shot(session, world);
+        session.WorldRenderer.StaticLayerEnabled = false;
+        var whole = Shot(session, world);
+        session.WorldRenderer.StaticLayerEnabled = true;
+        Assert.True(Differing(first, whole) <= 12, $"{change}: the frame right after the change differs by {Differing(first, whole)} pixels");
+        for (int i = 0; i < StaticLayerPlan.SteadyFrames + 2; i++) Shot(session, world);
+        AssertSameAsWhole(session, f, $"{change}, picture made again");
+    }
+}
