@@ -27,6 +27,12 @@ internal sealed class HudRenderer : IDisposable
 
     public int Drawn { get; private set; }
 
+    /// <summary>
+    /// When set, told of every element whose drawing allocated, with the bytes (for the bench that hunts them);
+    /// off in play.
+    /// </summary>
+    public Action<UIElement, long>? ElementBytes { get; set; }
+
     public HudRenderer(SpriteAtlas atlas, TextCache text)
     {
         _atlas = atlas;
@@ -45,6 +51,7 @@ internal sealed class HudRenderer : IDisposable
             if (e.destroyed || !e.isActiveAndEnabled) continue;
             var r = e.screenRect;
             if (r.width <= 0f && e is not UILabel) continue;
+            long before = ElementBytes != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             SetClip(e);
             switch (e)
             {
@@ -53,6 +60,11 @@ internal sealed class HudRenderer : IDisposable
                 case UITexture texture: DrawTexture(texture); break;
             }
             Drawn++;
+            if (ElementBytes != null)
+            {
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (bytes != 0) ElementBytes(e, bytes);
+            }
         }
         if (_scissor) { Raylib.EndScissorMode(); _scissor = false; }
         _layout.EndFrame();
@@ -105,7 +117,7 @@ internal sealed class HudRenderer : IDisposable
 
     private void DrawLabel(UILabel l)
     {
-        if (l.text.Length == 0) return;
+        if (l.textSpan.Length == 0) return;
         var fill = Tint(l.color, l.worldAlpha, EColor.white);
         if (fill.A == 0) return;
         var outline = Tint(l.outlineColor, l.worldAlpha, EColor.white);
@@ -123,9 +135,9 @@ internal sealed class HudRenderer : IDisposable
             outlinePx = Math.Max(1, (int)MathF.Round(l.outlineWidth * scale / k));
         }
         // A steady label at full alpha bakes fill and outline into one layer (the outline as drawn unfaded).
-        var lines = _layout.Lines(l, px, style, outlinePx, r.width / k, fill, Tint(l.outlineColor, 1f, EColor.white), fill.A == 255);
+        int lines = _layout.Prepare(l, px, style, outlinePx, r.width / k, fill, Tint(l.outlineColor, 1f, EColor.white), fill.A == 255);
         float lineHeight = wanted * 1.25f;
-        float blockHeight = lines.Count * lineHeight;
+        float blockHeight = lines * lineHeight;
         var top = _height - r.yMax;
         float y = l.alignment switch
         {
@@ -133,9 +145,10 @@ internal sealed class HudRenderer : IDisposable
             TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight => top + r.height - blockHeight,
             _ => top + (r.height - blockHeight) * 0.5f,
         };
-        for (int i = 0; i < lines.Count; i++)
+        for (int i = 0; i < lines; i++)
         {
-            var t = lines[i];
+            // Fetched line by line: a line baked now may empty the atlas under the lines fetched before it.
+            var t = _layout.Line(i);
             float x = l.alignment switch
             {
                 TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => r.x,

@@ -21,18 +21,4 @@ internal sealed class ShapedText
             return n;
         }
     }
-
-    public SKTextBlob? BuildBlob(float size)
-    {
-        using var builder = new SKTextBlobBuilder();
-        int added = 0;
-        foreach (var run in Runs)
-        {
-            if (run.Glyphs.Length == 0) continue;
-            using var font = TextShaper.MakeFont(run.Typeface, size);
-            builder.AddPositionedRun(run.Glyphs, font, run.Positions);
-            added++;
-        }
-        return added == 0 ? null : builder.Build();
-    }
 }

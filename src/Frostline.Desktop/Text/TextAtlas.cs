@@ -23,10 +23,18 @@ internal sealed class TextAtlas
         _texture = texture;
         _area = area;
         _afterUpload = afterUpload;
-        Reset();
+        Clear();
     }
 
+    /// <summary>Empties the area for new lines.</summary>
     public void Reset()
+    {
+        // Quads queued earlier in this frame still sample the old pixels: draw them before the area is reused.
+        Rlgl.DrawRenderBatchActive();
+        Clear();
+    }
+
+    private void Clear()
     {
         _shelfY = 0;
         _shelfHeight = 0;

@@ -1,5 +1,4 @@
 using System.Buffers;
-using SkiaSharp;
 
 namespace Frostline.Desktop.Text;
 
@@ -25,7 +24,7 @@ internal static class TextRasterizer
     }
 
     public static float DefaultOutline(float size) => MathF.Max(2f, size * 0.14f);
-    private static float ShadowOffset(float size) => MathF.Max(1f, MathF.Round(size * 0.07f));
+    internal static float ShadowOffset(float size) => MathF.Max(1f, MathF.Round(size * 0.07f));
 
     public static float Padding(float size, TextStyle style, float outline)
     {
@@ -35,45 +34,13 @@ internal static class TextRasterizer
         return MathF.Ceiling(pad);
     }
 
+    /// <summary>Bakes a line shaped on its own; lines baked in play go through the cache's <see cref="LineCanvas"/>.</summary>
     public static Raster Render(ShapedText shaped, TextStyle style, float outline = -1f)
     {
-        float size = shaped.Size;
-        if (outline < 0f) outline = DefaultOutline(size);
-        bool hasOutline = (style & TextStyle.Outline) != 0 && outline > 0f;
-        bool hasShadow = (style & TextStyle.Shadow) != 0;
-        float pad = Padding(size, style, outline);
-        int w = Math.Max(1, (int)MathF.Ceiling(shaped.Width + pad * 2));
-        int h = Math.Max(1, (int)MathF.Ceiling(shaped.Ascent + shaped.Descent + pad * 2));
-        float baseline = pad + shaped.Ascent;
-        using var blob = shaped.BuildBlob(size);
-
-        var fill = Layer(w, h, blob, (c, p) =>
-        {
-            p.Color = SKColors.White;
-            p.Style = SKPaintStyle.Fill;
-            c.DrawText(blob!, pad, baseline, p);
-        });
-        byte[]? under = null;
-        if (hasOutline || hasShadow)
-        {
-            under = Layer(w, h, blob, (c, p) =>
-            {
-                p.Style = hasOutline ? SKPaintStyle.StrokeAndFill : SKPaintStyle.Fill;
-                p.StrokeWidth = hasOutline ? outline : 0f;
-                p.StrokeJoin = SKStrokeJoin.Round;
-                if (hasShadow)
-                {
-                    p.Color = new SKColor(255, 255, 255, 110);
-                    c.DrawText(blob!, pad, baseline + ShadowOffset(size), p);
-                }
-                if (hasOutline)
-                {
-                    p.Color = SKColors.White;
-                    c.DrawText(blob!, pad, baseline, p);
-                }
-            });
-        }
-        return new Raster(fill, under, w, h, baseline, pad);
+        var line = new GlyphLine();
+        line.CopyFrom(shaped);
+        using var canvas = new LineCanvas();
+        return canvas.Render(line, style, outline);
     }
 
     /// <summary>
@@ -103,26 +70,6 @@ internal static class TextRasterizer
             result[i + 3] = (byte)((a + 127) / 255);
         }
         return result;
-    }
-
-    private static byte[] Layer(int w, int h, SKTextBlob? blob, Action<SKCanvas, SKPaint> draw)
-    {
-        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            if (blob != null)
-            {
-                using var paint = new SKPaint { IsAntialias = true };
-                draw(canvas, paint);
-            }
-        }
-        int count = w * h * 4;
-        var pixels = ArrayPool<byte>.Shared.Rent(count);
-        bitmap.GetPixelSpan().Slice(0, count).CopyTo(pixels);
-        Unpremultiply(pixels, count);
-        return pixels;
     }
 
     /// <summary>The GPU blends straight alpha; Skia draws premultiplied.</summary>

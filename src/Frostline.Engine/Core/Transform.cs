@@ -26,6 +26,8 @@ public sealed class Transform : Component
     public IReadOnlyList<Transform> children => _children;
     public int childCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
+    /// <summary>Room for this many children, so a container filled in play (enemies under their manager) grows no list then.</summary>
+    public void EnsureChildCapacity(int count) => _children.EnsureCapacity(count);
 
     public Transform root
     {

@@ -27,6 +27,9 @@ public class zk_CharacterStatus : zk_Status
 
     public const string FrozenShaderName = "Frozen";
 
+    // Made with the body (a pool builds bodies ahead), not at its first spawn in play.
+    public zk_CharacterStatus() => _rememberLook = RememberLook;
+
     public float AttackDistance => attackDistance;
     public float AttackPower => attackPower;
 

@@ -60,6 +60,9 @@ public class zk_SpawnManager : Behaviour
     public int EnemeisLeftThisWave => enemiesLeftThisWave;
     public int CurrentlySpawnedEnemies => currentlySpawnedEnemies;
 
+    /// <summary>Enemies the container has room for before its list of children grows.</summary>
+    public const int EnemiesHeldAhead = 64;
+
     public override void Awake()
     {
         var s = SlotOf(world)!;
@@ -73,6 +76,8 @@ public class zk_SpawnManager : Behaviour
         baseWaveSize = initialWaveSize;
         numberOfSubwaves = Math.Max(1, initialSubwaves);
         spawnLocations = GetComponentsInChildren<zk_SpawnLocation>(includeInactive: true);
+        // Spawned enemies live under this object: room for a crowd now rather than a longer list at each new peak.
+        transform.EnsureChildCapacity(transform.childCount + EnemiesHeldAhead);
         Debug("spawnLocs::" + spawnLocations.Length);
         updateSpawnLocations();
     }
@@ -168,6 +173,8 @@ public class zk_SpawnManager : Behaviour
     public void updateSpawnLocations()
     {
         spawnLocations = GetComponentsInChildren<zk_SpawnLocation>(includeInactive: true);
+        // Spawned enemies live under this object: room for a crowd now rather than a longer list at each new peak.
+        transform.EnsureChildCapacity(transform.childCount + EnemiesHeldAhead);
         enabledSpawnLocations.Clear();
         for (int i = 0; i < spawnLocations.Length; i++) if (spawnLocations[i].isEnabled) enabledSpawnLocations.Add(spawnLocations[i]);
     }

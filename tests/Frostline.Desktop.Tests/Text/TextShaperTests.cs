@@ -1,5 +1,6 @@
 using Frostline.Desktop.Text;
 using SkiaSharp;
+using SkiaSharp.HarfBuzz;
 
 namespace Frostline.Desktop.Tests.Text;
 
@@ -34,6 +35,43 @@ public sealed class TextShaperTests : IDisposable
         Assert.Equal(0, shaped.MissingGlyphs);
         Assert.True(shaped.Width > 28, $"{lang} came out {shaped.Width} px wide");
         Assert.Empty(_log);
+    }
+
+    public static IEnumerable<object[]> LinesAndNumbers()
+    {
+        foreach (var (lang, text) in TestScene.LanguageLines) yield return new object[] { lang, text };
+        yield return new object[] { "", "100045" };
+        yield return new object[] { "", "+12,345 x3 1:05" };
+        yield return new object[] { "hi", "क्षत्रिय 42 किताब" };
+        yield return new object[] { "", "Day 1 — 第一天 — दिन" };
+    }
+
+    [Theory]
+    [MemberData(nameof(LinesAndNumbers))]
+    public void Reused_buffers_shape_each_run_as_skias_own_harfbuzz_shaper_does(string lang, string text)
+    {
+        // Shape another line first so leftovers in the reused buffers would show.
+        var line = new GlyphLine();
+        _shaper.ShapeInto("Ünrelated, longer line: 9876543210 保卫基地", 19, bold: false, "ja", line);
+        _shaper.ShapeInto(text, 27, bold: true, lang, line);
+
+        float pen = 0f;
+        Assert.True(line.RunCount > 0);
+        for (int r = 0; r < line.RunCount; r++)
+        {
+            var run = line.Runs[r];
+            using var shaper = new SKShaper(run.Typeface);
+            using var font = TextShaper.MakeFont(run.Typeface, 27);
+            using var buffer = new HarfBuzzSharp.Buffer();
+            buffer.AddUtf16(text, run.TextStart, run.TextLength);
+            buffer.GuessSegmentProperties();
+            if (lang.Length > 0) buffer.Language = new HarfBuzzSharp.Language(lang);
+            var expected = shaper.Shape(buffer, pen, 0f, font);
+            Assert.Equal(expected.Codepoints.Select(c => (ushort)c), line.Glyphs.AsSpan(run.GlyphStart, run.GlyphCount).ToArray());
+            Assert.Equal(expected.Points, line.Positions.AsSpan(run.GlyphStart, run.GlyphCount).ToArray());
+            pen += expected.Width;
+        }
+        Assert.Equal(pen, line.Width);
     }
 
     [Fact]

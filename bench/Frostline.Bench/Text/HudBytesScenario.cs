@@ -1,0 +1,79 @@
+using Frostline.Bench.Game;
+using Frostline.Desktop;
+using Frostline.Engine.UI;
+using Frostline.Game.Core;
+using Raylib_cs;
+
+namespace Frostline.Bench.Text;
+
+/// <summary>
+/// Bytes the window's HUD drawing allocates in steady play, element by element: the gold count-up, damage and
+/// score labels change every frame, so any cost per new line of text shows here. Needs a display.
+/// </summary>
+public sealed class HudBytesScenario : IBenchScenario
+{
+    public string Name => "hud-bytes";
+    public string Description => "bytes per frame of the window's HUD drawing in play, by element (args: DAY [FRAMES]; needs a display)";
+
+    public int Run(string[] args, bool quick)
+    {
+        if (Render.NeedsDisplay.Missing(Name, quick, out int noDisplay)) return noDisplay;
+        int day = args.Length > 0 && int.TryParse(args[0], out var d) ? d : 20;
+        int frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : quick ? 60 : 3000;
+        var (world, bot) = GameBench.Start(day);
+        using (world)
+        {
+            world.Screen.SetSize(1280, 720);
+            using var session = DesktopSession.Open(1280, 720, "Frostline hud-bytes", 0, vsync: false, Console.Error.WriteLine);
+            if (session == null) return 1;
+            Raylib.SetTargetFPS(0);
+            world.Animation.applyPoses = true;
+            GameBench.RunIntoBusyPlay(world, bot, 6, quick ? 60f : 400f);
+
+            void Frame()
+            {
+                bot.Step(GameBench.FrameDelta);
+                Raylib.BeginDrawing();
+                session.DrawWorld(world);
+                Raylib.EndDrawing();
+                session.EndFrame();
+            }
+            // Warm up in the window: every label the day shows bakes its first lines here.
+            for (int i = 0; i < (quick ? 30 : 600); i++) Frame();
+
+            var byElement = new Dictionary<string, (long bytes, int times)>();
+            session.Hud.ElementBytes = (e, bytes) =>
+            {
+                string key = $"{e.GetType().Name} '{e.gameObject.name}'";
+                byElement.TryGetValue(key, out var v);
+                byElement[key] = (v.bytes + bytes, v.times + 1);
+            };
+            long hud = 0, rest = 0;
+            int baked = session.Text.Baked, played = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                var level = zk_LevelManager.instanceExists ? zk_LevelManager.instance : null;
+                if (level == null || level.isGameOver) break;
+                long a = GC.GetAllocatedBytesForCurrentThread();
+                bot.Step(GameBench.FrameDelta);
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.SkyBlue);
+                session.WorldRenderer.Draw(world, session.Width, session.Height);
+                long b = GC.GetAllocatedBytesForCurrentThread();
+                session.Hud.Draw(world, session.Width, session.Height);
+                long c = GC.GetAllocatedBytesForCurrentThread();
+                Raylib.EndDrawing();
+                session.EndFrame();
+                hud += c - b;
+                rest += b - a + GC.GetAllocatedBytesForCurrentThread() - c;
+                played++;
+            }
+            session.Hud.ElementBytes = null;
+            Console.WriteLine($"hud-bytes: day {day}, {played} frames in play, {session.Text.Baked - baked} lines baked ({(session.Text.Baked - baked) / (double)Math.Max(1, played):F2} per frame), {session.Text.Count} held");
+            Console.WriteLine($"hud-bytes: HUD draw {hud / (double)Math.Max(1, played):F1} B/frame ({hud} B); step, world draw and end of frame {rest / (double)Math.Max(1, played):F1} B/frame");
+            foreach (var (key, v) in byElement.OrderByDescending(kv => kv.Value.bytes).Take(20))
+                Console.WriteLine($"  {v.bytes,8} B in {v.times,5} draws  {key}");
+        }
+        return 0;
+    }
+}
