@@ -56,7 +56,8 @@ public sealed class CombatShotsScenario : IBenchScenario
         Frame();
         mouse.Release(at);
         Frame();
-        for (int i = 0; i < 12; i++) Frame();
+        Frame("aim-marker-ground.png");
+        for (int i = 0; i < 11; i++) Frame();
         Frame("throw-in-flight.png");
 
         for (int i = 0; i < 20; i++) Frame();
@@ -76,6 +77,11 @@ public sealed class CombatShotsScenario : IBenchScenario
         mouse.Release(at);
         for (int i = 0; i < 4; i++) Frame();
         Frame("boost-shot.png");
+
+        // The marker where a throw at a body would put it: at chest height in the lane's plane.
+        world.Pools["ProjectilePool"]!.Spawn(bench.scene.context!.templates[CombatEffects.Crosshair], new Vector3(2f, 1.1f, -0.78f), Quaternion.Identity);
+        Frame();
+        Frame("aim-marker-body.png");
 
         // Rendered frames with thirty throws in the air.
         var sw = new Stopwatch();

@@ -28,16 +28,16 @@ public sealed partial class PhysicsWorld
         public long key;
     }
 
-    private readonly Dictionary<Arbiter, LiveContact> _live = new();
+    private readonly Dictionary<Arbiter, LiveContact> _live = new(RoomContacts);
     internal int liveContactCount => _live.Count;
-    private readonly List<Begun> _begun = new();
-    private readonly List<LiveContact> _ended = new();
+    private readonly List<Begun> _begun = new(RoomContacts);
+    private readonly List<LiveContact> _ended = new(RoomContacts);
     // The overlapping pairs of the last step and of this one, each in pair-key order, so that the pairs that began and
     // ended come out of one merge already in the order they are delivered in.
-    private List<TriggerPair> _pairs = new();
-    private List<TriggerPair> _pairsNext = new();
-    private readonly List<TriggerPair> _enterList = new();
-    private readonly List<TriggerPair> _exitList = new();
+    private List<TriggerPair> _pairs = new(RoomTriggerPairs);
+    private List<TriggerPair> _pairsNext = new(RoomTriggerPairs);
+    private readonly List<TriggerPair> _enterList = new(RoomTriggerPairs);
+    private readonly List<TriggerPair> _exitList = new(RoomTriggerPairs);
     // Records are reused round a ring, so one kept for a while by a receiver stays intact for the next many contacts.
     private readonly Collision[] _collisions = MakeRing(32);
     private int _nextCollision;
@@ -66,7 +66,7 @@ public sealed partial class PhysicsWorld
         if (_live.Remove(arbiter, out var c)) _ended.Add(c);
     }
 
-    private readonly List<Arbiter> _purge = new();
+    private readonly List<Arbiter> _purge = new(RoomContacts);
 
     /// <summary>
     /// Forgets the contacts of a shape leaving the simulation: the library drops them without an end, and would reuse

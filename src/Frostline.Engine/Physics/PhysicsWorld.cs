@@ -25,7 +25,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
     internal readonly JWorld jitter;
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Collider> _triggers = new();
+    private readonly List<Collider> _triggers = new(RoomTriggers);
     private readonly Dictionary<ulong, ColliderShape> _shapesById = new();
     private readonly string?[] _layerNames = new string?[32];
     private readonly int[] _ignoreLayerMasks = new int[32];
@@ -33,12 +33,21 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
     private readonly Action<Arbiter> _onEndCollide;
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
-    private readonly List<IDynamicTreeProxy> _proxies = new();
+    private readonly List<IDynamicTreeProxy> _proxies = new(RoomProxies);
     private int _queryMask;
     private bool _queryTriggers;
     private bool _attachDirty;
     private int _nextColliderId;
     private bool _stepping;
+
+    // Room the world's own lists start with, so that the first lives and contacts of a day (the peaks of a fresh world)
+    // do not grow them in play: bodies coming or going between two syncs, contacts and trigger pairs at once, shapes
+    // a tree query finds.
+    private const int RoomChanges = 32;
+    private const int RoomContacts = 32;
+    private const int RoomTriggers = 16;
+    private const int RoomTriggerPairs = 64;
+    private const int RoomProxies = 64;
 
     internal int attachEpoch;
     internal float stepLength = 0.02f;
@@ -73,6 +82,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         // Pairs that can never make a contact stay out of the library's pair table (a crowd of kinematic bones and
         // trigger volumes filled it with thousands), and the table itself is kept small: each step scans all of it.
         jitter.DynamicTree.Filter = MayTouch;
+        LibraryRoom.Make(jitter);
         pairTable = new PairTable(jitter.DynamicTree);
         _onBeginCollide = OnBeginCollide;
         _onEndCollide = OnEndCollide;
@@ -233,10 +243,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
     }
 
     // Where bodies changed since the last sync, and colliders built while the body above them had yet to register.
-    private List<Transform> _attachRoots = new();
-    private List<Transform> _attachRootsSpare = new();
-    private List<Collider> _attachWaiting = new();
-    private List<Collider> _attachWaitingSpare = new();
+    private List<Transform> _attachRoots = new(RoomChanges);
+    private List<Transform> _attachRootsSpare = new(RoomChanges);
+    private List<Collider> _attachWaiting = new(RoomChanges);
+    private List<Collider> _attachWaitingSpare = new(RoomChanges);
 
     internal void Reattach(Collider c)
     {
@@ -307,7 +317,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
         }
         else
         {
-            var body = c.keptStaticBody ?? jitter.CreateRigidBody();
+            var body = c.keptStaticBody ?? MakeStaticBody();
             c.keptStaticBody = null;
             body.MotionType = MotionType.Static;
             body.Position = t.position.ToJ();
@@ -324,6 +334,16 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IScenePicker, IDisp
             c.triggerIndex = _triggers.Count;
             _triggers.Add(c);
         }
+    }
+
+    /// <summary>A shapeless static body for a collider with no body above it.</summary>
+    private JBody MakeStaticBody()
+    {
+        var body = jitter.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        // The ground meets every snowball that lands: its contact set would grow at each new peak in play.
+        LibraryRoom.Body(body, dynamic: false);
+        return body;
     }
 
     /// <summary>

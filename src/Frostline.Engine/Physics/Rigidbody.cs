@@ -253,6 +253,8 @@ public sealed class Rigidbody : Component
     /// <summary>Makes the library body, or takes up the one kept from the last time; true when it is a new one.</summary>
     internal bool CreateBody(Jitter2.World jw)
     {
+        // One kept by another (an earlier scene's) world is of no use here.
+        if (parkedBody != null && parkedIn?.jitter != jw) DropParked();
         bool fresh = parkedBody == null;
         body = parkedBody ?? jw.CreateRigidBody();
         // A body made ready ahead knows how many colliders will join it: the library's shape list is sized once.
@@ -276,6 +278,32 @@ public sealed class Rigidbody : Component
             body.AngularVelocity = _angularVelocity.ToJ();
         }
         return fresh;
+    }
+
+    /// <summary>
+    /// Makes the library body while the object waits switched off (a pool's preload), parked asleep as a body kept from
+    /// an earlier life would be: its first activation in play then makes none (~630 B each).
+    /// </summary>
+    /// <returns>The body made, or null when the object has or keeps one already.</returns>
+    internal JBody? MakeBodyAhead(PhysicsWorld owner, int shapeCount)
+    {
+        if (destroyed || physics != null || body != null || parkedBody != null || owner.jitter.IsDisposed) return null;
+        var made = owner.jitter.CreateRigidBody();
+        ShapesOf(made).EnsureCapacity(shapeCount);
+        // The library's per-body contact and neighbour sets start empty and grow at the first contacts in play.
+        LibraryRoom.Body(made, dynamic: true);
+        made.Tag = this;
+        owner.jitter.ForceSleepIsland(made.Island);
+        parkedBody = made;
+        parkedIn = owner;
+        return made;
+    }
+
+    private void DropParked()
+    {
+        if (parkedBody != null && parkedIn != null && !parkedIn.jitter.IsDisposed) parkedIn.jitter.Remove(parkedBody);
+        parkedBody = null;
+        parkedIn = null;
     }
 
     /// <summary>Takes the body out of the simulation; a kept body (switched off, not destroyed) waits for reuse.</summary>
@@ -348,9 +376,7 @@ public sealed class Rigidbody : Component
     internal override void InvokeDestroy()
     {
         physics?.Unregister(this, keep: false);
-        if (parkedBody != null && parkedIn != null && !parkedIn.jitter.IsDisposed) parkedIn.jitter.Remove(parkedBody);
-        parkedBody = null;
-        parkedIn = null;
+        DropParked();
         base.InvokeDestroy();
     }
 

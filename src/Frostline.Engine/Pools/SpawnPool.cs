@@ -78,6 +78,8 @@ public sealed class SpawnPool
             _notifyScratch.Clear();
         }
         _spawned.EnsureCapacity(_templateOf.Count);
+        // And for every instance to be waiting on a delayed despawn at once.
+        _pendingDespawn.EnsureCapacity(_templateOf.Count);
     }
 
     public Transform Spawn(Template t) => Spawn(t, Vector3.Zero, Quaternion.Identity, null);

@@ -39,8 +39,10 @@ public class UILabel : UIElement, Tweens.ITweenColorTarget
     /// <summary>Sets the text from characters, copied into a buffer the label keeps: a changing number allocates nothing.</summary>
     public void SetText(ReadOnlySpan<char> chars)
     {
+        // Made at the first call even when the text stays: a counter set at load to what it shows counts up in play.
+        _chars ??= new char[Math.Max(16, chars.Length)];
         if (chars.SequenceEqual(textSpan)) return;
-        if (_chars == null || _chars.Length < chars.Length) _chars = new char[Math.Max(16, chars.Length)];
+        if (_chars.Length < chars.Length) _chars = new char[Math.Max(16, chars.Length)];
         chars.CopyTo(_chars);
         _charCount = chars.Length;
         _inChars = true;

@@ -121,4 +121,29 @@ public class SpawnPoolRecycleTests
         Assert.Equal(0L, AllocationMeter.Quietest(Lives, reserved ? 1 : 3));
         Assert.Equal(3, pool.CreatedCount(Crate));
     }
+    [Fact]
+    public void Delayed_despawns_of_instances_made_ahead_make_nothing_the_first_time()
+    {
+        // Each fresh pool is measured at its first round; the quietest of three counts (another thread's collection).
+        long least = long.MaxValue;
+        for (int attempt = 0; attempt < 3 && least != 0; attempt++)
+        {
+            using var world = new World();
+            var warm = world.Pools.Create("Warm");
+            warm.Despawn(warm.Spawn(Crate), 0.05f);
+            world.RunFor(0.2f, Frame);
+            var pool = world.Pools.Create("Crates");
+            pool.Preload(Crate, 12);
+            // The timers' own room, as a scene load makes it.
+            world.ReserveHeadroom();
+            var spawned = new Transform[12];
+            for (int i = 0; i < spawned.Length; i++) spawned[i] = pool.Spawn(Crate);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var t in spawned) pool.Despawn(t, 0.5f);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            world.RunFor(0.7f, Frame);
+            Assert.Equal(0, pool.spawnedCount);
+        }
+        Assert.Equal(0L, least);
+    }
 }

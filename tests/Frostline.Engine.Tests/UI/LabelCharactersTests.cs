@@ -34,4 +34,20 @@ public class LabelCharactersTests
         Assert.Equal(0, AllocationMeter.Quietest(() => { for (int i = 0; i < 500; i++) l.SetNumber(100000 + n++); }));
         Assert.Equal((100000 + n - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), l.text);
     }
+    [Fact]
+    public void A_label_first_set_to_the_number_it_already_shows_counts_up_later_without_allocating()
+    {
+        // A gold counter set at load to the saved total it was built showing ("0").
+        var labels = new UILabel[3];
+        for (int i = 0; i < labels.Length; i++) { labels[i] = new UILabel { text = "0" }; labels[i].SetNumber(0); }
+        long least = long.MaxValue;
+        foreach (var l in labels)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            l.SetNumber(35);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal("35", l.textSpan.ToString());
+        }
+        Assert.Equal(0L, least);
+    }
 }

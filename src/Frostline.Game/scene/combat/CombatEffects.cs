@@ -167,19 +167,57 @@ public static class CombatEffects
         });
     }
 
+    // The aim marker: a ring with four ticks and a centre pip, in the plane that faces the camera. About 50 px
+    // across at the usual view, so it reads against snow, sky and bodies alike.
+    private const float MarkerRadius = 0.55f;
+    private const float MarkerBand = 0.1f;
+    private const int MarkerSegments = 24;
+
     private static Template Marker(World world)
     {
-        var ring = new Material("Crosshair", new Color(1f, 0.3f, 0.25f, 0.9f), "Transparent");
+        // Unlit: a lit quad leaning back onto the snow greys to salmon; the marker should stay the same red.
+        var ring = new Material("Crosshair", new Color(0.95f, 0.16f, 0.1f, 0.95f), "Unlit/Transparent");
+        // Each segment spans its share of the circle at the band's middle: at this size the corners that
+        // overlap inside and part outside are a fraction of a pixel.
+        float mid = MarkerRadius - MarkerBand * 0.5f;
+        float chord = 2f * mid * MathF.Tan(MathF.PI / MarkerSegments);
         return new Template(Crosshair, go =>
         {
-            var r = go.AddComponent<MeshRenderer>();
-            r.primitive = PrimitiveType.Quad;
-            r.sharedMaterial = ring;
-            go.transform.localScale = new Vector3(0.6f, 0.6f, 0.6f);
+            MeshRenderer? first = null;
+            Material? own = null;
+            void Part(string name, Vector3 at, float degrees, float width, float height)
+            {
+                var part = new GameObject(go.world, name, go.transform);
+                part.transform.localPosition = at;
+                part.transform.localRotation = QuaternionMath.Euler(0f, 0f, degrees);
+                part.transform.localScale = new Vector3(width, height, 1f);
+                var r = part.AddComponent<MeshRenderer>();
+                r.primitive = PrimitiveType.Quad;
+                r.castShadows = false;
+                r.sharedMaterial = ring;
+                // One material copy for the whole marker, made with it (not at its first showing): the fade
+                // tints every part at once.
+                if (first == null) { first = r; own = r.material; }
+                else r.material = own!;
+            }
+
+            for (int i = 0; i < MarkerSegments; i++)
+            {
+                float a = i * (360f / MarkerSegments);
+                float rad = a * (MathF.PI / 180f);
+                Part("Ring", new Vector3(MathF.Cos(rad) * mid, MathF.Sin(rad) * mid, 0f), a + 90f, chord, MarkerBand);
+            }
+            const float tickFrom = 0.4f * MarkerRadius, tickTo = 0.76f * MarkerRadius;
+            for (int i = 0; i < 4; i++)
+            {
+                float rad = i * (MathF.PI / 2f);
+                float c = (tickFrom + tickTo) * 0.5f;
+                Part("Tick", new Vector3(MathF.Cos(rad) * c, MathF.Sin(rad) * c, 0f), i * 90f, tickTo - tickFrom, 0.06f);
+            }
+            Part("Pip", Vector3.Zero, 45f, 0.09f, 0.09f);
+
             go.AddComponent(new CombatEffect { lifetime = zk_Crosshair.LifeSeconds });
-            go.AddComponent(new zk_Crosshair { spriteRenderer = r });
-            // The marker fades its own material copy: made with the marker, not at its first showing.
-            _ = r.material;
+            go.AddComponent(new zk_Crosshair { spriteRenderer = first, radius = MarkerRadius });
         });
     }
 }
