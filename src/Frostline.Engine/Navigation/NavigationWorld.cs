@@ -22,6 +22,13 @@ public sealed class NavigationWorld : IFrameSystem
 
     public int agentCount => _agents.Count;
 
+    /// <summary>Room for this many more agents than are registered now, in the registry and the step's own list.</summary>
+    internal void Reserve(int spare)
+    {
+        World.EnsureRoom(_agents, spare);
+        World.EnsureRoom(_positions, spare);
+    }
+
     internal void Register(NavMeshAgent a)
     {
         if (a.navigation == this) return;
