@@ -26,6 +26,8 @@ internal sealed class DesktopSession : IDisposable
     public WorldRenderer WorldRenderer { get; }
     public DevOverlay Overlay { get; }
     public HudRenderer Hud { get; }
+    /// <summary>The world and HUD of a frame, with the light tier's kept pictures.</summary>
+    public HudPass Frame { get; }
     /// <summary>Extra drawing after the HUD (the test scene's language lines).</summary>
     public Action<DesktopSession>? AfterHud { get; set; }
 
@@ -113,6 +115,7 @@ internal sealed class DesktopSession : IDisposable
         WorldRenderer = new WorldRenderer(AtlasTexture("softdisc"), quality);
         Overlay = new DevOverlay(Text);
         Hud = new HudRenderer(Atlas, Text);
+        Frame = new HudPass(WorldRenderer, Hud, quality.VertexLighting);
     }
 
     private Texture2D _particleTexture;
@@ -147,8 +150,7 @@ internal sealed class DesktopSession : IDisposable
     public void DrawWorld(World world)
     {
         if (!WorldRenderer.CoversFrame) Raylib.ClearBackground(new Color(200, 220, 240, 255));
-        WorldRenderer.Draw(world, Width, Height);
-        Hud.Draw(world, Width, Height);
+        Frame.Draw(world, Width, Height);
         AfterHud?.Invoke(this);
         Overlay.Draw();
     }
@@ -181,6 +183,7 @@ internal sealed class DesktopSession : IDisposable
 
     public void Dispose()
     {
+        Frame.Dispose();
         WorldRenderer.Dispose();
         Hud.Dispose();
         Atlas.Dispose();

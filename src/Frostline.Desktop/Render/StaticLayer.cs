@@ -10,7 +10,7 @@ namespace Frostline.Desktop.Render;
 /// </summary>
 internal sealed unsafe class StaticLayer : IDisposable
 {
-    private const string RestoreVertex = """
+    internal const string QuadVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
@@ -43,6 +43,9 @@ internal sealed unsafe class StaticLayer : IDisposable
     private const float Z = -0.5f;
 
     private uint _fbo, _colour, _depth, _depthFbo, _depthCopy;
+    // The picture with the HUD's picture laid over it, for frames in which neither changed.
+    private uint _withHudFbo, _withHud;
+    private int _builds, _composedBuild = -1, _composedHud = -1;
     private Shader _copyShader;
     private int _width, _height;
     private Shader _restore;
@@ -62,9 +65,9 @@ internal sealed unsafe class StaticLayer : IDisposable
         Release();
         if (_restore.Id == 0)
         {
-            _restore = Raylib.LoadShaderFromMemory(RestoreVertex, RestoreFragment);
+            _restore = Raylib.LoadShaderFromMemory(QuadVertex, RestoreFragment);
             _locDepth = Raylib.GetShaderLocation(_restore, "layerDepth");
-            _copyShader = Raylib.LoadShaderFromMemory(RestoreVertex, CopyDepthFragment);
+            _copyShader = Raylib.LoadShaderFromMemory(QuadVertex, CopyDepthFragment);
             if (_restore.Id == 0 || _locDepth < 0 || _copyShader.Id == 0) { _failed = true; return false; }
         }
         Rlgl.DrawRenderBatchActive();
@@ -81,6 +84,11 @@ internal sealed unsafe class StaticLayer : IDisposable
         _depthCopy = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR32, 1);
         Gl.FramebufferTexture(Gl.ColorAttachment0, _depthCopy);
         complete &= _depthCopy != 0 && Gl.CheckFramebufferStatus() == Gl.FramebufferComplete;
+        _withHudFbo = Gl.GenFramebuffer();
+        Gl.BindFramebuffer(Gl.Framebuffer, _withHudFbo);
+        _withHud = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Gl.FramebufferTexture(Gl.ColorAttachment0, _withHud);
+        complete &= _withHud != 0 && Gl.CheckFramebufferStatus() == Gl.FramebufferComplete;
         Gl.BindFramebuffer(Gl.Framebuffer, (uint)previous);
         if (!complete) { Release(); _failed = true; return false; }
         _width = width;
@@ -107,6 +115,7 @@ internal sealed unsafe class StaticLayer : IDisposable
         Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
         Gl.BindFramebuffer(Gl.Framebuffer, (uint)_previous);
+        _builds++;
     }
 
     private ReadOnlySpan<int> ScreenRect()
@@ -117,7 +126,7 @@ internal sealed unsafe class StaticLayer : IDisposable
     private readonly int[] _screen = new int[4];
 
     // One batch of screen rectangles (x, y, width, height from the top left) sampling the texture as texture0.
-    private static void Quads(uint texture, ReadOnlySpan<int> rects)
+    internal static void Quads(uint texture, ReadOnlySpan<int> rects)
     {
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
@@ -139,14 +148,20 @@ internal sealed unsafe class StaticLayer : IDisposable
     /// Puts the picture on the screen: all of its colour, and its depth (with colour again) over the covered cells.
     /// Call outside the 3D mode (the screen's own projection, pixels from the top left).
     /// </summary>
-    public void Restore(CoverGrid cover)
+    /// <remarks>
+    /// With a HUD picture that shows this frame's HUD, the colour copied is the picture with the HUD already laid
+    /// over it (made once per pair of pictures); the covered cells still get the world alone, so the caller lays
+    /// the HUD over just those afterwards. Returns whether the HUD is in the frame that way.
+    /// </remarks>
+    public bool Restore(CoverGrid cover, HudLayer? hud = null)
     {
         Rlgl.DrawRenderBatchActive();
+        bool withHud = hud != null && hud.Ready && Compose(hud);
         Rlgl.DisableDepthTest();
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
         int read = Gl.GetInteger(Gl.ReadFramebufferBinding);
-        Gl.BindFramebuffer(Gl.ReadFramebuffer, _fbo);
+        Gl.BindFramebuffer(Gl.ReadFramebuffer, withHud ? _withHudFbo : _fbo);
         Gl.Blit(_width, _height, Gl.ColorBufferBit);
         Gl.BindFramebuffer(Gl.ReadFramebuffer, (uint)read);
         if (cover.Any)
@@ -165,6 +180,26 @@ internal sealed unsafe class StaticLayer : IDisposable
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();
+        return withHud;
+    }
+
+    // The world's picture with the HUD's over it, remade when either picture was remade.
+    private bool Compose(HudLayer hud)
+    {
+        if (_composedBuild == _builds && _composedHud == hud.Version) return true;
+        int draw = Gl.GetInteger(Gl.DrawFramebufferBinding);
+        int read = Gl.GetInteger(Gl.ReadFramebufferBinding);
+        Gl.BindFramebuffer(Gl.ReadFramebuffer, _fbo);
+        Gl.BindFramebuffer(Gl.DrawFramebuffer, _withHudFbo);
+        Gl.Blit(_width, _height, Gl.ColorBufferBit);
+        Gl.BindFramebuffer(Gl.Framebuffer, _withHudFbo);
+        hud.CompositeAll();
+        Rlgl.DrawRenderBatchActive();
+        Gl.BindFramebuffer(Gl.DrawFramebuffer, (uint)draw);
+        Gl.BindFramebuffer(Gl.ReadFramebuffer, (uint)read);
+        _composedBuild = _builds;
+        _composedHud = hud.Version;
+        return true;
     }
 
     private void Release()
@@ -174,7 +209,10 @@ internal sealed unsafe class StaticLayer : IDisposable
         if (_depthCopy != 0) Rlgl.UnloadTexture(_depthCopy);
         if (_colour != 0) Rlgl.UnloadTexture(_colour);
         if (_depth != 0) Rlgl.UnloadTexture(_depth);
-        _fbo = _colour = _depth = _depthFbo = _depthCopy = 0;
+        if (_withHudFbo != 0) Gl.DeleteFramebuffer(_withHudFbo);
+        if (_withHud != 0) Rlgl.UnloadTexture(_withHud);
+        _fbo = _colour = _depth = _depthFbo = _depthCopy = _withHudFbo = _withHud = 0;
+        _composedBuild = _composedHud = -1;
         _width = _height = 0;
     }
 

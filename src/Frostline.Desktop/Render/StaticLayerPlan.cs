@@ -60,6 +60,12 @@ internal sealed class StaticLayerPlan
     public int LayerParts => _valid ? _layerCount : 0;
     /// <summary>Pictures made so far.</summary>
     public int Builds { get; private set; }
+    /// <summary>Why pictures were thrown out or remade: a part in it changed, a part of it was not drawn, the view or
+    /// light changed, or parts grown still were taken in.</summary>
+    public int DroppedForChange { get; private set; }
+    public int DroppedForMissing { get; private set; }
+    public int DroppedForView { get; private set; }
+    public int Grown { get; private set; }
 
     /// <summary>Starts a frame seen through this view and light.</summary>
     public void BeginFrame(in LayerView view, in FrameLighting light)
@@ -67,7 +73,7 @@ internal sealed class StaticLayerPlan
         _frame++;
         if (view == _view && Same(light, _light)) _viewSteady++;
         else { _viewSteady = 0; _view = view; _light = light; }
-        if (_valid && (view != _layerView || !Same(light, _layerLight))) Invalidate();
+        if (_valid && (view != _layerView || !Same(light, _layerLight))) { DroppedForView++; Invalidate(); }
         _seenInLayer = _candidates = _growth = 0;
         _sinceBuild++;
         if ((_frame & 255) == 0) Forget();
@@ -91,7 +97,7 @@ internal sealed class StaticLayerPlan
         {
             // Drawn twice in a frame (never expected): keep it out of the picture.
             e.Steady = 0;
-            if (e.Layer == _generation && _valid) Invalidate();
+            if (e.Layer == _generation && _valid) { DroppedForChange++; Invalidate(); }
             return s;
         }
         e.Seen = _frame;
@@ -100,7 +106,7 @@ internal sealed class StaticLayerPlan
         {
             e.Kind = kind; e.Unlit = unlit; e.Color = color; e.Model = model;
             e.Steady = 0;
-            if (_valid && e.Layer == _generation) { e.Evictions++; Invalidate(); }
+            if (_valid && e.Layer == _generation) { e.Evictions++; DroppedForChange++; Invalidate(); }
             return s;
         }
         if (e.Steady < int.MaxValue) e.Steady++;
@@ -120,9 +126,10 @@ internal sealed class StaticLayerPlan
     public Mode Decide()
     {
         // A part of the picture that was not drawn this frame (hidden, destroyed) leaves a hole in it.
-        if (_valid && _seenInLayer != _layerCount) Invalidate();
+        if (_valid && _seenInLayer != _layerCount) { DroppedForMissing++; Invalidate(); }
         bool steady = _viewSteady >= SteadyFrames;
         if (_valid && !(steady && _growth > 0 && _sinceBuild >= GrowFrames)) return Current = Mode.Use;
+        if (_valid) Grown++;
         if (!steady || _candidates == 0)
         {
             if (_valid) Invalidate();

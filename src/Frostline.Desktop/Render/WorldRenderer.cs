@@ -78,6 +78,8 @@ internal sealed class WorldRenderer : IDisposable
     public StaticLayerPlan.Mode LayerMode { get; private set; }
     public int LayerParts => _plan.LayerParts;
     public int LayerBuilds => _plan.Builds;
+    /// <summary>Why the kept picture was remade: "changed N, missing N, view N, grown N".</summary>
+    public string LayerHistory => $"part changed {_plan.DroppedForChange}, part gone {_plan.DroppedForMissing}, view moved {_plan.DroppedForView}, parts taken in {_plan.Grown}";
 
     private struct Entry
     {
@@ -93,8 +95,17 @@ internal sealed class WorldRenderer : IDisposable
     private readonly CoverGrid _cover = new();
     private Entry[] _entries = new Entry[1024];
 
-    public void Draw(World world, int width, int height)
+    public void Draw(World world, int width, int height) => Draw(world, width, height, null);
+
+    /// <summary>True when the last frame's colour came with the HUD's picture already in it (see <see cref="StaticLayer.Restore"/>).</summary>
+    public bool HudInFrame { get; private set; }
+    /// <summary>The cells the last frame's moving things were drawn in (valid while <see cref="LayerMode"/> is not Off).</summary>
+    public CoverGrid Cover => _cover;
+
+    /// <summary>Draws the world; with a HUD picture that the caller lays over the covered cells afterwards.</summary>
+    public void Draw(World world, int width, int height, HudLayer? hud)
     {
+        HudInFrame = false;
         var camera = FindCamera(world);
         var rw = world.Rendering;
         ReadLighting(rw, ref _light);
@@ -197,7 +208,7 @@ internal sealed class WorldRenderer : IDisposable
         if (layered)
         {
             MarkStrips(rw);
-            _layer!.Restore(_cover);
+            HudInFrame = _layer!.Restore(_cover, hud);
         }
 
         _instances.Cover = null;

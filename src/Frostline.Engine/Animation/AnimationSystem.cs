@@ -27,6 +27,13 @@ public sealed class AnimationSystem : IFrameSystem
     public int animatorCount { get; private set; }
     public int playerCount { get; private set; }
 
+    /// <summary>Room for this many more animators and clip players than are registered now.</summary>
+    internal void Reserve(int spare)
+    {
+        World.EnsureRoom(_animators, spare);
+        World.EnsureRoom(_players, spare);
+    }
+
     internal void Register(Animator a)
     {
         if (a.system == this) return;

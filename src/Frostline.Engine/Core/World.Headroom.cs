@@ -21,6 +21,8 @@ public sealed partial class World
         Coroutines.Reserve(64);
         _tweens?.Reserve(32);
         _rendering?.Reserve();
+        _navigation?.Reserve(64);
+        _animation?.Reserve(64);
         Services.TryGet<UI.UISystem>()?.Reserve();
     }
 

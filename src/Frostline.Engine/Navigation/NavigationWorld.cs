@@ -9,8 +9,10 @@ namespace Frostline.Engine;
 public sealed class NavigationWorld : IFrameSystem
 {
     private readonly World _world;
-    private readonly List<NavMeshAgent> _agents = new();
-    private readonly List<Vector3> _positions = new();
+    // Room for a crowd from the start: a day's first waves are a fresh world's new peaks.
+    private const int RoomAgents = 64;
+    private readonly List<NavMeshAgent> _agents = new(RoomAgents);
+    private readonly List<Vector3> _positions = new(RoomAgents);
     private int _areaVersion;
 
     public NavigationWorld(World world) => _world = world;
@@ -19,6 +21,13 @@ public sealed class NavigationWorld : IFrameSystem
     public WalkableArea area { get; } = new();
 
     public int agentCount => _agents.Count;
+
+    /// <summary>Room for this many more agents than are registered now, in the registry and the step's own list.</summary>
+    internal void Reserve(int spare)
+    {
+        World.EnsureRoom(_agents, spare);
+        World.EnsureRoom(_positions, spare);
+    }
 
     internal void Register(NavMeshAgent a)
     {

@@ -7,8 +7,11 @@ namespace Frostline.Game.Core;
 /// </summary>
 public sealed class LevelActionList
 {
-    private readonly List<LevelAction> _handlers = new();
-    private LevelAction[] _snapshot = Array.Empty<LevelAction>();
+    /// <summary>Subscribers held before the list grows: a crowd's blades join in play, two per enemy.</summary>
+    public const int HeldAhead = 128;
+
+    private readonly List<LevelAction> _handlers = new(HeldAhead);
+    private LevelAction[] _snapshot = new LevelAction[HeldAhead];
     private bool _invoking;
 
     public int Count => _handlers.Count;

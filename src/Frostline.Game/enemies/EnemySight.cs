@@ -17,7 +17,8 @@ internal sealed class EnemySight
     /// <summary>Added to the base's boxes so that a ray passing near an edge is always cast.</summary>
     private const float Margin = 0.5f;
 
-    private EnemySight() { }
+    // Room for a crowd from the start: the list grew at each new peak of walkers in play.
+    private EnemySight() => _characters.Capacity = 64;
 
     public static EnemySight Of(World world)
     {

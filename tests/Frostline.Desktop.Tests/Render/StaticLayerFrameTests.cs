@@ -2,6 +2,7 @@ using System.Numerics;
 using Frostline.Desktop.Render;
 using Frostline.Engine;
 using Frostline.Engine.Rendering;
+using Frostline.Engine.UI;
 using Raylib_cs;
 using ECamera = Frostline.Engine.Rendering.Camera;
 using EColor = Frostline.Engine.Color;
@@ -22,6 +23,8 @@ public sealed class StaticLayerFrameTests
         public readonly MeshRenderer[] Still = new MeshRenderer[24];
         public MeshRenderer Mover = null!, Glass = null!;
         public LineRenderer Line = null!;
+        public UILabel Label = null!;
+        public UISprite Bar = null!, Icon = null!;
 
         public Fixture()
         {
@@ -49,6 +52,37 @@ public sealed class StaticLayerFrameTests
             Line.startWidth = Line.endWidth = 0.3f;
             Line.SetPosition(0, new Vector3(-8f, 3f, 9f));
             Line.SetPosition(1, new Vector3(8f, 0.5f, 1f));
+            // A HUD over the scene: a sliced panel, a filled bar, icons and outlined labels.
+            var hud = World.Hud.root;
+            for (int i = 0; i < 6; i++)
+            {
+                var sp = hud.Add<UISprite>("Icon " + i);
+                sp.SetAnchor(UIAnchor.BottomLeft);
+                sp.position = new Vector2(30f + i * 90f, 30f);
+                sp.size = new Vector2(64f, 64f);
+                sp.spriteName = i % 2 == 0 ? SpriteNames.Coin : SpriteNames.Heart;
+                if (i == 0) Icon = sp;
+            }
+            var panel = hud.Add<UISprite>("Panel");
+            panel.SetAnchor(UIAnchor.TopLeft);
+            panel.position = new Vector2(20f, -20f);
+            panel.size = new Vector2(420f, 120f);
+            panel.spriteName = SpriteNames.ButtonSquare;
+            panel.type = SpriteType.Sliced;
+            Bar = hud.Add<UISprite>("Bar");
+            Bar.SetAnchor(UIAnchor.TopRight);
+            Bar.position = new Vector2(-20f, -30f);
+            Bar.size = new Vector2(360f, 40f);
+            Bar.spriteName = SpriteNames.ButtonSquare;
+            Bar.type = SpriteType.Filled;
+            Bar.fillAmount = 0.4f;
+            Label = hud.Add<UILabel>("Label");
+            Label.SetAnchor(UIAnchor.TopLeft);
+            Label.position = new Vector2(40f, -40f);
+            Label.size = new Vector2(380f, 60f);
+            Label.fontSize = 30;
+            Label.outline = true;
+            Label.text = "Wave 12: 4380 gold";
             World.Step(1f / 30f);
         }
     }
@@ -77,25 +111,40 @@ public sealed class StaticLayerFrameTests
         return n;
     }
 
-    private static void AssertSameAsWhole(DesktopSession session, Fixture f, string when)
+    // The same world state drawn whole: no kept pictures of the still parts or of the HUD.
+    private static byte[] Whole(DesktopSession session, World world)
+    {
+        session.WorldRenderer.StaticLayerEnabled = false;
+        session.Frame.Enabled = false;
+        try { return Shot(session, world); }
+        finally
+        {
+            session.WorldRenderer.StaticLayerEnabled = true;
+            session.Frame.Enabled = true;
+        }
+    }
+
+    private static void AssertSameAsWhole(DesktopSession session, Fixture f, string when, bool hudKept)
     {
         var kept = Shot(session, f.World);
         Assert.Equal(StaticLayerPlan.Mode.Use, session.WorldRenderer.LayerMode);
-        session.WorldRenderer.StaticLayerEnabled = false;
-        var whole = Shot(session, f.World);
+        Assert.Equal(hudKept, session.Frame.FromPicture);
+        var whole = Whole(session, f.World);
         Assert.Equal(StaticLayerPlan.Mode.Off, session.WorldRenderer.LayerMode);
-        session.WorldRenderer.StaticLayerEnabled = true;
         int diff = Differing(kept, whole);
         Assert.True(diff <= 12, $"{when}: {diff} pixels differ from the frame drawn whole");
     }
 
-    public enum Change { None, StillMoved, StillHidden, StillRecoloured }
+    public enum Change { None, StillMoved, StillHidden, StillRecoloured, LabelText, BarFilled, IconHidden }
 
     [DisplayTheory]
     [InlineData(Change.None)]
     [InlineData(Change.StillMoved)]
     [InlineData(Change.StillHidden)]
     [InlineData(Change.StillRecoloured)]
+    [InlineData(Change.LabelText)]
+    [InlineData(Change.BarFilled)]
+    [InlineData(Change.IconHidden)]
     public void A_frame_from_the_kept_picture_looks_like_the_frame_drawn_whole(Change change)
     {
         var f = new Fixture();
@@ -113,10 +162,10 @@ public sealed class StaticLayerFrameTests
         }
 
         int frame = 0;
-        for (; frame < StaticLayerPlan.SteadyFrames + 4; frame++) { Step(frame); Shot(session, world); }
+        for (; frame < StaticLayerPlan.SteadyFrames + HudLayer.SteadyFrames + 4; frame++) { Step(frame); Shot(session, world); }
         Assert.True(session.WorldRenderer.LayerParts >= f.Still.Length, $"only {session.WorldRenderer.LayerParts} parts in the picture");
         Step(frame++);
-        AssertSameAsWhole(session, f, "moving things over the picture");
+        AssertSameAsWhole(session, f, "moving things over the picture", hudKept: true);
 
         var target = f.Still[9];
         switch (change)
@@ -124,14 +173,16 @@ public sealed class StaticLayerFrameTests
             case Change.StillMoved: target.transform.position += new Vector3(0.8f, 0.4f, 0f); break;
             case Change.StillHidden: target.gameObject.SetActive(false); break;
             case Change.StillRecoloured: target.material.color = new EColor(0.1f, 0.1f, 0.1f); break;
+            case Change.LabelText: f.Label.text = "Wave 13: 4390 gold"; break;
+            case Change.BarFilled: f.Bar.fillAmount = 0.7f; break;
+            case Change.IconHidden: f.Icon.gameObject.SetActive(false); break;
         }
-        // The frame right after the change, and once the picture was made again.
+        world.Step(1f / 30f);   // the HUD lays itself out in the step
+        // The frame right after the change, and once the pictures were made again.
         var first = Shot(session, world);
-        session.WorldRenderer.StaticLayerEnabled = false;
-        var whole = Shot(session, world);
-        session.WorldRenderer.StaticLayerEnabled = true;
+        var whole = Whole(session, world);
         Assert.True(Differing(first, whole) <= 12, $"{change}: the frame right after the change differs by {Differing(first, whole)} pixels");
-        for (int i = 0; i < StaticLayerPlan.SteadyFrames + 2; i++) Shot(session, world);
-        AssertSameAsWhole(session, f, $"{change}, picture made again");
+        for (int i = 0; i < StaticLayerPlan.SteadyFrames + HudLayer.SteadyFrames + 2; i++) Shot(session, world);
+        AssertSameAsWhole(session, f, $"{change}, pictures made again", hudKept: true);
     }
 }

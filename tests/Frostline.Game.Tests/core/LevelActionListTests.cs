@@ -60,4 +60,23 @@ public class LevelActionListTests
         Assert.Equal(0, AllocationMeter.Quietest(() => { for (int r = 0; r < 50; r++) Churn(); }));
         Assert.Equal(60, list.Count);
     }
+    [Fact]
+    public void A_new_list_takes_a_crowds_subscribers_and_calls_them_without_growing()
+    {
+        var handlers = new LevelAction[LevelActionList.HeldAhead];
+        int calls = 0;
+        for (int i = 0; i < handlers.Length; i++) handlers[i] = () => calls++;
+        // Each new list is measured at its first crowd; the quietest of three counts (another test's collection).
+        long least = long.MaxValue;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            var list = new LevelActionList();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var h in handlers) list.Add(h);
+            list.Invoke();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0L, least);
+        Assert.Equal(3 * handlers.Length, calls);
+    }
 }
