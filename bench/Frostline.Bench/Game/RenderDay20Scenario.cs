@@ -128,7 +128,7 @@ public sealed class RenderDay20Scenario : IBenchScenario
             Console.WriteLine($"render-day{day}: empty frame       {empty}");
             Console.WriteLine($"render-day{day}: step + draw       {full}");
             Console.WriteLine($"render-day{day}: draw only         {drawOnly}");
-            Console.WriteLine($"render-day{day}: kept picture of the still parts: {(whole ? "off (whole)" : $"{session.WorldRenderer.LayerMode}, {session.WorldRenderer.LayerParts} parts in it, made {session.WorldRenderer.LayerBuilds} times ({session.WorldRenderer.LayerHistory})")}; HUD from its picture: {session.Frame.FromPicture} (made {session.Frame.Builds} times)");
+            Console.WriteLine($"render-day{day}: kept picture of the still parts: {(whole ? "off (whole)" : $"{session.WorldRenderer.LayerMode}, {session.WorldRenderer.LayerParts} parts in it, made {session.WorldRenderer.LayerBuilds} times ({session.WorldRenderer.LayerHistory})")}; HUD from its picture: {session.Frame.FromPicture} (made {session.Frame.Builds} times); {session.WorldRenderer.BatchRoom}");
             Console.WriteLine($"render-day{day}: draw calls {session.WorldRenderer.DrawCalls}, instances {session.WorldRenderer.Instances}, triangles {session.WorldRenderer.Triangles} ({session.WorldRenderer.TrianglesSent} sent), culled {session.WorldRenderer.Culled}, particles {session.WorldRenderer.Particles}, HUD elements {session.Hud.Drawn}");
             Console.WriteLine($"render-day{day}: median empty {empty.MedianMicros / 1000.0:F3} ms, median frame {full.MedianMicros / 1000.0:F3} ms, ratio {full.MedianMicros / empty.MedianMicros:F2} (target <= 2.5)");
         }

@@ -81,7 +81,7 @@ public sealed class RenderStressScenario : IBenchScenario
         Console.WriteLine($"render-stress: {session.Quality.Describe()}");
         Console.WriteLine($"render-stress: CPU, empty frame:  {cpuEmpty}");
         Console.WriteLine($"render-stress: CPU, stress frame: {cpuFull}");
-        Console.WriteLine($"render-stress: kept picture of the still parts: {(whole ? "off (whole)" : $"{session.WorldRenderer.LayerMode}, {session.WorldRenderer.LayerParts} parts in it, made {session.WorldRenderer.LayerBuilds} times ({session.WorldRenderer.LayerHistory})")}; HUD from its picture: {session.Frame.FromPicture} (made {session.Frame.Builds} times)");
+        Console.WriteLine($"render-stress: kept picture of the still parts: {(whole ? "off (whole)" : $"{session.WorldRenderer.LayerMode}, {session.WorldRenderer.LayerParts} parts in it, made {session.WorldRenderer.LayerBuilds} times ({session.WorldRenderer.LayerHistory})")}; HUD from its picture: {session.Frame.FromPicture} (made {session.Frame.Builds} times); {session.WorldRenderer.BatchRoom}");
         Console.WriteLine($"render-stress: draw calls {session.WorldRenderer.DrawCalls} (world), instances {session.WorldRenderer.Instances}, triangles {session.WorldRenderer.Triangles} ({session.WorldRenderer.TrianglesSent} sent), culled {session.WorldRenderer.Culled}, HUD elements drawn {session.Hud.Drawn}");
         Console.WriteLine($"render-stress: median empty {emptyMedian / 1000.0:F3} ms, median stress {full.MedianMicros / 1000.0:F3} ms, ratio {full.MedianMicros / emptyMedian:F2} (target <= 2.0)");
         return 0;

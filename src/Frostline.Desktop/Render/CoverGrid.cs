@@ -33,7 +33,12 @@ internal sealed class CoverGrid
         _height = Math.Max(1, view.Height);
         _cols = (_width + Cell - 1) / Cell;
         _rows = (_height + Cell - 1) / Cell;
-        if (_cells.Length < _cols * _rows) _cells = new bool[_cols * _rows];
+        if (_cells.Length < _cols * _rows)
+        {
+            // A new window size: room for the most rectangles the grid can give (one per cell).
+            _cells = new bool[_cols * _rows];
+            _rects = new int[_cols * _rows * 4];
+        }
         else Array.Clear(_cells, 0, _cols * _rows);
         _all = false;
         _marked = 0;

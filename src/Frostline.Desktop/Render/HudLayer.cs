@@ -26,8 +26,8 @@ internal sealed unsafe class HudLayer : IDisposable
         void main() { finalColor = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0); }
         """;
 
-    private object?[] _refs = new object?[256];
-    private ulong[] _prints = new ulong[256];
+    private object?[] _refs = new object?[1024];
+    private ulong[] _prints = new ulong[1024];
     private int _count;
     private int _width, _height;
     private int _steady;
