@@ -31,8 +31,9 @@ internal sealed class BatchGeometry
     private readonly Vector3[][] _normals = new Vector3[(int)PrimitiveKind.Count][];
     private readonly ushort[][] _indices = new ushort[(int)PrimitiveKind.Count][];
 
-    private Vertex[] _vertices = new Vertex[16384];
-    private ushort[] _index = new ushort[32768];
+    // Day 20 peaks at ~17k vertices and ~20k indices; room for twice that from the start.
+    private Vertex[] _vertices = new Vertex[32768];
+    private ushort[] _index = new ushort[65536];
     private Chunk[] _chunks = new Chunk[8];
     private int _vertexCount, _indexCount, _chunkCount;
     private int _chunkVertex, _chunkIndex;
@@ -58,7 +59,22 @@ internal sealed class BatchGeometry
             _positions[k] = b.Positions.ToArray();
             _normals[k] = b.Normals.ToArray();
             _indices[k] = b.Indices.ToArray();
+            // Room for the flags of the biggest mesh, so a part coming close to the eye does not grow them in play.
+            if (_flags.Length < _positions[k].Length) _flags = new int[_positions[k].Length];
         }
+    }
+
+    /// <summary>The most vertices and indices any frame has held, and how often the arrays had to grow.</summary>
+    public int PeakVertices { get; private set; }
+    public int PeakIndices { get; private set; }
+    public int Growths { get; private set; }
+
+    /// <summary>Makes room for at least this many vertices and indices in one step (at a scene's start), so
+    /// play that gets busier does not grow the arrays a frame at a time.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        if (vertices > _vertices.Length) { Array.Resize(ref _vertices, vertices); Growths++; }
+        if (indices > _index.Length) { Array.Resize(ref _index, indices); Growths++; }
     }
 
     public Vertex[] Vertices => _vertices;
@@ -287,11 +303,13 @@ internal sealed class BatchGeometry
 
     private void EnsureVertices(int n)
     {
-        if (n > _vertices.Length) Array.Resize(ref _vertices, Math.Max(n, _vertices.Length * 2));
+        if (n > PeakVertices) PeakVertices = n;
+        if (n > _vertices.Length) { Array.Resize(ref _vertices, Math.Max(n, _vertices.Length * 2)); Growths++; }
     }
 
     private void EnsureIndices(int n)
     {
-        if (n > _index.Length) Array.Resize(ref _index, Math.Max(n, _index.Length * 2));
+        if (n > PeakIndices) PeakIndices = n;
+        if (n > _index.Length) { Array.Resize(ref _index, Math.Max(n, _index.Length * 2)); Growths++; }
     }
 }

@@ -24,6 +24,8 @@ internal sealed class CoverGrid
 
     /// <summary>True once anything was marked this frame.</summary>
     public bool Any => _all || _marked > 0;
+    /// <summary>The share of the screen's cells marked this frame (1 when all).</summary>
+    public float Share => _all ? 1f : _cols * _rows == 0 ? 0f : _marked / (float)(_cols * _rows);
     /// <summary>True when the whole screen was marked.</summary>
     public bool All => _all;
 
@@ -33,7 +35,12 @@ internal sealed class CoverGrid
         _height = Math.Max(1, view.Height);
         _cols = (_width + Cell - 1) / Cell;
         _rows = (_height + Cell - 1) / Cell;
-        if (_cells.Length < _cols * _rows) _cells = new bool[_cols * _rows];
+        if (_cells.Length < _cols * _rows)
+        {
+            // A new window size: room for the most rectangles the grid can give (one per cell).
+            _cells = new bool[_cols * _rows];
+            _rects = new int[_cols * _rows * 4];
+        }
         else Array.Clear(_cells, 0, _cols * _rows);
         _all = false;
         _marked = 0;

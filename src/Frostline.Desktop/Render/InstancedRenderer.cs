@@ -35,7 +35,7 @@ internal sealed unsafe class InstancedRenderer : IDisposable
     private int _clearCount;
     private Matrix4x4[] _run = new Matrix4x4[256];
 
-    private Matrix4x4[] _particles = new Matrix4x4[1024];
+    private Matrix4x4[] _particles = new Matrix4x4[2048];
     private int _particleCount;
 
     private readonly Shader _lit;
@@ -72,6 +72,9 @@ internal sealed unsafe class InstancedRenderer : IDisposable
     private bool _cull;
     public int Culled { get; private set; }
 
+    /// <summary>The light tier's CPU batch (null on the full tier).</summary>
+    internal BatchGeometry? Geometry => _geometry;
+
     /// <summary>When set, every part, particle and mesh drawn this frame marks the screen it may cover.</summary>
     public CoverGrid? Cover { get; set; }
     private Matrix4x4[] _extraGrounds = new Matrix4x4[8];
@@ -93,9 +96,9 @@ internal sealed unsafe class InstancedRenderer : IDisposable
             // Big ground planes last, so the parts in front of them hide most of their pixels.
             int k = s_order[i];
             _meshes[k] = GpuMesh.Upload(MeshBuilder.Build((PrimitiveKind)k));
-            _opaque[k] = new Matrix4x4[64];
-            _opaqueDepth[k] = new float[64];
-            _opaqueCasts[k] = new bool[64];
+            _opaque[k] = new Matrix4x4[256];
+            _opaqueDepth[k] = new float[256];
+            _opaqueCasts[k] = new bool[256];
         }
         _lit = light
             ? Raylib.LoadShaderFromMemory(Shaders.VertexLitVertex, Shaders.VertexLitFragment)

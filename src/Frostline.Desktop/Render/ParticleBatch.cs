@@ -34,7 +34,9 @@ internal sealed unsafe class ParticleBatch : IDisposable
     private readonly uint _vao;
     private uint _vbo, _ebo;
     private int _quads;
-    private Vertex[] _vertices = new Vertex[4 * 256];
+    // Room for the bursts of a busy day from the start, so they do not grow the arrays in play.
+    private const int QuadsAhead = 2048;
+    private Vertex[] _vertices = new Vertex[4 * QuadsAhead];
 
     public ParticleBatch()
     {
@@ -43,7 +45,7 @@ internal sealed unsafe class ParticleBatch : IDisposable
         _locTexture = Raylib.GetShaderLocation(Shader, "texture0");
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
-        Grow(256);
+        Grow(QuadsAhead);
         Rlgl.EnableVertexAttribute(LocPosition);
         Rlgl.EnableVertexAttribute(LocTexCoord);
         Rlgl.EnableVertexAttribute(LocColor);

@@ -43,8 +43,8 @@ internal sealed class StaticLayerPlan
         public int Seen;
     }
 
-    private readonly Dictionary<object, int> _slots = new(2048, ReferenceEqualityComparer.Instance);
-    private Slot[] _slot = new Slot[2048];
+    private readonly Dictionary<object, int> _slots = new(4096, ReferenceEqualityComparer.Instance);
+    private Slot[] _slot = new Slot[4096];
     private int[] _free = new int[64];
     private int _freeCount, _slotCount;
 

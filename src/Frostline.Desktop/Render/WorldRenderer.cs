@@ -78,6 +78,10 @@ internal sealed class WorldRenderer : IDisposable
     public StaticLayerPlan.Mode LayerMode { get; private set; }
     public int LayerParts => _plan.LayerParts;
     public int LayerBuilds => _plan.Builds;
+    /// <summary>The batch's most vertices / indices in a frame, its room, and how often it grew.</summary>
+    public string BatchRoom => _instances.Geometry is { } g
+        ? $"batch peak {g.PeakVertices} vertices / {g.PeakIndices} indices, room {g.Vertices.Length} / {g.Indices.Length}, grew {g.Growths} times"
+        : "no CPU batch";
     /// <summary>Why the kept picture was remade: "changed N, missing N, view N, grown N".</summary>
     public string LayerHistory => $"part changed {_plan.DroppedForChange}, part gone {_plan.DroppedForMissing}, view moved {_plan.DroppedForView}, parts taken in {_plan.Grown}";
 
@@ -93,7 +97,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly StaticLayerPlan _plan = new();
     private readonly StaticLayer? _layer;
     private readonly CoverGrid _cover = new();
-    private Entry[] _entries = new Entry[1024];
+    private Entry[] _entries = new Entry[2048];
 
     public void Draw(World world, int width, int height) => Draw(world, width, height, null);
 
@@ -236,17 +240,23 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private object?[] _entryKeys = new object?[1024];
+    private object?[] _entryKeys = new object?[2048];
+    private int _reservedParts;
 
     // The visible mesh renderers as the batch takes them.
     private int Gather(RenderWorld rw)
     {
         var meshes = rw.meshRenderers;
-        if (_entries.Length < meshes.Count)
+        if (meshes.Count > _reservedParts)
         {
-            int n = Math.Max(meshes.Count, _entries.Length * 2);
-            Array.Resize(ref _entries, n);
-            Array.Resize(ref _entryKeys, n);
+            // A scene with more parts than any before: room for twice as many in one step, batch included.
+            _reservedParts = Math.Max(meshes.Count * 2, 1024);
+            if (_entries.Length < _reservedParts)
+            {
+                Array.Resize(ref _entries, _reservedParts);
+                Array.Resize(ref _entryKeys, _reservedParts);
+            }
+            _instances.Geometry?.Reserve((int)BitOperations.RoundUpToPowerOf2((uint)(meshes.Count * 40)), (int)BitOperations.RoundUpToPowerOf2((uint)(meshes.Count * 64)));
         }
         int count = 0;
         for (int i = 0; i < meshes.Count; i++)

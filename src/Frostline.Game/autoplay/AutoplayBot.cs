@@ -183,8 +183,8 @@ public sealed class AutoplayBot
         return OnScreen(c, 4f) ? c : null;
     }
 
-    // The living enemies seen by the last look, in the scene's order.
-    private readonly List<zk_Status> _seen = new();
+    // The living enemies seen by the last look, in the scene's order; room for a crowd, not a longer list at each peak.
+    private readonly List<zk_Status> _seen = new(64);
 
     /// <summary>
     /// Walks the scene once: true with the point of the first coin in view, in the scene's order; otherwise the

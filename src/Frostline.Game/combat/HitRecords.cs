@@ -12,9 +12,20 @@ internal sealed class HitRecords
 {
     public const string Message = "takeDamage";
 
-    private readonly Stack<DamageSender> _free = new();
+    /// <summary>Records made with a world's first hit: hits inside hits hold several at once, and each new peak in play made one.</summary>
+    public const int MadeAhead = 8;
+
+    private readonly Stack<DamageSender> _free = new(2 * MadeAhead);
+
+    private HitRecords()
+    {
+        for (int i = 0; i < MadeAhead; i++) _free.Push(new DamageSender(0f, DamageType.Normal));
+    }
 
     private static HitRecords Of(World world) => world.Services.GetOrAdd(static () => new HitRecords());
+
+    /// <summary>Makes the world's records now (a scene or wave getting ready), not at the first hit in play.</summary>
+    public static void Prepare(World world) => Of(world);
 
     /// <summary>A record to refill and send with <see cref="Send"/> or <see cref="SendUpwards"/>.</summary>
     public static DamageSender Take(World world)

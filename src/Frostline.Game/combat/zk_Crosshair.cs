@@ -11,6 +11,8 @@ public class zk_Crosshair : Behaviour
     public const float LifeSeconds = 2.2f;
 
     public MeshRenderer? spriteRenderer;
+    /// <summary>The drawn parts: hidden once faded, so a spent marker waiting for its pool costs no drawing.</summary>
+    public GameObject? visual;
     /// <summary>Half the marker's size in world units; 0 leaves it as placed.</summary>
     public float radius;
     /// <summary>How far (degrees) a marker at the snow's surface leans back onto it.</summary>
@@ -51,6 +53,7 @@ public class zk_Crosshair : Behaviour
     {
         _age = 0f;
         Settle();
+        visual?.SetActive(true);
         if (spriteRenderer == null) return;
         if (!_colorTaken)
         {
@@ -96,5 +99,6 @@ public class zk_Crosshair : Behaviour
         _age += world.Time.deltaTime;
         Alpha = _color.a * (1f - Mathf.Clamp01(_age / FadeSeconds));
         if (spriteRenderer != null) spriteRenderer.material.color = _color.WithAlpha(Alpha);
+        if (_age >= FadeSeconds) visual?.SetActive(false);
     }
 }

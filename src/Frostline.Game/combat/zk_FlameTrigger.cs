@@ -37,6 +37,9 @@ public partial class zk_FlameTrigger : Behaviour
         if (world.Save.Exists(CombatKeys.FlamethrowerSlowlevel)) delayBetweenAttacks = 0.5f * world.Save.LoadInt(CombatKeys.FlamethrowerSlowlevel);
     }
 
+    // The line naming what burned, made once per name rather than at every touch of the flame.
+    private readonly PrefixedLines _burnLines = new("Ememybody taking damage: ", 4);
+
     public void OnTriggerEnter(Collider other) => HandleEnter(other.gameObject);
 
     internal void HandleEnter(GameObject other)
@@ -47,7 +50,7 @@ public partial class zk_FlameTrigger : Behaviour
         }
         else if (other.CompareTag("Base"))
         {
-            world.Log.Info("Ememybody taking damage: " + other.name);
+            world.Log.Info(_burnLines.For(other.name));
             world.Log.Info("FIRE ON BASE!!");
             var p = playerObject ?? world.FindWithTag("Player");
             if (p != null) HitRecords.SendUpwards(world, p, HitRecords.Take(world).Refill(0f, DamageType.Fire, 2f * damageOverTime, damageOverTimeLength, CriticalType.None));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frostline.Engine;
+using Frostline.Engine.Pools;
 using Frostline.Engine.UI;
 using Frostline.Game.Combat;
 using Frostline.Game.Presentation;
@@ -7,8 +8,11 @@ using Frostline.Game.Presentation;
 namespace Frostline.Game.Loot;
 
 /// <summary>A present in the field: a projectile's hit adds one charge to its explosive; unhit it goes after 28 s.</summary>
-public class zk_Present : Behaviour
+public class zk_Present : Behaviour, IRestartOnSpawn
 {
+    /// <summary>The pool the presents are made ready in at scene load and taken from as a wave begins.</summary>
+    public const string PoolName = "PresentPool";
+
     public Template? hitEffect, dissappearEffect;
     public Template? dynamiteSprite, freezeBombSprite, pickAxeSprite;
     public zk_WeaponBase? weapon;
@@ -20,14 +24,47 @@ public class zk_Present : Behaviour
     public bool hit => spriteAnimating;
     public GameObject? icon => child;
 
-    public override void Start() => world.Timers.After(28f, Disappear, owner: this);
+    private readonly Action _disappear;
+    private static readonly Action<object> s_pickup = static w => (w as zk_WeaponBase)?.pickupAmmo(1);
+
+    public zk_Present() => _disappear = Disappear;
+
+    /// <summary>A present from the present pool (made there when none waits), under a location as a new one would be.</summary>
+    public static GameObject Place(World world, Template template, Transform location)
+    {
+        var pool = world.Pools.TryGet(PoolName, out var p) ? p : world.Pools.Create(PoolName);
+        var t = pool.Spawn(template, location.position, location.rotation, location);
+        t.localRotation = Quaternion.Identity;
+        return t.gameObject;
+    }
+
+    // Back to its pool at the moment destroying it would take it, else destroyed.
+    private void Remove()
+    {
+        if (gameObject.pool is SpawnPool pool && pool.IsSpawned(gameObject)) pool.Recycle(gameObject);
+        else Destroy(gameObject);
+    }
+
+    // Runs at each spawn from the pool, as it would for a new present.
+    public override void Start() => world.Timers.After(28f, _disappear, owner: this);
+
+    public override void OnSpawned()
+    {
+        hasBeenDestroyed = false;
+        spriteAnimating = false;
+        child = null;
+        uiFollowTarget = null;
+    }
+
+    // As if destroyed: the pending disappearance dies with this life.
+    public override void OnDespawned() => CancelInvoke();
 
     private void Disappear()
     {
         if (hasBeenDestroyed) return;
         hasBeenDestroyed = true;
         if (dissappearEffect != null) Instantiate(dissappearEffect, transform.position, Quaternion.Identity);
-        Destroy(gameObject);
+        Remove();
     }
 
     public void OnCollisionEnter(Collision collision) => Struck(collision.gameObject);
@@ -59,10 +96,9 @@ public class zk_Present : Behaviour
             uiFollowTarget.TweenUpTweenTo(tweenToPos);
             Destroy(child, 2.2f);
         }
-        var w = weapon;
-        world.Timers.After(1.2f, () => w?.pickupAmmo(1));
+        world.Timers.After(1.2f, s_pickup, (object?)weapon ?? s_pickup);
         if (hitEffect != null) Instantiate(hitEffect, transform.position, Quaternion.Identity);
         hasBeenDestroyed = true;
-        Destroy(gameObject);
+        Remove();
     }
 }

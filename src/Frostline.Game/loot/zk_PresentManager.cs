@@ -24,7 +24,7 @@ public class zk_PresentManager : Behaviour
             int k = Rand.Range(0, 4);
             if (k > 0 && presentTemplate != null)
             {
-                var go = Instantiate(presentTemplate, location);
+                var go = zk_Present.Place(world, presentTemplate, location);
                 go.transform.localPosition = System.Numerics.Vector3.Zero;
                 var p = go.GetComponent<zk_Present>();
                 if (p != null)

@@ -42,8 +42,11 @@ public class zk_MouseScroll : Behaviour, IUIPointerHandler, IUIDragHandler
     public void OnPointerDown(UIPointerEvent e) { }
     public void OnPointerUp(UIPointerEvent e) { }
 
+    // The click's line, made once per item name rather than at every click.
+    private readonly PrefixedLines _clickLines = new("Clicked item : ", 2);
+
     public void OnPointerClick(UIPointerEvent e)
     {
-        if (!moved) Log.Info("Clicked item : " + iname);
+        if (!moved) Log.Info(_clickLines.For(iname));
     }
 }

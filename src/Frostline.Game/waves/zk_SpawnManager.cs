@@ -152,8 +152,12 @@ public class zk_SpawnManager : Behaviour
         updateSpawnLocations();
         cooldownTime = Time.time + cooldownTimeBetweenWaves;
         waitingForNextWave = false;
-        Debug("Wave: " + currentWave);
-        Debug("Kills required for this wave: " + enemiesLeftThisWave);
+        // Built only when they are written: a wave begins in the middle of play.
+        if (debugging)
+        {
+            Debug("Wave: " + currentWave);
+            Debug("Kills required for this wave: " + enemiesLeftThisWave);
+        }
     }
 
     public void clearWave(float delay)
@@ -172,11 +176,22 @@ public class zk_SpawnManager : Behaviour
 
     public void updateSpawnLocations()
     {
-        spawnLocations = GetComponentsInChildren<zk_SpawnLocation>(includeInactive: true);
-        // Spawned enemies live under this object: room for a crowd now rather than a longer list at each new peak.
-        transform.EnsureChildCapacity(transform.childCount + EnemiesHeldAhead);
+        // A wave begins in the middle of play: the points are looked up again, but kept in a new array only when changed.
+        _found.Clear();
+        gameObject.GetComponentsInChildren(_found, includeInactive: true);
+        if (!Same(spawnLocations, _found)) spawnLocations = _found.ToArray();
+        _found.Clear();
         enabledSpawnLocations.Clear();
         for (int i = 0; i < spawnLocations.Length; i++) if (spawnLocations[i].isEnabled) enabledSpawnLocations.Add(spawnLocations[i]);
+    }
+
+    private readonly List<zk_SpawnLocation> _found = new();
+
+    private static bool Same(zk_SpawnLocation[] kept, List<zk_SpawnLocation> found)
+    {
+        if (kept.Length != found.Count) return false;
+        for (int i = 0; i < kept.Length; i++) if (!ReferenceEquals(kept[i], found[i])) return false;
+        return true;
     }
 
     public override void Update()

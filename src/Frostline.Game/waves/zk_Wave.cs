@@ -77,6 +77,7 @@ public class zk_Wave : zk_TimedBehaviour
         // Room in the engine's lists for the bodies now ready, before they first take part in a frame.
         gameObject.world.ReserveHeadroom();
         MessagePrep.PrepareScene(gameObject.world);
+        Combat.HitRecords.Prepare(gameObject.world);
     }
 
     private readonly Dictionary<Template, int> _preloadCounts = new();

@@ -44,4 +44,27 @@ public sealed class FrameAllocationTests
         Frame();
         Assert.Equal(0, AllocationMeter.Quietest(() => { for (int i = 0; i < 20; i++) Frame(); }));
     }
+
+    [Fact]
+    public void A_fresh_batch_takes_a_busy_days_frame_without_growing()
+    {
+        // As many parts as day 20's busiest moment draws, a few of them whole spheres close to the eye: the batch is
+        // sized for that from the start, so no frame of play grows it.
+        var g = new BatchGeometry();
+        var kinds = new[] { PrimitiveKind.Box, PrimitiveKind.SphereMicro, PrimitiveKind.CapsuleMicro, PrimitiveKind.ConeTiny, PrimitiveKind.CylinderLow, PrimitiveKind.Sphere };
+        long bytes = AllocationMeter.Quietest(() =>
+        {
+            g.Begin(new Vector3(0, 5, 20), -Vector3.UnitZ, false);
+            for (int i = 0; i < 600; i++)
+            {
+                var kind = i % 60 == 0 ? PrimitiveKind.Sphere : kinds[i % 5];
+                var m = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(i % 30 - 15, 0.5f, -(i / 30)));
+                m.M41 = 0.3f; m.M42 = 0.6f; m.M43 = 0.9f; m.M44 = 1f;
+                g.Add(kind, m, false);
+            }
+            g.EndPass();
+        });
+        Assert.Equal(0, g.Growths);
+        Assert.Equal(0, bytes);
+    }
 }

@@ -73,7 +73,7 @@ public class AimMarkerTests
         var (marker, _) = Show(game, new Vector3(2f, 0.05f, PlayPlaneZ));
         float settledY = marker.transform.position.Y;
         var parts = Parts(marker);
-        Assert.True(parts.Count > 20, "the marker is a ring of parts, not one quad");
+        Assert.True(parts.Count > 12, "the marker is a ring of parts, not one quad");
         Assert.All(parts, p => Assert.Same(parts[0].sharedMaterial, p.sharedMaterial));
         Assert.True(parts[0].sharedMaterial!.color.a > 0.9f);
 
@@ -83,6 +83,9 @@ public class AimMarkerTests
 
         game.RunFor(zk_Crosshair.FadeSeconds + 0.1f);
         Assert.All(parts, p => Assert.Equal(0f, p.sharedMaterial!.color.a, 3));
+        // Faded out, it is no longer drawn while it waits to go back to the pool.
+        Assert.True(game.World.Pools[CombatEffect.PoolName]!.IsSpawned(marker));
+        Assert.All(parts, p => Assert.False(p.isVisible));
         game.RunFor(zk_Crosshair.LifeSeconds);
         Assert.False(game.World.Pools[CombatEffect.PoolName]!.IsSpawned(marker));
     }

@@ -179,4 +179,18 @@ public class AreaEffectTests
         Assert.Empty(enemy.hits);
         Assert.True(bomb.activeSelf);
     }
+    [Fact]
+    public void Fire_on_the_base_logs_what_burned_with_one_line_made_once()
+    {
+        using var game = GameHarness.Returning(day: 4);
+        game.World.MakeCurrent();
+        var flame = new GameObject(game.World, "Breath").AddComponent(new zk_FlameTrigger { damageOverTime = 0.5f, damageOverTimeLength = 4f });
+        var wall = game.World.FindWithTag("Base")!;
+        flame.HandleEnter(wall);
+        var first = game.World.Log.recent.Last(l => l.message.StartsWith("Ememybody", StringComparison.Ordinal)).message;
+        flame.HandleEnter(wall);
+        var second = game.World.Log.recent.Last(l => l.message.StartsWith("Ememybody", StringComparison.Ordinal)).message;
+        Assert.Equal("Ememybody taking damage: " + wall.name, first);
+        Assert.Same(first, second);
+    }
 }

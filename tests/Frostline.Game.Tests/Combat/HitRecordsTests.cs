@@ -78,4 +78,16 @@ public class HitRecordsTests
         Assert.Contains(chain.outer, taken);
         Assert.Contains(chain.inner, taken);
     }
+    [Fact]
+    public void A_worlds_first_hit_makes_its_records_so_several_out_at_once_later_make_nothing()
+    {
+        using var world = new World();
+        HitRecords.GiveBack(world, HitRecords.Take(world));
+        var held = new DamageSender[HitRecords.MadeAhead];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < held.Length; i++) held[i] = HitRecords.Take(world);
+        for (int i = held.Length - 1; i >= 0; i--) HitRecords.GiveBack(world, held[i]);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(held.Length, held.Distinct().Count());
+    }
 }

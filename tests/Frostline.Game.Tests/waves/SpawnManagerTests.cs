@@ -117,4 +117,22 @@ public class SpawnManagerTests
         }
         Assert.Equal(1, pool.CreatedCount(effect));
     }
+    [Fact]
+    public void A_wave_beginning_in_play_looks_up_its_spawn_points_again_without_building_anything()
+    {
+        using var game = GameHarness.NewGame();
+        var manager = game.Spawner;
+        for (int i = 0; i < 6; i++) SpawnZombie(game, new Vector3(10 + i, 0, 0));
+        var before = manager.spawnLocations;
+        manager.nextWave();
+        long bytes = Frostline.Engine.Tests.AllocationMeter.Quietest(manager.nextWave);
+        Assert.Equal(0L, bytes);
+        Assert.Same(before, manager.spawnLocations);
+
+        // A point added since is found at the next wave.
+        var extra = new GameObject(game.World, "ExtraSpawn", manager.transform).AddComponent<zk_SpawnLocation>();
+        manager.nextWave();
+        Assert.Contains(extra, manager.spawnLocations);
+        Assert.Equal(before.Length + 1, manager.spawnLocations.Length);
+    }
 }

@@ -30,4 +30,15 @@ public class WavePreloadTests
         Assert.True(wave.currentIndex > 4, "the wave went on spawning");
         foreach (var (template, count) in created) Assert.Equal(count, pool.CreatedCount(template));
     }
+    [Fact]
+    public void A_started_wave_has_the_worlds_hit_records_ready_so_the_first_hit_builds_none()
+    {
+        using var game = GameHarness.NewGame(seed: 3);
+        game.PlayLevel(1);
+        Assert.True(game.RunUntil(() => game.Level.levelState == LevelState.SpawningEnemies, seconds: 30));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var record = Frostline.Game.Combat.HitRecords.Take(game.World);
+        Frostline.Game.Combat.HitRecords.GiveBack(game.World, record);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

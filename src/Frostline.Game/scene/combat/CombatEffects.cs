@@ -171,7 +171,7 @@ public static class CombatEffects
     // across at the usual view, so it reads against snow, sky and bodies alike.
     private const float MarkerRadius = 0.55f;
     private const float MarkerBand = 0.1f;
-    private const int MarkerSegments = 24;
+    private const int MarkerSegments = 16;
 
     private static Template Marker(World world)
     {
@@ -185,9 +185,10 @@ public static class CombatEffects
         {
             MeshRenderer? first = null;
             Material? own = null;
+            var visual = new GameObject(go.world, "Ring", go.transform);
             void Part(string name, Vector3 at, float degrees, float width, float height)
             {
-                var part = new GameObject(go.world, name, go.transform);
+                var part = new GameObject(go.world, name, visual.transform);
                 part.transform.localPosition = at;
                 part.transform.localRotation = QuaternionMath.Euler(0f, 0f, degrees);
                 part.transform.localScale = new Vector3(width, height, 1f);
@@ -217,7 +218,7 @@ public static class CombatEffects
             Part("Pip", Vector3.Zero, 45f, 0.09f, 0.09f);
 
             go.AddComponent(new CombatEffect { lifetime = zk_Crosshair.LifeSeconds });
-            go.AddComponent(new zk_Crosshair { spriteRenderer = first, radius = MarkerRadius });
+            go.AddComponent(new zk_Crosshair { spriteRenderer = first, visual = visual, radius = MarkerRadius });
         });
     }
 }

@@ -110,6 +110,9 @@ public sealed class LootScenePart : IScenePart
     private static readonly Vector3[] PresentSpots = { new(-6f, 0.5f, -0.78f), new(2f, 0.5f, -0.78f), new(9f, 0.5f, -0.78f) };
     private static readonly Vector3[] ChestSpots = { new(-3f, 0.6f, -0.78f), new(4f, 0.6f, -0.78f), new(11f, 0.6f, -0.78f) };
 
+    /// <summary>Presents made at load: two a wave at most, each out for up to 28 s while the next waves begin.</summary>
+    public const int PresentsMadeReady = 6;
+
     private static void Presents(GameSceneContext scene)
     {
         var wrap = new Material("PresentWrap", new Color(0.85f, 0.15f, 0.25f));
@@ -128,6 +131,12 @@ public sealed class LootScenePart : IScenePart
             p.pickAxeSprite = Icon("PickAxeIcon", SpriteNames.Pickaxe);
         });
         scene.templates["Present"] = present;
+        // Presents come from a pool made ready now: a wave's presents placed in play build nothing.
+        var presentPool = scene.world.Pools.Create(zk_Present.PoolName);
+        presentPool.Preload(present, PresentsMadeReady);
+        var readyPresents = new List<GameObject>();
+        presentPool.GetInstances(readyPresents);
+        foreach (var go in readyPresents) scene.world.Physics.PrepareShapes(go);
         var managerObject = scene.CreateRoot("PresentManager");
         var m = managerObject.AddComponent<zk_PresentManager>();
         m.presentTemplate = present;
