@@ -41,6 +41,13 @@ internal sealed class HudRenderer : IDisposable
         _atlas = atlas;
         _text = text;
         _layout = new LabelLayout(text);
+        // The UI faces at every size text is baked at, so a label at a size not seen yet costs nothing in play.
+        for (int px = 4; px <= 160; px++)
+        {
+            if (BakeSize(px) != px) continue;
+            text.Shaper.FontAt(text.Shaper.Fonts.Primary, px);
+            text.Shaper.FontAt(text.Shaper.Fonts.PrimaryBold, px);
+        }
     }
 
     public void Draw(World world, int width, int height)

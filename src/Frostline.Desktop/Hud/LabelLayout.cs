@@ -17,7 +17,8 @@ internal sealed class LabelLayout
         public int Version = -1, Size, Outline, Width;
         public TextStyle Style;
         public bool Wrap;
-        public char[] Chars = new char[32];
+        // Room for a sentence, so most labels' first text fits the buffer made up front.
+        public char[] Chars = new char[64];
         public readonly List<(int Start, int Length)> Lines = new(4);
         public int LastFrame;
         public uint FillColour, OutlineColour;
@@ -30,9 +31,10 @@ internal sealed class LabelLayout
     public const int SteadyFrames = 3;
 
     private readonly TextCache _text;
-    private readonly Dictionary<UILabel, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<UILabel> _stale = new(64);
-    private readonly Stack<Entry> _spare = new(128);
+    // Sized for every label of a busy screen, so a screen's first showing does not grow it.
+    private readonly Dictionary<UILabel, Entry> _entries = new(256, ReferenceEqualityComparer.Instance);
+    private readonly List<UILabel> _stale = new(256);
+    private readonly Stack<Entry> _spare = new(512);
     private int _frame;
 
     // The label prepared last, whose lines Line(i) hands out.

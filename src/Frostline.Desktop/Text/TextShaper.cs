@@ -49,7 +49,8 @@ internal sealed class TextShaper : IDisposable
 
     private readonly FontCatalog _fonts;
     private readonly Dictionary<SKTypeface, HbFont> _hb = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<FontKey, SKFont> _sized = new();
+    // Faces times baked sizes; sized up front so a new size in play does not grow it.
+    private readonly Dictionary<FontKey, SKFont> _sized = new(256);
     private readonly Dictionary<string, Language> _languages = new(StringComparer.Ordinal);
     private readonly HarfBuzzSharp.Buffer _buffer = new();
     private readonly GlyphLine _scratch = new();
