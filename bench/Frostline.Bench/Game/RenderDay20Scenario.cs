@@ -31,6 +31,8 @@ public sealed class RenderDay20Scenario : IBenchScenario
             // `whole` draws every part every frame (no kept picture of the still parts).
             bool whole = Array.IndexOf(args, "whole") >= 0;
             session.WorldRenderer.StaticLayerEnabled = !whole;
+            // `nohud` keeps the world's picture but draws the whole HUD every frame.
+            session.Frame.Enabled = Array.IndexOf(args, "nohud") < 0;
             string? shot = null;
             for (int i = 1; i < args.Length; i++) if (args[i].EndsWith(".png", StringComparison.OrdinalIgnoreCase)) shot = args[i];
 
@@ -53,7 +55,8 @@ public sealed class RenderDay20Scenario : IBenchScenario
                 Raylib.EndDrawing();
             };
             // The world keeps playing while it is drawn, as in the game.
-            int mostParticles = 0;
+            int mostParticles = 0, coverFrames = 0, coverAll = 0;
+            double coverSum = 0;
             Action playFrame = () =>
             {
                 bot.Step(GameBench.FrameDelta);
@@ -62,6 +65,12 @@ public sealed class RenderDay20Scenario : IBenchScenario
                 session.DrawWorld(world);
                 Raylib.EndDrawing();
                 session.EndFrame();
+                if (session.WorldRenderer.LayerMode != Frostline.Desktop.Render.StaticLayerPlan.Mode.Off)
+                {
+                    coverFrames++;
+                    coverSum += session.WorldRenderer.Cover.Share;
+                    if (session.WorldRenderer.Cover.All) coverAll++;
+                }
             };
             Action drawFrame = () =>
             {
@@ -128,7 +137,8 @@ public sealed class RenderDay20Scenario : IBenchScenario
             Console.WriteLine($"render-day{day}: empty frame       {empty}");
             Console.WriteLine($"render-day{day}: step + draw       {full}");
             Console.WriteLine($"render-day{day}: draw only         {drawOnly}");
-            Console.WriteLine($"render-day{day}: kept picture of the still parts: {(whole ? "off (whole)" : $"{session.WorldRenderer.LayerMode}, {session.WorldRenderer.LayerParts} parts in it, made {session.WorldRenderer.LayerBuilds} times ({session.WorldRenderer.LayerHistory})")}; HUD from its picture: {session.Frame.FromPicture} (made {session.Frame.Builds} times); {session.WorldRenderer.BatchRoom}");
+            Console.WriteLine($"render-day{day}: moving things covered {(coverFrames == 0 ? 0 : coverSum / coverFrames):P0} of the screen on average over {coverFrames} played frames from the picture ({coverAll} wholly)");
+            Console.WriteLine($"render-day{day}: kept picture of the still parts: {(whole ? "off (whole)" : $"{session.WorldRenderer.LayerMode}, {session.WorldRenderer.LayerParts} parts in it, made {session.WorldRenderer.LayerBuilds} times ({session.WorldRenderer.LayerHistory})")}; HUD from its picture: {session.Frame.FromPicture} ({session.Frame.PictureElements} elements in it, made {session.Frame.Builds} times); {session.WorldRenderer.BatchRoom}");
             Console.WriteLine($"render-day{day}: draw calls {session.WorldRenderer.DrawCalls}, instances {session.WorldRenderer.Instances}, triangles {session.WorldRenderer.Triangles} ({session.WorldRenderer.TrianglesSent} sent), culled {session.WorldRenderer.Culled}, particles {session.WorldRenderer.Particles}, HUD elements {session.Hud.Drawn}");
             Console.WriteLine($"render-day{day}: median empty {empty.MedianMicros / 1000.0:F3} ms, median frame {full.MedianMicros / 1000.0:F3} ms, ratio {full.MedianMicros / empty.MedianMicros:F2} (target <= 2.5)");
         }

@@ -24,12 +24,16 @@ public sealed class RenderPhasesScenario : IBenchScenario
     {
         if (NeedsDisplay.Missing("render-phases", quick, out int noDisplay)) return noDisplay;
         bool day = args.Length > 0 && args[0] == "day20";
+        // `run render-phases day20 play` keeps the bot playing between frames, as render-day20 does.
+        bool play = day && Array.IndexOf(args, "play") >= 0;
+        Frostline.Game.Autoplay.AutoplaySession? playing = null;
         // `run render-phases stress|day20 [shot.png]`
         World world;
         if (day)
         {
             var (w, bot) = GameBench.Start(20);
             world = w;
+            playing = bot;
             w.Animation.applyPoses = true;
             int best = 0;
             for (int i = 0; i < (int)((quick ? 40f : 150f) / GameBench.FrameDelta); i++)
@@ -59,8 +63,15 @@ public sealed class RenderPhasesScenario : IBenchScenario
         for (int i = 0; i < t.Length; i++) t[i] = new double[n];
         var sw = new Stopwatch();
         var mark = new double[names.Length + 1];
+        var step = new double[n];
         for (int f = 0; f < n + warm; f++)
         {
+            if (play)
+            {
+                long s0 = Stopwatch.GetTimestamp();
+                playing!.Step(GameBench.FrameDelta);
+                if (f >= warm) step[f - warm] = Stopwatch.GetElapsedTime(s0).TotalMicroseconds;
+            }
             sw.Restart();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(200, 220, 240, 255));
@@ -82,16 +93,23 @@ public sealed class RenderPhasesScenario : IBenchScenario
             if (f < warm) continue;
             for (int i = 0; i < names.Length; i++) t[i][f - warm] = mark[i + 1] - mark[i];
         }
-        // A second argument names a PNG of the frame measured.
-        if (args.Length > 1)
+        // An argument ending in .png names a PNG of the frame measured.
+        string? shot = Array.Find(args, a => a.EndsWith(".png", StringComparison.OrdinalIgnoreCase));
+        if (shot != null)
         {
             Raylib.BeginDrawing();
             session.DrawWorld(world);
-            session.SaveScreenshot(args[1]);
+            session.SaveScreenshot(shot);
             Raylib.EndDrawing();
             session.EndFrame();
         }
-        string scene = day ? "day 20" : "stress";
+        string scene = day ? play ? "day 20, playing" : "day 20" : "stress";
+        if (play)
+        {
+            Array.Sort(step);
+            Console.WriteLine($"render-phases ({scene}): game step     median {step[n / 2] / 1000:F3} ms");
+        }
+        Console.WriteLine($"render-phases ({scene}): kept picture {session.WorldRenderer.LayerMode}, {session.WorldRenderer.LayerParts} parts, made {session.WorldRenderer.LayerBuilds} times ({session.WorldRenderer.LayerHistory})");
         Console.WriteLine($"render-phases ({scene}): {session.Quality.Describe()}");
         Console.WriteLine($"render-phases ({scene}): draw calls {session.WorldRenderer.DrawCalls}, instances {session.WorldRenderer.Instances}, triangles {session.WorldRenderer.Triangles} ({session.WorldRenderer.TrianglesSent} sent), culled {session.WorldRenderer.Culled}, HUD elements {session.Hud.Drawn}");
         for (int i = 0; i < names.Length; i++)

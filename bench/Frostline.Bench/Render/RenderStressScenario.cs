@@ -32,6 +32,8 @@ public sealed class RenderStressScenario : IBenchScenario
         // `run render-stress whole` draws every part every frame (no kept picture of the still parts).
         bool whole = Array.IndexOf(args, "whole") >= 0;
         session.WorldRenderer.StaticLayerEnabled = !whole;
+        // `nohud` keeps the world's picture but draws the whole HUD every frame.
+        session.Frame.Enabled = Array.IndexOf(args, "nohud") < 0;
         BuildStressScene(world);
         world.Step(1f / 30f);
 
@@ -81,7 +83,7 @@ public sealed class RenderStressScenario : IBenchScenario
         Console.WriteLine($"render-stress: {session.Quality.Describe()}");
         Console.WriteLine($"render-stress: CPU, empty frame:  {cpuEmpty}");
         Console.WriteLine($"render-stress: CPU, stress frame: {cpuFull}");
-        Console.WriteLine($"render-stress: kept picture of the still parts: {(whole ? "off (whole)" : $"{session.WorldRenderer.LayerMode}, {session.WorldRenderer.LayerParts} parts in it, made {session.WorldRenderer.LayerBuilds} times ({session.WorldRenderer.LayerHistory})")}; HUD from its picture: {session.Frame.FromPicture} (made {session.Frame.Builds} times); {session.WorldRenderer.BatchRoom}");
+        Console.WriteLine($"render-stress: kept picture of the still parts: {(whole ? "off (whole)" : $"{session.WorldRenderer.LayerMode}, {session.WorldRenderer.LayerParts} parts in it, made {session.WorldRenderer.LayerBuilds} times ({session.WorldRenderer.LayerHistory})")}; HUD from its picture: {session.Frame.FromPicture} ({session.Frame.PictureElements} elements in it, made {session.Frame.Builds} times); {session.WorldRenderer.BatchRoom}");
         Console.WriteLine($"render-stress: draw calls {session.WorldRenderer.DrawCalls} (world), instances {session.WorldRenderer.Instances}, triangles {session.WorldRenderer.Triangles} ({session.WorldRenderer.TrianglesSent} sent), culled {session.WorldRenderer.Culled}, HUD elements drawn {session.Hud.Drawn}");
         Console.WriteLine($"render-stress: median empty {emptyMedian / 1000.0:F3} ms, median stress {full.MedianMicros / 1000.0:F3} ms, ratio {full.MedianMicros / emptyMedian:F2} (target <= 2.0)");
         return 0;

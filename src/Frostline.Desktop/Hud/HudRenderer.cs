@@ -33,6 +33,9 @@ internal sealed class HudRenderer : IDisposable
     /// </summary>
     public Action<UIElement, long>? ElementBytes { get; set; }
 
+    /// <summary>When set, only the elements it accepts are drawn (the light tier keeps the still ones as a picture).</summary>
+    public Predicate<UIElement>? Only { get; set; }
+
     public HudRenderer(SpriteAtlas atlas, TextCache text)
     {
         _atlas = atlas;
@@ -49,6 +52,7 @@ internal sealed class HudRenderer : IDisposable
         {
             var e = list[i];
             if (e.destroyed || !e.isActiveAndEnabled) continue;
+            if (Only != null && !Only(e)) continue;
             var r = e.screenRect;
             if (r.width <= 0f && e is not UILabel) continue;
             long before = ElementBytes != null ? GC.GetAllocatedBytesForCurrentThread() : 0;

@@ -24,6 +24,8 @@ internal sealed class CoverGrid
 
     /// <summary>True once anything was marked this frame.</summary>
     public bool Any => _all || _marked > 0;
+    /// <summary>The share of the screen's cells marked this frame (1 when all).</summary>
+    public float Share => _all ? 1f : _cols * _rows == 0 ? 0f : _marked / (float)(_cols * _rows);
     /// <summary>True when the whole screen was marked.</summary>
     public bool All => _all;
 

@@ -7,17 +7,30 @@ using Raylib_cs;
 namespace Frostline.Desktop.Render;
 
 /// <summary>
-/// A kept picture of the HUD for frames in which nothing in it changed. Each frame the HUD's draw list is read into
-/// one fingerprint per element (what the HUD renderer draws it from: place, clip, colour, alpha, scale, sprite,
-/// fill, text and its look, texture); once the fingerprints held for a few frames, the HUD is drawn once into a
-/// transparent framebuffer with its colour premultiplied, so laying it over a frame gives what drawing it would.
-/// While the world too is drawn from its kept picture, the HUD is already in that picture and only goes over the
-/// cells where this frame's moving things were drawn.
+/// A kept picture of the HUD's still elements. Each frame the HUD's draw list is read into one fingerprint per
+/// element (what the HUD renderer draws it from: place, clip, colour, alpha, scale, sprite, fill, text and its look,
+/// texture). Elements whose fingerprint held for a few frames are drawn once into a transparent framebuffer with
+/// colour premultiplied (laying it over a frame gives what drawing them would); the others are drawn every frame
+/// on top of it. That keeps the HUD's order wherever it shows: an element goes in the picture only if no element
+/// drawn every frame lies under it (in draw order) where they may overlap. While the world too is drawn from its
+/// kept picture, the HUD's picture is inside it and only goes over the cells where this frame's moving things were.
 /// </summary>
 internal sealed unsafe class HudLayer : IDisposable
 {
-    /// <summary>Frames the HUD must hold still before its picture is made (labels settle their look in three).</summary>
+    /// <summary>Frames an element must hold still before it goes in the picture (labels settle their look in three).</summary>
     public const int SteadyFrames = 6;
+    /// <summary>Frames between remakes that only take in elements grown still since the last one.</summary>
+    public const int GrowFrames = 60;
+    /// <summary>
+    /// The least share of the drawn elements a picture must hold to be made, by default. Measured on llvmpipe: with the whole
+    /// HUD in it (the stress scene) a frame is ~0.5 ms shorter; on day 20's busiest moment, pictures of part of the
+    /// HUD (a fifth to three quarters of it) made the frame longer than drawing the whole HUD (ratio +0.1..0.3), for
+    /// reasons not found yet. So only a HUD that holds still as a whole is kept.
+    /// </summary>
+    public const float DefaultLeastShare = 1f;
+    /// <summary>See <see cref="DefaultLeastShare"/>; tests lower it to check pictures of part of the HUD.</summary>
+    public float LeastShare { get; set; } = DefaultLeastShare;
+    private int _retryAt;
 
     private const string CompositeFragment = """
         #version 330
@@ -26,59 +39,165 @@ internal sealed unsafe class HudLayer : IDisposable
         void main() { finalColor = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0); }
         """;
 
-    private object?[] _refs = new object?[1024];
-    private ulong[] _prints = new ulong[1024];
-    private int _count;
-    private int _width, _height;
-    private int _steady;
-    private int _version = 1, _builtVersion;
+    private struct State
+    {
+        public ulong Print;
+        public int Steady;
+        public int Evictions;
+        public int Seen;
+        public bool Member;
+    }
+
+    private readonly Dictionary<UIElement, State> _state = new(1024, ReferenceEqualityComparer.Instance);
+    private UIElement?[] _order = new UIElement?[1024];
+    private ScreenRect[] _bounds = new ScreenRect[1024];
+    private bool[] _direct = new bool[1024];
+    private bool[] _memberAt = new bool[1024];
+    private UIElement?[] _removed = new UIElement?[64];
+    private int _frame, _width, _height;
+    private int _members, _sinceBuild;
+    private bool _valid;
+    private bool _wantsBuild;
+    private readonly Predicate<UIElement> _isMember, _isDirect;
 
     private uint _fbo, _colour;
     private int _texWidth, _texHeight;
     private Shader _composite;
     private bool _failed;
 
-    /// <summary>Changes whenever the HUD changes; a picture made from it is tagged with it.</summary>
-    public int Version => _version;
-    /// <summary>The picture shows the HUD as it is this frame.</summary>
-    public bool Ready => _builtVersion == _version && _fbo != 0;
-    /// <summary>The HUD held still long enough to be worth a picture.</summary>
-    public bool Steady => _steady >= SteadyFrames && !_failed;
-    public uint Texture => _colour;
+    public HudLayer()
+    {
+        _isMember = e => _state.TryGetValue(e, out var s) && s.Member;
+        _isDirect = e => !_state.TryGetValue(e, out var s) || !s.Member;
+    }
+
+    /// <summary>Changes whenever the picture is made again or thrown out.</summary>
+    public int Version { get; private set; } = 1;
+    /// <summary>The picture holds the HUD's still elements as they are this frame.</summary>
+    public bool Ready => _valid && _fbo != 0;
+    /// <summary>Still elements are waiting for a picture.</summary>
+    public bool Steady => _wantsBuild && !_failed;
+    /// <summary>Elements in the picture.</summary>
+    public int Members => _valid ? _members : 0;
     /// <summary>Pictures made so far.</summary>
     public int Builds { get; private set; }
 
     /// <summary>Reads this frame's HUD; call once a frame before the world is drawn.</summary>
     public void Track(World world, int width, int height)
     {
+        _frame++;
+        _sinceBuild++;
         var list = world.Hud.drawList;
-        bool same = width == _width && height == _height && list.Count == _count;
-        if (_refs.Length < list.Count)
+        if (width != _width || height != _height) { Drop(); _width = width; _height = height; }
+        if (_order.Length < list.Count)
         {
-            int n = Math.Max(list.Count, _refs.Length * 2);
-            Array.Resize(ref _refs, n);
-            Array.Resize(ref _prints, n);
+            int n = Math.Max(list.Count, _order.Length * 2);
+            Array.Resize(ref _order, n);
+            Array.Resize(ref _bounds, n);
+            Array.Resize(ref _direct, n);
+            Array.Resize(ref _memberAt, n);
         }
+        int members = 0, candidates = 0, still = 0, drawn = 0;
+        bool broken = false;
         for (int i = 0; i < list.Count; i++)
         {
             var e = list[i];
             ulong print = Print(e);
-            if (i >= _count || !ReferenceEquals(_refs[i], e) || _prints[i] != print) same = false;
-            _refs[i] = e;
-            _prints[i] = print;
+            ref var st = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_state, e, out bool known);
+            if (!known || st.Print != print)
+            {
+                if (known && st.Member && _valid) { broken = true; st.Evictions++; }
+                st.Print = print;
+                st.Steady = 0;
+            }
+            else if (st.Steady < int.MaxValue) st.Steady++;
+            st.Seen = _frame;
+            _order[i] = e;
+            _bounds[i] = Bounds(e);
+            _memberAt[i] = _valid && st.Member;
+            if (_memberAt[i]) members++;
+            if (Drawn(e))
+            {
+                drawn++;
+                if (st.Steady >= Required(st.Evictions)) { still++; if (!st.Member) candidates++; }
+            }
         }
-        for (int i = list.Count; i < _count; i++) _refs[i] = null;
+        // A member not drawn this frame leaves a hole; an element drawn every frame under a member where they may
+        // overlap would show over it.
+        if (_valid && (members != _members || MemberUnderDirect(list.Count))) broken = true;
+        if (broken) Drop();
+        for (int i = list.Count; i < _order.Length && _order[i] != null; i++) _order[i] = null;
+        if ((_frame & 255) == 0) Forget();
         _count = list.Count;
-        _width = width;
-        _height = height;
-        if (same) { if (_steady < int.MaxValue) _steady++; }
-        else { _steady = 0; _version++; }
+        // Worth a picture once enough of the HUD holds still (at least the share a picture must hold).
+        _wantsBuild = candidates > 0 && still >= LeastShare * drawn && (!_valid || _sinceBuild >= GrowFrames) && _frame >= _retryAt;
     }
 
-    /// <summary>Draws the HUD into the picture (premultiplied), tagged with this frame's version.</summary>
+    private int _count;
+
+    private static int Required(int evictions) => SteadyFrames << Math.Min(evictions, 5);
+
+    private static bool Drawn(UIElement e) => !e.destroyed && e.isActiveAndEnabled;
+
+    // Whether some member is drawn after (over) an element drawn every frame that it may overlap.
+    private bool MemberUnderDirect(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (_memberAt[i] || !Drawn(_order[i]!)) continue;
+            var bi = _bounds[i];
+            for (int j = i + 1; j < count; j++)
+                if (_memberAt[j] && Overlap(bi, _bounds[j])) return true;
+        }
+        return false;
+    }
+
+    // Where an element may put pixels: its rectangle and a margin; text may run past its rectangle's sides, so a
+    // label's reach is the screen's width and a line's height above and below.
+    private ScreenRect Bounds(UIElement e)
+    {
+        var r = e.screenRect;
+        if (e is UILabel l)
+        {
+            float line = MathF.Max(4f, l.fontSize * MathF.Max(0.01f, e.worldScale.Y)) * 2f + l.outlineWidth * 2f;
+            return new ScreenRect(-1f, r.y - line, _width + 2f, r.height + 2f * line);
+        }
+        return new ScreenRect(r.x - 3f, r.y - 3f, r.width + 6f, r.height + 6f);
+    }
+
+    private static bool Overlap(in ScreenRect a, in ScreenRect b)
+        => a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
+
+    /// <summary>
+    /// Chooses the still elements that can go in the picture (none drawn every frame under them where they may
+    /// overlap) and draws them into it, premultiplied.
+    /// </summary>
     public bool Build(World world, HudRenderer hud, int width, int height)
     {
         if (!Prepare(width, height)) return false;
+        int members = 0, drawn = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            var e = _order[i]!;
+            ref var st = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(_state, e);
+            bool still = Drawn(e) && st.Steady >= Required(st.Evictions);
+            bool direct = !still;
+            if (still)
+                for (int j = 0; j < i && !direct; j++)
+                    if (_direct[j] && Drawn(_order[j]!) && Overlap(_bounds[j], _bounds[i])) direct = true;
+            _direct[i] = direct;
+            st.Member = !direct;
+            if (!direct) members++;
+            if (Drawn(e)) drawn++;
+        }
+        if (members < LeastShare * drawn)
+        {
+            // Too little of the HUD holds still: draw it whole, and look again in a while.
+            Drop();
+            _wantsBuild = false;
+            _retryAt = _frame + 90;
+            return false;
+        }
         Rlgl.DrawRenderBatchActive();
         int previous = Gl.GetInteger(Gl.DrawFramebufferBinding);
         Gl.BindFramebuffer(Gl.Framebuffer, _fbo);
@@ -86,13 +205,27 @@ internal sealed unsafe class HudLayer : IDisposable
         // Colour weighted by alpha, alpha accumulated as "over" does: the layer is premultiplied.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        hud.Draw(world, width, height);
+        hud.Only = _isMember;
+        try { hud.Draw(world, width, height); }
+        finally { hud.Only = null; }
         Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
         Gl.BindFramebuffer(Gl.Framebuffer, (uint)previous);
-        _builtVersion = _version;
+        _members = members;
+        _valid = true;
+        _wantsBuild = false;
+        _sinceBuild = 0;
+        Version++;
         Builds++;
         return true;
+    }
+
+    /// <summary>Draws the elements that are not in the picture, in their order, over what is on screen.</summary>
+    public void DrawOthers(World world, HudRenderer hud, int width, int height)
+    {
+        hud.Only = _isDirect;
+        try { hud.Draw(world, width, height); }
+        finally { hud.Only = null; }
     }
 
     /// <summary>Lays the picture over the screen within the rectangles (x, y, width, height from the top left).</summary>
@@ -117,11 +250,24 @@ internal sealed unsafe class HudLayer : IDisposable
         Composite(all);
     }
 
-    /// <summary>Forgets the picture (the next frames draw the HUD as usual until it held still again).</summary>
-    public void Invalidate()
+    /// <summary>Throws the picture out; elements keep how long they held still.</summary>
+    public void Drop()
     {
-        _steady = 0;
-        _version++;
+        if (_valid) Version++;
+        _valid = false;
+        foreach (var key in _state.Keys) System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(_state, key).Member = false;
+    }
+
+    private void Forget()
+    {
+        int n = 0;
+        foreach (var kv in _state)
+        {
+            if (_frame - kv.Value.Seen < 300) continue;
+            if (n == _removed.Length) break;
+            _removed[n++] = kv.Key;
+        }
+        for (int i = 0; i < n; i++) { _state.Remove(_removed[i]!); _removed[i] = null; }
     }
 
     private bool Prepare(int width, int height)
@@ -221,7 +367,7 @@ internal sealed unsafe class HudLayer : IDisposable
         if (_colour != 0) Rlgl.UnloadTexture(_colour);
         _fbo = _colour = 0;
         _texWidth = _texHeight = 0;
-        _builtVersion = 0;
+        _valid = false;
     }
 
     public void Dispose()

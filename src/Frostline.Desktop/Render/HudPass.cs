@@ -4,9 +4,10 @@ using Frostline.Engine;
 namespace Frostline.Desktop.Render;
 
 /// <summary>
-/// The world and the HUD of one frame. While the world is drawn from its kept picture and the HUD held still, the
-/// HUD comes from its own picture: inside the world's picture everywhere but the cells where moving things were
-/// drawn, and laid over just those cells. Otherwise the HUD is drawn as usual.
+/// The world and the HUD of one frame. While the world is drawn from its kept picture, the HUD's still elements come
+/// from their own picture: inside the world's picture everywhere but the cells where moving things were drawn, and
+/// laid over just those cells; the HUD's other elements are drawn over that as usual. Otherwise the whole HUD is
+/// drawn as usual.
 /// </summary>
 internal sealed class HudPass : IDisposable
 {
@@ -16,9 +17,17 @@ internal sealed class HudPass : IDisposable
 
     /// <summary>Whether the HUD may be kept as a picture (on by default; benches compare).</summary>
     public bool Enabled { get; set; } = true;
-    /// <summary>Whether the last frame's HUD came from its picture.</summary>
+    /// <summary>Whether the last frame's still HUD elements came from their picture.</summary>
     public bool FromPicture { get; private set; }
     public int Builds => _layer?.Builds ?? 0;
+    /// <summary>The least share of the HUD its picture must hold (see <see cref="HudLayer.DefaultLeastShare"/>).</summary>
+    public float LeastShare
+    {
+        get => _layer?.LeastShare ?? HudLayer.DefaultLeastShare;
+        set { if (_layer != null) _layer.LeastShare = value; }
+    }
+    /// <summary>HUD elements in the picture.</summary>
+    public int PictureElements => _layer?.Members ?? 0;
 
     public HudPass(WorldRenderer world, HudRenderer hud, bool keepPictures)
     {
@@ -40,14 +49,17 @@ internal sealed class HudPass : IDisposable
         }
         if (_world.HudInFrame)
         {
+            // The still elements are in the frame already, except over the cells redrawn this frame.
             layer.Composite(_world.Cover.Rectangles());
+            layer.DrawOthers(world, _hud, width, height);
             FromPicture = true;
             return;
         }
-        // The world is kept but the HUD picture is missing or old: make it once the HUD held still.
+        // The world is kept but the HUD's picture is missing or old: make it once elements held still.
         if (layer.Steady && layer.Build(world, _hud, width, height))
         {
             layer.CompositeAll();
+            layer.DrawOthers(world, _hud, width, height);
             FromPicture = true;
             return;
         }

@@ -14,11 +14,11 @@ public sealed class HudLayerTests
         "outline colour", "alignment", "wrap", "sprite", "sprite type", "fill", "fill method", "flipped",
     };
 
-    // Every change the HUD renderer would draw differently must change the element's fingerprint, and so the HUD's
-    // version: a missed one would leave an old HUD on screen.
+    // Every change the HUD renderer would draw differently must change the element's fingerprint: a missed one
+    // would leave the old look in the HUD's picture.
     [Theory]
     [MemberData(nameof(Changes))]
-    public void Whatever_changes_how_an_element_is_drawn_changes_the_hud_version(string change)
+    public void Whatever_changes_how_an_element_is_drawn_changes_its_fingerprint(string change)
     {
         using var world = new World(3);
         world.Screen.SetSize(1280, 720);
@@ -28,11 +28,10 @@ public sealed class HudLayerTests
         sprite.spriteName = SpriteNames.Coin;
         sprite.size = new Vector2(64f, 64f);
         world.Step(1f / 30f);
-        var layer = new HudLayer();
-        for (int i = 0; i < 3; i++) layer.Track(world, 1280, 720);
-        int before = layer.Version;
-        layer.Track(world, 1280, 720);
-        Assert.Equal(before, layer.Version);
+        ulong labelBefore = HudLayer.Print(label), spriteBefore = HudLayer.Print(sprite);
+        world.Step(1f / 30f);
+        Assert.Equal(labelBefore, HudLayer.Print(label));
+        Assert.Equal(spriteBefore, HudLayer.Print(sprite));
 
         switch (change)
         {
@@ -56,8 +55,6 @@ public sealed class HudLayerTests
             case "flipped": sprite.flipX = true; break;
         }
         world.Step(1f / 30f);
-        layer.Track(world, 1280, 720);
-        Assert.NotEqual(before, layer.Version);
-        Assert.False(layer.Steady);
+        Assert.True(HudLayer.Print(label) != labelBefore || HudLayer.Print(sprite) != spriteBefore, $"{change} left both fingerprints as they were");
     }
 }

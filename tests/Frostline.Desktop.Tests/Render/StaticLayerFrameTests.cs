@@ -185,4 +185,43 @@ public sealed class StaticLayerFrameTests
         for (int i = 0; i < StaticLayerPlan.SteadyFrames + HudLayer.SteadyFrames + 2; i++) Shot(session, world);
         AssertSameAsWhole(session, f, $"{change}, pictures made again", hudKept: true);
     }
+
+    [DisplayFact]
+    public void Hud_elements_that_change_every_frame_are_drawn_in_their_place_among_the_still_ones()
+    {
+        var f = new Fixture();
+        using var world = f.World;
+        using var session = DesktopSession.Open(1280, 720, "static layer test", 0, vsync: false, _ => { });
+        Assert.NotNull(session);
+        if (!session!.Quality.VertexLighting) return;
+        Raylib.SetTargetFPS(0);
+        // Pictures of part of the HUD are off by default (measured slower on day 20); their ordering still has to hold.
+        session.Frame.LeastShare = 0f;
+        // The bar fills a little every frame; a still label is drawn over it, the icons elsewhere hold still.
+        var over = world.Hud.root.Add<UILabel>("Over the bar");
+        over.SetAnchor(UIAnchor.TopRight);
+        over.position = new Vector2(-20f, -30f);
+        over.size = new Vector2(360f, 40f);
+        over.fontSize = 28;
+        over.bold = true;
+        over.color = new EColor(1f, 0.9f, 0.2f);
+        over.text = "Freeze 70%";
+        world.Step(1f / 30f);
+        int total = world.Hud.drawList.Count;
+        for (int frame = 0; frame < StaticLayerPlan.SteadyFrames + HudLayer.SteadyFrames + 6; frame++)
+        {
+            f.Bar.fillAmount = 0.3f + 0.02f * frame;
+            f.Mover.transform.position = new Vector3(-10f + 0.9f * frame, 1.5f, 5f);
+            world.Step(1f / 30f);
+            Shot(session, world);
+        }
+        f.Bar.fillAmount = 0.9f;
+        world.Step(1f / 30f);
+        var kept = Shot(session, world);
+        Assert.True(session.Frame.FromPicture);
+        Assert.InRange(session.Frame.PictureElements, 1, total - 1);
+        var whole = Whole(session, world);
+        int diff = Differing(kept, whole);
+        Assert.True(diff <= 12, $"{diff} pixels differ from the frame drawn whole");
+    }
 }
