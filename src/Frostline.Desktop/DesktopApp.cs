@@ -82,12 +82,14 @@ internal static class DesktopApp
 
         var shots = new ScreenshotNamer(dataDir);
         var clock = Stopwatch.StartNew();
+        var bytes = new FrameBytesMeter(300);
         int frame = 0;
         bool first = true;
         int rc = 0;
         while (!Raylib.WindowShouldClose() && !GameLaunch.QuitRequested(world))
         {
             double frameStart = clock.Elapsed.TotalMilliseconds;
+            bytes.BeginFrame();
             float dt = first ? 1f / fps : Raylib.GetFrameTime();
             first = false;
 
@@ -99,6 +101,7 @@ internal static class DesktopApp
 
             if (bot != null) bot.Step(dt); else world.Step(dt);
             if (bot != null && bot.finished) break;
+            bytes.EndStep();
 
             int wanted = GameLaunch.TargetFrameRate(world, o);
             if (wanted != fps) { fps = wanted; Raylib.SetTargetFPS(fps); }
@@ -124,7 +127,9 @@ internal static class DesktopApp
 
             session.Overlay.Record(clock.Elapsed.TotalMilliseconds - frameStart);
             session.Overlay.Update(dt, world, session.WorldRenderer.DrawCalls, session.WorldRenderer.Instances);
+            bytes.EndFrame();
         }
+        world.Log.Info(bytes.Report());
         if (record != null)
         {
             world.Input.recording = null;

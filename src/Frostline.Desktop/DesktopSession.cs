@@ -49,6 +49,7 @@ internal sealed class DesktopSession : IDisposable
             return null;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        int retriesBefore = OpenRetries;
         var quality = OpenWindow(width, height, title, vsync, Environment.GetEnvironmentVariable);
         if (quality == null)
         {
@@ -56,6 +57,7 @@ internal sealed class DesktopSession : IDisposable
             return null;
         }
         log(quality.Describe());
+        if (OpenRetries > retriesBefore) log("Window: the display turned the first try away; opened at a later one");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetTargetFPS(fps);
@@ -74,23 +76,42 @@ internal sealed class DesktopSession : IDisposable
         if (RenderQuality.Forced(env) == RenderTier.Full && env("FROSTLINE_MSAA") != "0")
         {
             Raylib.SetConfigFlags(baseFlags | ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(width, height, title);
-            return Raylib.IsWindowReady() ? RenderQuality.Choose(GlInfo.Renderer(), env) : null;
+            return InitWindow(width, height, title) ? RenderQuality.Choose(GlInfo.Renderer(), env) : null;
         }
         Raylib.SetConfigFlags(baseFlags | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady()) return null;
+        if (!InitWindow(width, height, title)) return null;
         var quality = RenderQuality.Choose(GlInfo.Renderer(), env);
         if (quality.Msaa)
         {
             Raylib.CloseWindow();
             Raylib.SetConfigFlags(baseFlags | ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(width, height, title);
-            return Raylib.IsWindowReady() ? quality : null;
+            return InitWindow(width, height, title) ? quality : null;
         }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         return quality;
     }
+
+    // A busy X server now and then turns a connection away (EAGAIN) and the window fails to open; it opens at a
+    // second try. The flags set before the first try still hold.
+    private static bool InitWindow(int width, int height, string title)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            Raylib.InitWindow(width, height, title);
+            if (Raylib.IsWindowReady())
+            {
+                if (attempt > 1) s_openRetries += attempt - 1;
+                return true;
+            }
+            if (attempt == 3) return false;
+            Thread.Sleep(100);
+        }
+    }
+
+    private static int s_openRetries;
+
+    /// <summary>Windows that opened only at a later try, since start (the X server turned the first away).</summary>
+    public static int OpenRetries => s_openRetries;
 
     public static bool HasDisplay()
     {

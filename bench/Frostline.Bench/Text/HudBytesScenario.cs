@@ -13,14 +13,15 @@ namespace Frostline.Bench.Text;
 public sealed class HudBytesScenario : IBenchScenario
 {
     public string Name => "hud-bytes";
-    public string Description => "bytes per frame of the window's HUD drawing in play, by element (args: DAY [FRAMES]; needs a display)";
+    public string Description => "bytes per frame of the window's HUD drawing in play, by element (args: DAY [FRAMES] [on]: 'on' plays past the day's end into the next; needs a display)";
 
     public int Run(string[] args, bool quick)
     {
         if (Render.NeedsDisplay.Missing(Name, quick, out int noDisplay)) return noDisplay;
         int day = args.Length > 0 && int.TryParse(args[0], out var d) ? d : 20;
         int frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : quick ? 60 : 3000;
-        var (world, bot) = GameBench.Start(day);
+        bool on = Array.IndexOf(args, "on") >= 0;
+        var (world, bot) = GameBench.Start(day, days: on ? 2 : 1);
         using (world)
         {
             world.Screen.SetSize(1280, 720);
@@ -28,7 +29,7 @@ public sealed class HudBytesScenario : IBenchScenario
             if (session == null) return 1;
             Raylib.SetTargetFPS(0);
             world.Animation.applyPoses = true;
-            GameBench.RunIntoBusyPlay(world, bot, 6, quick ? 60f : 400f);
+            GameBench.RunIntoBusyPlay(world, bot, day <= 2 ? 2 : 6, quick ? 60f : 400f);
 
             void Frame()
             {
@@ -53,7 +54,8 @@ public sealed class HudBytesScenario : IBenchScenario
             for (int i = 0; i < frames; i++)
             {
                 var level = zk_LevelManager.instanceExists ? zk_LevelManager.instance : null;
-                if (level == null || level.isGameOver) break;
+                if (!on && (level == null || level.isGameOver)) break;
+                if (bot.finished) break;
                 long a = GC.GetAllocatedBytesForCurrentThread();
                 bot.Step(GameBench.FrameDelta);
                 Raylib.BeginDrawing();

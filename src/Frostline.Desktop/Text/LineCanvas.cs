@@ -1,12 +1,12 @@
-using System.Buffers;
 using SkiaSharp;
 
 namespace Frostline.Desktop.Text;
 
 /// <summary>
 /// One Skia surface, paint and blob builder that every line is drawn on in turn: a line is drawn in the
-/// surface's top-left corner (cleared first) and its pixels copied out, so baking a new line makes no objects.
-/// Pixels come out exactly as drawing the line on a bitmap of its own size.
+/// surface's top-left corner (cleared first) and its pixels copied out into buffers the canvas keeps (grown to the
+/// biggest line), so baking a new line makes no objects. Pixels come out exactly as drawing the line on a bitmap of
+/// its own size. A line's pixels are good until the canvas draws the next one.
 /// </summary>
 internal sealed class LineCanvas : IDisposable
 {
@@ -15,6 +15,7 @@ internal sealed class LineCanvas : IDisposable
     private readonly IntPtr _builder = SkiaTextBlobs.NewBuilder();
     private SKBitmap? _bitmap;
     private SKCanvas? _canvas;
+    private byte[] _fill = Array.Empty<byte>(), _under = Array.Empty<byte>(), _one = Array.Empty<byte>();
 
     /// <param name="fonts">Where sized fonts come from; without it the canvas makes and keeps its own.</param>
     public LineCanvas(TextShaper? fonts = null) => _fonts = fonts;
@@ -62,7 +63,7 @@ internal sealed class LineCanvas : IDisposable
                 _paint.StrokeJoin = SKStrokeJoin.Miter;
                 SkiaTextBlobs.Draw(canvas, blob, pad, baseline, _paint);
             }
-            var fill = End(w, h);
+            var fill = End(w, h, ref _fill);
             byte[]? under = null;
             if (hasOutline || hasShadow)
             {
@@ -83,7 +84,7 @@ internal sealed class LineCanvas : IDisposable
                         SkiaTextBlobs.Draw(canvas, blob, pad, baseline, _paint);
                     }
                 }
-                under = End(w, h);
+                under = End(w, h, ref _under);
             }
             return new TextRasterizer.Raster(fill, under, w, h, baseline, pad);
         }
@@ -112,12 +113,30 @@ internal sealed class LineCanvas : IDisposable
         return canvas;
     }
 
-    private unsafe byte[] End(int w, int h)
+    /// <summary>
+    /// The line's fill over its outline in their colours as one layer (see <see cref="TextRasterizer.Composite(byte[], byte[], int, (byte r, byte g, byte b), (byte r, byte g, byte b, byte a))"/>),
+    /// in a buffer of the canvas's, good until its next line.
+    /// </summary>
+    public byte[] Composite(in TextRasterizer.Raster raster, (byte r, byte g, byte b) fill, (byte r, byte g, byte b, byte a) outline)
+    {
+        int count = raster.ByteCount;
+        Grow(ref _one, count);
+        return TextRasterizer.Composite(raster.Pixels, raster.OutlinePixels!, count, fill, outline, _one);
+    }
+
+    private static void Grow(ref byte[] buffer, int count)
+    {
+        // In steps of 64 KB, so a line a little bigger than the biggest yet does not regrow it each time.
+        if (buffer.Length < count) buffer = new byte[(count + 0xFFFF) & ~0xFFFF];
+    }
+
+    private unsafe byte[] End(int w, int h, ref byte[] buffer)
     {
         _canvas!.Restore();
         int row = w * 4;
         int count = row * h;
-        var pixels = ArrayPool<byte>.Shared.Rent(count);
+        Grow(ref buffer, count);
+        var pixels = buffer;
         byte* src = (byte*)_bitmap!.GetPixels();
         int stride = _bitmap.RowBytes;
         fixed (byte* dst = pixels)

@@ -191,9 +191,8 @@ internal sealed class TextCache : IDisposable
         if (key.Colours != 0 && raster.OutlinePixels != null)
         {
             ulong c = key.Colours;
-            var one = TextRasterizer.Composite(raster.Pixels, raster.OutlinePixels, raster.ByteCount,
+            var one = _canvas.Composite(raster,
                 ((byte)(c >> 48), (byte)(c >> 40), (byte)(c >> 32)), ((byte)(c >> 24), (byte)(c >> 16), (byte)(c >> 8), (byte)c));
-            raster.Release();
             raster = raster with { Pixels = one, OutlinePixels = null };
         }
         int layers = raster.OutlinePixels == null ? 1 : 2;
@@ -212,7 +211,6 @@ internal sealed class TextCache : IDisposable
             if (raster.OutlinePixels != null) _atlas.Upload(outline, raster.OutlinePixels);
         }
         bool hasOutline = raster.OutlinePixels != null;
-        raster.Release();
         var t = key.Texture;
         t.Texture = _atlas.Texture;
         t.Fill = place.Width > 0 ? fill : default;

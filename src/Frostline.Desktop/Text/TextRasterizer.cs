@@ -9,15 +9,17 @@ namespace Frostline.Desktop.Text;
 internal static class TextRasterizer
 {
     /// <summary>
-    /// A baked line. Its pixel arrays are lent from a shared pool and may be longer than Width x Height x 4:
-    /// <see cref="Release"/> gives them back once they are uploaded (changing numbers bake a line every frame).
+    /// A baked line. Its pixel arrays may be longer than Width x Height x 4. A line from a <see cref="LineCanvas"/>
+    /// uses the canvas's own buffers, good until its next line; <see cref="Release"/> gives back arrays lent from the
+    /// shared pool (<see cref="Pooled"/>) and leaves a canvas's alone.
     /// </summary>
-    public readonly record struct Raster(byte[] Pixels, byte[]? OutlinePixels, int Width, int Height, float Baseline, float Pad)
+    public readonly record struct Raster(byte[] Pixels, byte[]? OutlinePixels, int Width, int Height, float Baseline, float Pad, bool Pooled = false)
     {
         public int ByteCount => Width * Height * 4;
 
         public void Release()
         {
+            if (!Pooled) return;
             ArrayPool<byte>.Shared.Return(Pixels);
             if (OutlinePixels != null) ArrayPool<byte>.Shared.Return(OutlinePixels);
         }
@@ -48,10 +50,13 @@ internal static class TextRasterizer
     /// alpha), so a line with an outline is one quad: drawn with a white tint of the fill's alpha it shows the same
     /// pixels as the outline layer tinted and then the fill layer tinted over it.
     /// </summary>
-    /// <remarks>The result is lent from the shared pool, as the layers are.</remarks>
+    /// <remarks>The result is lent from the shared pool.</remarks>
     public static byte[] Composite(byte[] fill, byte[] outline, int byteCount, (byte r, byte g, byte b) fillColor, (byte r, byte g, byte b, byte a) outlineColor)
+        => Composite(fill, outline, byteCount, fillColor, outlineColor, ArrayPool<byte>.Shared.Rent(byteCount));
+
+    /// <summary>As above, into a buffer of the caller's (every pixel of it up to byteCount written).</summary>
+    public static byte[] Composite(byte[] fill, byte[] outline, int byteCount, (byte r, byte g, byte b) fillColor, (byte r, byte g, byte b, byte a) outlineColor, byte[] result)
     {
-        var result = ArrayPool<byte>.Shared.Rent(byteCount);
         for (int i = 0; i < byteCount; i += 4)
         {
             int fa = fill[i + 3];

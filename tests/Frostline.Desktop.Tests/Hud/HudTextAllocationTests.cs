@@ -46,6 +46,7 @@ public sealed class HudTextAllocationTests
 
         using var session = DesktopSession.Open(960, 540, "Frostline HUD text", 0, vsync: false, _ => { });
         Assert.NotNull(session);
+        var target = Raylib.LoadRenderTexture(960, 540);
         var chars = new char[64];
         int frame = 0;
         void Frame()
@@ -59,10 +60,11 @@ public sealed class HudTextAllocationTests
             note.SetText(chars.AsSpan(0, n));
             cooldown.fillAmount = frame % 30 / 30f;
             world.Step(1f / 30f);
-            Raylib.BeginDrawing();
+            // Into a texture, not the window: hundreds of presents would only load the X server.
+            Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(new Raylib_cs.Color(40, 60, 90, 255));
-            session!.Hud.Draw(world, session.Width, session.Height);
-            Raylib.EndDrawing();
+            session!.Hud.Draw(world, target.Texture.Width, target.Texture.Height);
+            Raylib.EndTextureMode();
             session.EndFrame();
         }
 
@@ -72,6 +74,7 @@ public sealed class HudTextAllocationTests
         // The measured frames went through both ways of making room for new lines.
         Assert.True(session.Text.Dropped > dropped, $"no line was dropped while measuring: baked {session.Text.Baked} held {session.Text.Count} dropped {session.Text.Dropped} restarts {session.Text.Restarts}");
         Assert.True(session.Text.Restarts > restarts, "the atlas never started over while measuring");
+        Raylib.UnloadRenderTexture(target);
     }
 
     private static int Compose(char[] into, string before, int number, string after)
