@@ -72,7 +72,8 @@ internal sealed class WorldRenderer : IDisposable
             _layerOn = value;
         }
     }
-    private bool _layerOn = true;
+    // FROSTLINE_PICTURES=0 draws every part and the whole HUD every frame (to compare).
+    private bool _layerOn = Environment.GetEnvironmentVariable("FROSTLINE_PICTURES") != "0";
 
     /// <summary>How the last frame used the kept picture, and how many parts were in it.</summary>
     public StaticLayerPlan.Mode LayerMode { get; private set; }

@@ -11,7 +11,14 @@ public sealed class MemorySaveBackend : ISaveBackend
 
     public void Write(string file, IReadOnlyDictionary<string, SavedValue> values)
     {
-        _files[file] = new Dictionary<string, SavedValue>(values);
+        // The kept copy is never handed out (a read copies it), so a later write refills it rather than making another.
+        if (_files.TryGetValue(file, out var kept) && !ReferenceEquals(kept, values))
+        {
+            kept.Clear();
+            if (values is Dictionary<string, SavedValue> d) foreach (var kv in d) kept[kv.Key] = kv.Value;
+            else foreach (var kv in values) kept[kv.Key] = kv.Value;
+        }
+        else _files[file] = new Dictionary<string, SavedValue>(values);
         writeCount++;
     }
 

@@ -103,6 +103,17 @@ public sealed class SaveStore
 
     private void Put(string key, SavedValue value)
     {
+        // A file already loaded takes the value in place, under the tag's own key when it has one: saves happen in play
+        // (an explosive's count at every pick-up and throw), and splitting the key made two strings each time.
+        int i = key.IndexOf("?tag=", StringComparison.Ordinal);
+        var fileName = i < 0 ? DefaultFile.AsSpan() : key.AsSpan(0, i);
+        if (_files.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(fileName, out var loadedFile, out var loaded)
+            && loaded.TryGetAlternateLookup<ReadOnlySpan<char>>(out var tags))
+        {
+            tags[i < 0 ? key.AsSpan() : key.AsSpan(i + 5)] = value;
+            Written(loadedFile, loaded);
+            return;
+        }
         var (file, tag) = Split(key);
         var values = File(file);
         values[tag] = value;

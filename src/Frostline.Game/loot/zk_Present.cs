@@ -56,6 +56,24 @@ public class zk_Present : Behaviour, IRestartOnSpawn
         uiFollowTarget = null;
     }
 
+    private readonly GameObject?[] _keptIcons = new GameObject?[3];
+    private GameObject? _keptAnchor;
+    private bool _iconShowing;
+    private static readonly Action<object> s_hideIcon = static o => ((zk_Present)o).HideIcon();
+
+    private void HideIcon()
+    {
+        _iconShowing = false;
+        foreach (var icon in _keptIcons) if (icon != null && !icon.destroyed) icon.SetActive(false);
+    }
+
+    // What the present kept for its pop-ups goes with it.
+    public override void OnDestroy()
+    {
+        foreach (var icon in _keptIcons) if (icon != null) Destroy(icon);
+        if (_keptAnchor != null) Destroy(_keptAnchor);
+    }
+
     // As if destroyed: the pending disappearance dies with this life.
     public override void OnDespawned() => CancelInvoke();
 
@@ -75,26 +93,40 @@ public class zk_Present : Behaviour, IRestartOnSpawn
     {
         if (hasBeenDestroyed || spriteAnimating || !other.CompareTag("Projectile")) return;
         spriteAnimating = true;
-        var anchor = new GameObject(world, "PresentAnchor");
-        anchor.transform.position = transform.position;
-        Destroy(anchor, 3f);
-        var sprite = weapon?.weaponName switch
+        // The icon and its anchor: kept per present and shown again by a later life's hit while none of them shows, so
+        // a hit in play builds none once the present has popped one; a second while one shows is made as before.
+        bool free = !_iconShowing;
+        GameObject anchor;
+        if (free && _keptAnchor != null && !_keptAnchor.destroyed) anchor = _keptAnchor;
+        else if (free) anchor = _keptAnchor = new GameObject(world, "PresentAnchor");
+        else
         {
-            "Dynamite" => dynamiteSprite,
-            "FreezeBomb" => freezeBombSprite,
-            "PickAxe" => pickAxeSprite,
-            _ => null,
-        };
+            anchor = new GameObject(world, "PresentAnchor");
+            Destroy(anchor, 3f);
+        }
+        anchor.transform.position = transform.position;
+        int kind = weapon?.weaponName switch { "Dynamite" => 0, "FreezeBomb" => 1, "PickAxe" => 2, _ => -1 };
+        var sprite = kind switch { 0 => dynamiteSprite, 1 => freezeBombSprite, 2 => pickAxeSprite, _ => null };
         var hud = GameObject.Find("HUD")?.transform;
         if (sprite != null && hud != null)
         {
-            child = Instantiate(sprite, hud);
+            var kept = _keptIcons[kind];
+            bool reuse = free && kept != null && !kept.destroyed;
+            if (reuse) { child = kept!; child.SetActive(true); }
+            else child = Instantiate(sprite, hud);
             uiFollowTarget = child.GetComponent<UIFollowTarget>() ?? child.AddComponent<UIFollowTarget>();
             uiFollowTarget.target = anchor.transform;
             uiFollowTarget.disableIfInvisible = true;
             uiFollowTarget.keepFollowing = true;
             uiFollowTarget.TweenUpTweenTo(tweenToPos);
-            Destroy(child, 2.2f);
+            if (free)
+            {
+                _keptIcons[kind] = child;
+                _iconShowing = true;
+                // Not owned by the present: the icon flies on after the present has gone.
+                world.Timers.After(2.2f, s_hideIcon, this);
+            }
+            else Destroy(child, 2.2f);
         }
         world.Timers.After(1.2f, s_pickup, (object?)weapon ?? s_pickup);
         if (hitEffect != null) Instantiate(hitEffect, transform.position, Quaternion.Identity);

@@ -27,6 +27,8 @@ public class zk_TreasureChest : Behaviour
     private zk_LevelManager? m_LevelManager;
 
     public LootRules.ChestReward? reward { get; private set; }
+    /// <summary>The label or icon the last hit popped, if any.</summary>
+    public GameObject? PopUp => child;
     public int goldPaid { get; private set; }
 
     /// <summary>A chest from the chest pool (made there when none waits), where a new chest would be made.</summary>
@@ -109,61 +111,126 @@ public class zk_TreasureChest : Behaviour
                 if (fx != null) Destroy(fx, 2f);
                 break;
             default:
-                var anchor = new GameObject(world, "ChestAnchor");
-                anchor.transform.position = transform.position + new Vector3(0f, 1f, 0f);
-                Destroy(anchor, 3f);
-                world.Timers.After(0.25f, () =>
-                {
-                    PopLabel(furyIcon, anchor.transform, null);
-                    if (hitEffect != null) Instantiate(hitEffect, transform.position, Quaternion.Identity);
-                    hasBeenDestroyed = true;
-                    Remove(gameObject, 1f);
-                    m_LevelManager?.ActivatePowerupText();
-                    GameObject.Find("slingshot")?.GetComponent<Combat.zk_WeaponBase>()?.ActivatePowerup();
-                }, owner: this);
+                _popAnchor = Anchor(transform.position + new Vector3(0f, 1f, 0f));
+                world.Timers.After(0.25f, _popPowerup, owner: this);
                 break;
         }
-        world.Timers.After(2f, () =>
-        {
-            if (hasBeenDestroyed) return;
-            hasBeenDestroyed = true;
-            if (dissappearEffect != null) Instantiate(dissappearEffect, transform.position, Quaternion.Identity);
-            Remove(gameObject);
-        }, owner: this);
+        world.Timers.After(2f, _disappear, owner: this);
+    }
+
+    private void Disappear()
+    {
+        if (hasBeenDestroyed) return;
+        hasBeenDestroyed = true;
+        if (dissappearEffect != null) Instantiate(dissappearEffect, transform.position, Quaternion.Identity);
+        Remove(gameObject);
+    }
+
+    private void PopPowerup()
+    {
+        PopLabel(furyIcon, _popAnchor!.transform, gold: -1);
+        if (hitEffect != null) Instantiate(hitEffect, transform.position, Quaternion.Identity);
+        hasBeenDestroyed = true;
+        Remove(gameObject, 1f);
+        m_LevelManager?.ActivatePowerupText();
+        GameObject.Find("slingshot")?.GetComponent<Combat.zk_WeaponBase>()?.ActivatePowerup();
     }
 
     private void GoldAddPopup()
     {
-        var anchor = new GameObject(world, "ChestAnchor");
-        anchor.transform.position = transform.position + new Vector3(0f, 3f, 0f);
-        Destroy(anchor, 3f);
+        _popAnchor = Anchor(transform.position + new Vector3(0f, 3f, 0f));
         int day = zk_GameManager.Instance?.CurrentLevel ?? 1;
         int gold = LootRules.ChestGold(day, Rand.Range(0, 100));
         goldPaid = gold;
         Inventory.AddLevelGold(world, gold);
-        world.Timers.After(0.25f, () =>
-        {
-            (goldCounter ??= zk_LevelGoldCounter.Find())?.UpdateGoldDisplay();
-            PopLabel(goldLabel, anchor.transform, "+" + gold);
-            if (hitEffect != null) Instantiate(hitEffect, transform.position, Quaternion.Identity);
-            hasBeenDestroyed = true;
-            Remove(gameObject, 1f);
-        }, owner: this);
+        world.Timers.After(0.25f, _popGold, owner: this);
     }
 
-    private void PopLabel(Template? template, Transform anchor, string? text)
+    private void PopGold()
+    {
+        (goldCounter ??= zk_LevelGoldCounter.Find())?.UpdateGoldDisplay();
+        PopLabel(goldLabel, _popAnchor!.transform, goldPaid);
+        if (hitEffect != null) Instantiate(hitEffect, transform.position, Quaternion.Identity);
+        hasBeenDestroyed = true;
+        Remove(gameObject, 1f);
+    }
+
+    // The pop-up's anchor and label: one of each kept per chest and shown again by a later life's hit, so a hit in play
+    // builds none once the chest has popped one. A second while the first still shows is made and destroyed as before.
+    private GameObject? _popAnchor, _keptAnchor, _keptGoldLabel, _keptFuryLabel;
+    private bool _goldShowing, _furyShowing;
+    private readonly Action _disappear, _popGold, _popPowerup;
+    private static readonly Action<object> s_hideGold = static o => ((zk_TreasureChest)o).Hide(fury: false);
+    private static readonly Action<object> s_hideFury = static o => ((zk_TreasureChest)o).Hide(fury: true);
+
+    public zk_TreasureChest()
+    {
+        _disappear = Disappear;
+        _popGold = PopGold;
+        _popPowerup = PopPowerup;
+    }
+
+    /// <summary>
+    /// An empty object at the point for the pop-up to follow: the chest's kept one while no label of it shows (a label
+    /// follows it until it hides), else a new one that goes after 3 s.
+    /// </summary>
+    private GameObject Anchor(Vector3 at)
+    {
+        GameObject anchor;
+        if (_keptAnchor == null || _keptAnchor.destroyed) anchor = _keptAnchor = new GameObject(world, "ChestAnchor");
+        else if (!_goldShowing && !_furyShowing) anchor = _keptAnchor;
+        else
+        {
+            anchor = new GameObject(world, "ChestAnchor");
+            Destroy(anchor, 3f);
+        }
+        anchor.transform.position = at;
+        return anchor;
+    }
+
+    // What the chest kept for its pop-ups goes with it.
+    public override void OnDestroy()
+    {
+        if (_keptGoldLabel != null) Destroy(_keptGoldLabel);
+        if (_keptFuryLabel != null) Destroy(_keptFuryLabel);
+        if (_keptAnchor != null) Destroy(_keptAnchor);
+    }
+
+    private void Hide(bool fury)
+    {
+        var label = fury ? _keptFuryLabel : _keptGoldLabel;
+        if (fury) _furyShowing = false; else _goldShowing = false;
+        if (label != null && !label.destroyed) label.SetActive(false);
+    }
+
+    /// <summary>Shows the template's label over the anchor, rising and fading; with the gold as "+N" when it is not negative.</summary>
+    private void PopLabel(Template? template, Transform anchor, int gold)
     {
         var hud = GameObject.Find("HUD")?.transform;
         if (template == null || hud == null) return;
-        child = Instantiate(template, hud);
-        if (text != null)
+        bool fury = gold < 0;
+        var kept = fury ? _keptFuryLabel : _keptGoldLabel;
+        bool showing = fury ? _furyShowing : _goldShowing;
+        bool reuse = kept != null && !kept.destroyed && !showing;
+        bool keep = reuse || kept == null || kept.destroyed;
+        if (reuse) { child = kept!; child.SetActive(true); }
+        else child = Instantiate(template, hud);
+        if (!fury)
         {
             var l = child.GetComponent<UILabel>();
-            if (l != null) l.text = text;
+            if (l != null)
+            {
+                Span<char> text = stackalloc char[12];
+                text[0] = '+';
+                gold.TryFormat(text[1..], out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+                l.SetText(text[..(n + 1)]);
+            }
         }
         uiFollowTarget = child.GetComponent<UIFollowTarget>() ?? child.AddComponent<UIFollowTarget>();
         uiFollowTarget.target = anchor;
         uiFollowTarget.TweenUp(true);
-        Destroy(child, 2f);
+        if (!keep) { Destroy(child, 2f); return; }
+        if (fury) { _keptFuryLabel = child; _furyShowing = true; world.Timers.After(2f, s_hideFury, this); }
+        else { _keptGoldLabel = child; _goldShowing = true; world.Timers.After(2f, s_hideGold, this); }
     }
 }

@@ -37,6 +37,7 @@ public class UIFollowTarget : Behaviour
         _fade = ApplyAlpha;
         _flyTo = TweenTo;
         _unlockX = UnlockX;
+        _flyStep = FlyStep;
     }
 
     public override void Awake()
@@ -175,9 +176,18 @@ public class UIFollowTarget : Behaviour
     {
         keepFollowing = false;
         if (_element == null) return;
-        var from = _element.position;
-        var to = new Vector2(tweenToPos.X, tweenToPos.Y);
-        world.Tweens.ValueTo(gameObject, 0f, 1f, 1f).OnUpdate(u => _element.position = Vector2.Lerp(from, to, u));
+        _flyFrom = _element.position;
+        _flyTarget = new Vector2(tweenToPos.X, tweenToPos.Y);
+        world.Tweens.ValueTo(gameObject, 0f, 1f, 1f).OnUpdate(_flyStep ??= FlyStep).SetReusable();
+    }
+
+    // The flight's ends, kept for the step callback made once rather than a closure per flight.
+    private Vector2 _flyFrom, _flyTarget;
+    private Action<float>? _flyStep;
+
+    private void FlyStep(float u)
+    {
+        if (_element != null) _element.position = Vector2.Lerp(_flyFrom, _flyTarget, u);
     }
 
     private void ApplyAlpha(float a)

@@ -78,4 +78,38 @@ public class SaveBatchingTests
         // A file not read yet is loaded by its first read, as before.
         Assert.False(store.Exists("unread?tag=x"));
     }
+    [Theory]
+    [InlineData("zk_qlm?tag=Dynamite_count")]
+    [InlineData("shop?tag=Dynamite_count")]
+    [InlineData("Dynamite_count")]
+    public void A_save_of_a_loaded_key_in_play_and_its_end_of_frame_write_make_nothing(string key)
+    {
+        var backend = new MemorySaveBackend();
+        using var world = new World { StoreBackend = backend };
+        var saver = new GameObject(world, "saver").AddComponent<Saver>();
+        saver.key = key;
+        world.Step(0.1f);
+        world.Step(0.1f);
+        Assert.Equal(0L, AllocationMeter.Quietest(() => { saver.next = true; world.Step(0.1f); }));
+        var (file, tag) = SaveStore.Split(key);
+        // What was written reads back, and a read hands out a copy: changing it changes nothing kept.
+        var read = backend.Read(file);
+        Assert.Equal(saver.value, read[tag].Whole);
+        read[tag] = SavedValue.Of(-1);
+        Assert.Equal(saver.value, backend.Read(file)[tag].Whole);
+        Assert.Equal(saver.value, world.Save.LoadInt(key));
+    }
+
+    private sealed class Saver : Behaviour
+    {
+        public string key = "";
+        public bool next = true;
+        public int value;
+        public override void Update()
+        {
+            if (!next) return;
+            next = false;
+            world.Save.Save(key, ++value);
+        }
+    }
 }

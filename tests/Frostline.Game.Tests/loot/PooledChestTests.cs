@@ -72,4 +72,36 @@ public class PooledChestTests
         Assert.False(first.activeSelf);
         Assert.False(pool.IsSpawned(first));
     }
+    [Fact]
+    public void A_later_lifes_gold_or_power_up_pop_up_shows_the_same_and_builds_nothing()
+    {
+        using var game = GameHarness.Returning(seed: 12);
+        var (manager, _, _) = Chests(game);
+        var seen = new HashSet<LootRules.ChestReward>();
+        var quietest = new Dictionary<LootRules.ChestReward, long>();
+        for (int life = 0; life < 40; life++)
+        {
+            var snowball = Projectile(game);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            manager.SpawnTreasureChest();
+            var chest = manager.lastChest!.GetComponent<zk_TreasureChest>()!;
+            chest.Struck(snowball);
+            game.RunFor(0.4f);
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            var r = chest.reward!.Value;
+            if (r == LootRules.ChestReward.Gold)
+            {
+                var label = chest.PopUp!.GetComponent<Frostline.Engine.UI.UILabel>()!;
+                Assert.Equal("+" + chest.goldPaid, label.textSpan.ToString());
+            }
+            if (r != LootRules.ChestReward.Potion) Assert.True(chest.PopUp!.activeInHierarchy);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            game.RunFor(2.2f);
+            made += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (!seen.Add(r)) quietest[r] = Math.Min(made, quietest.GetValueOrDefault(r, long.MaxValue));
+            if (r != LootRules.ChestReward.Potion) Assert.False(chest.PopUp!.activeInHierarchy);
+        }
+        Assert.Equal(0L, quietest[LootRules.ChestReward.Gold]);
+        Assert.Equal(0L, quietest[LootRules.ChestReward.Powerup]);
+    }
 }

@@ -63,4 +63,36 @@ public class PooledPresentTests
         Assert.False(first.activeSelf);
         Assert.False(pool.IsSpawned(first));
     }
+    [Fact]
+    public void A_later_lifes_hit_flies_its_icon_to_the_slot_and_builds_nothing()
+    {
+        using var game = GameHarness.Returning(seed: 5);
+        var (manager, _) = Presents(game);
+        var location = manager.spawnPresentLocations[1];
+        var dynamite = game.Screen("dynamite_stick")!.GetComponent<Frostline.Game.Combat.zk_WeaponBase>()!;
+        var slot = manager.extraWeaponTransform1!.position;
+        long least = long.MaxValue;
+        for (int life = 0; life < 4; life++)
+        {
+            var snowball = new GameObject(game.World, "Snowball") { tag = "Projectile" };
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var present = zk_Present.Place(game.World, manager.presentTemplate!, location).GetComponent<zk_Present>()!;
+            present.weapon = dynamite;
+            present.tweenToPos = slot;
+            game.Step();
+            present.Struck(snowball);
+            game.RunFor(2.0f);
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            var icon = present.icon!;
+            Assert.True(icon.activeInHierarchy);
+            var at = icon.GetComponent<Frostline.Engine.UI.UIElement>()!.position;
+            Assert.Equal((slot.X, slot.Y), (at.X, at.Y));
+            before = GC.GetAllocatedBytesForCurrentThread();
+            game.RunFor(0.5f);
+            made += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.False(icon.activeInHierarchy);
+            if (life > 0) least = Math.Min(least, made);
+        }
+        Assert.Equal(0L, least);
+    }
 }
