@@ -70,7 +70,24 @@ public sealed class HudBytesScenario : IBenchScenario
                 rest += b - a + GC.GetAllocatedBytesForCurrentThread() - c;
                 played++;
             }
+            // The same frame drawn again and again with nothing stepped: what the window costs when nothing changes.
+            long stillHud = 0, stillWorld = 0, stillEnd = 0;
+            const int stillFrames = 300;
+            for (int i = 0; i < stillFrames; i++)
+            {
+                long a = GC.GetAllocatedBytesForCurrentThread();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.SkyBlue);
+                session.WorldRenderer.Draw(world, session.Width, session.Height);
+                long b = GC.GetAllocatedBytesForCurrentThread();
+                session.Hud.Draw(world, session.Width, session.Height);
+                long c = GC.GetAllocatedBytesForCurrentThread();
+                Raylib.EndDrawing();
+                session.EndFrame();
+                stillWorld += b - a; stillHud += c - b; stillEnd += GC.GetAllocatedBytesForCurrentThread() - c;
+            }
             session.Hud.ElementBytes = null;
+            Console.WriteLine($"hud-bytes: {stillFrames} frames drawn again unstepped: world {stillWorld / (double)stillFrames:F1}, HUD {stillHud / (double)stillFrames:F1}, end of frame {stillEnd / (double)stillFrames:F1} B/frame");
             Console.WriteLine($"hud-bytes: day {day}, {played} frames in play, {session.Text.Baked - baked} lines baked ({(session.Text.Baked - baked) / (double)Math.Max(1, played):F2} per frame), {session.Text.Count} held");
             Console.WriteLine($"hud-bytes: HUD draw {hud / (double)Math.Max(1, played):F1} B/frame ({hud} B); step, world draw and end of frame {rest / (double)Math.Max(1, played):F1} B/frame");
             foreach (var (key, v) in byElement.OrderByDescending(kv => kv.Value.bytes).Take(20))
