@@ -106,7 +106,20 @@ public sealed class HudBytesScenario : IBenchScenario
                 session.EndFrame();
                 stillWorld += b - a; stillHud += c - b; stillEnd += GC.GetAllocatedBytesForCurrentThread() - c;
             }
+            // And again unstepped through the session, as render-day20's "draw only" frames are drawn.
+            long stillSession = 0, stillSessionHud = inElements;
+            for (int i = 0; i < stillFrames; i++)
+            {
+                long a = GC.GetAllocatedBytesForCurrentThread();
+                Raylib.BeginDrawing();
+                session.DrawWorld(world);
+                Raylib.EndDrawing();
+                session.EndFrame();
+                stillSession += GC.GetAllocatedBytesForCurrentThread() - a;
+            }
+            stillSessionHud = inElements - stillSessionHud;
             session.Hud.ElementBytes = null;
+            Console.WriteLine($"hud-bytes: {stillFrames} frames drawn again unstepped through the session: {stillSession / (double)stillFrames:F1} B/frame, of which in HUD elements {stillSessionHud / (double)stillFrames:F1}");
             Console.WriteLine($"hud-bytes: {sessionFrames} more frames drawn through the session: {drawn / (double)Math.Max(1, sessionFrames):F1} B/frame, of which in HUD elements {(inElements - elementsBefore) / (double)Math.Max(1, sessionFrames):F1}");
             Console.WriteLine($"hud-bytes: {stillFrames} frames drawn again unstepped: world {stillWorld / (double)stillFrames:F1}, HUD {stillHud / (double)stillFrames:F1}, end of frame {stillEnd / (double)stillFrames:F1} B/frame");
             Console.WriteLine($"hud-bytes: day {day}, {played} frames in play, {session.Text.Baked - baked} lines baked ({(session.Text.Baked - baked) / (double)Math.Max(1, played):F2} per frame), {session.Text.Count} held");
