@@ -43,11 +43,13 @@ public sealed class HudBytesScenario : IBenchScenario
             for (int i = 0; i < (quick ? 30 : 600); i++) Frame();
 
             var byElement = new Dictionary<string, (long bytes, int times)>();
+            long inElements = 0;
             session.Hud.ElementBytes = (e, bytes) =>
             {
                 string key = $"{e.GetType().Name} '{e.gameObject.name}'";
                 byElement.TryGetValue(key, out var v);
                 byElement[key] = (v.bytes + bytes, v.times + 1);
+                inElements += bytes;
             };
             long hud = 0, rest = 0;
             int baked = session.Text.Baked, played = 0;
@@ -70,7 +72,56 @@ public sealed class HudBytesScenario : IBenchScenario
                 rest += b - a + GC.GetAllocatedBytesForCurrentThread() - c;
                 played++;
             }
+            // The same played frames drawn the way the game draws them (the session's frame, kept pictures and all).
+            long drawn = 0;
+            long elementsBefore = inElements;
+            int sessionFrames = 0;
+            for (int i = 0; i < Math.Min(frames, 600); i++)
+            {
+                var level = zk_LevelManager.instanceExists ? zk_LevelManager.instance : null;
+                if (!on && (level == null || level.isGameOver)) break;
+                if (bot.finished) break;
+                bot.Step(GameBench.FrameDelta);
+                long a = GC.GetAllocatedBytesForCurrentThread();
+                Raylib.BeginDrawing();
+                session.DrawWorld(world);
+                Raylib.EndDrawing();
+                session.EndFrame();
+                drawn += GC.GetAllocatedBytesForCurrentThread() - a;
+                sessionFrames++;
+            }
+            // The same frame drawn again and again with nothing stepped: what the window costs when nothing changes.
+            long stillHud = 0, stillWorld = 0, stillEnd = 0;
+            const int stillFrames = 300;
+            for (int i = 0; i < stillFrames; i++)
+            {
+                long a = GC.GetAllocatedBytesForCurrentThread();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.SkyBlue);
+                session.WorldRenderer.Draw(world, session.Width, session.Height);
+                long b = GC.GetAllocatedBytesForCurrentThread();
+                session.Hud.Draw(world, session.Width, session.Height);
+                long c = GC.GetAllocatedBytesForCurrentThread();
+                Raylib.EndDrawing();
+                session.EndFrame();
+                stillWorld += b - a; stillHud += c - b; stillEnd += GC.GetAllocatedBytesForCurrentThread() - c;
+            }
+            // And again unstepped through the session, as render-day20's "draw only" frames are drawn.
+            long stillSession = 0, stillSessionHud = inElements;
+            for (int i = 0; i < stillFrames; i++)
+            {
+                long a = GC.GetAllocatedBytesForCurrentThread();
+                Raylib.BeginDrawing();
+                session.DrawWorld(world);
+                Raylib.EndDrawing();
+                session.EndFrame();
+                stillSession += GC.GetAllocatedBytesForCurrentThread() - a;
+            }
+            stillSessionHud = inElements - stillSessionHud;
             session.Hud.ElementBytes = null;
+            Console.WriteLine($"hud-bytes: {stillFrames} frames drawn again unstepped through the session: {stillSession / (double)stillFrames:F1} B/frame, of which in HUD elements {stillSessionHud / (double)stillFrames:F1}");
+            Console.WriteLine($"hud-bytes: {sessionFrames} more frames drawn through the session: {drawn / (double)Math.Max(1, sessionFrames):F1} B/frame, of which in HUD elements {(inElements - elementsBefore) / (double)Math.Max(1, sessionFrames):F1}");
+            Console.WriteLine($"hud-bytes: {stillFrames} frames drawn again unstepped: world {stillWorld / (double)stillFrames:F1}, HUD {stillHud / (double)stillFrames:F1}, end of frame {stillEnd / (double)stillFrames:F1} B/frame");
             Console.WriteLine($"hud-bytes: day {day}, {played} frames in play, {session.Text.Baked - baked} lines baked ({(session.Text.Baked - baked) / (double)Math.Max(1, played):F2} per frame), {session.Text.Count} held");
             Console.WriteLine($"hud-bytes: HUD draw {hud / (double)Math.Max(1, played):F1} B/frame ({hud} B); step, world draw and end of frame {rest / (double)Math.Max(1, played):F1} B/frame");
             foreach (var (key, v) in byElement.OrderByDescending(kv => kv.Value.bytes).Take(20))

@@ -15,7 +15,8 @@ public sealed class SpawnPool
     private readonly Dictionary<Template, int> _created = new();
     private readonly HashSet<GameObject> _spawned = new();
     private readonly Dictionary<GameObject, Template> _templateOf = new();
-    private readonly Dictionary<GameObject, TimerHandle> _pendingDespawn = new();
+    // Room from the start: a pool made in play (the coins') meets its first delayed despawn in the middle of a day.
+    private readonly Dictionary<GameObject, TimerHandle> _pendingDespawn = new(8);
     private readonly List<Behaviour> _notifyScratch = new();
 
     public string poolName { get; }

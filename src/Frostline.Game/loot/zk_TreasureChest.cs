@@ -188,6 +188,29 @@ public class zk_TreasureChest : Behaviour
         return anchor;
     }
 
+    /// <summary>
+    /// Makes the chest's pop-up anchor, gold label and power-up icon now, hidden under the HUD root (the scene readying
+    /// its chests), so the first hit of this chest in play builds none of them.
+    /// </summary>
+    public void PrepareForPlay(Transform? hud)
+    {
+        if (_keptAnchor == null || _keptAnchor.destroyed) _keptAnchor = new GameObject(world, "ChestAnchor");
+        if (hud == null) return;
+        _keptGoldLabel ??= Hidden(goldLabel, hud);
+        _keptFuryLabel ??= Hidden(furyIcon, hud);
+    }
+
+    private GameObject? Hidden(Template? template, Transform hud)
+    {
+        if (template == null) return null;
+        var go = template.Instantiate(world, null, null, hud);
+        if (go.GetComponent<UIFollowTarget>() == null) go.AddComponent<UIFollowTarget>();
+        // The label's digits get their room now ("+" and up to ten digits).
+        go.GetComponent<UILabel>()?.SetText("+0000000000".AsSpan());
+        go.SetActive(false);
+        return go;
+    }
+
     // What the chest kept for its pop-ups goes with it.
     public override void OnDestroy()
     {

@@ -75,8 +75,8 @@ public class zk_UI_VFX_FROM_ENEMY : Behaviour
         glow.owner._freeGlows.Push(glow);
     };
 
-    /// <summary>Sparks and glows made hidden at the start, enough for a few kills at once.</summary>
-    public int prepared = 6;
+    /// <summary>Sparks and glows made hidden at the start, enough for a dozen kills at once (a blast in a day-15 crowd).</summary>
+    public int prepared = 12;
 
     public override void Start()
     {

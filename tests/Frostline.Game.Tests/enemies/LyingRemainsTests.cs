@@ -33,4 +33,13 @@ public class LyingRemainsTests
         // Made with the scene and never more for one body lying at a time.
         Assert.Equal(EnemyRemains.PreloadPerKind, game.World.Objects.Count(o => !o.destroyed && o.name == EnemyRemains.Goblin));
     }
+    [Fact]
+    public void A_blast_laying_eight_bodies_of_a_kind_at_once_uses_the_remains_made_with_the_scene()
+    {
+        using var game = GameHarness.NewGame(seed: 11);
+        var template = game.Scene.templates[EnemyRemains.Zombie];
+        for (int i = 0; i < 8; i++)
+            Frostline.Game.Enemies.LyingRemains.Show(game.World, template, new System.Numerics.Vector3(4f + i, 0f, -0.78f), System.Numerics.Quaternion.Identity);
+        Assert.Equal(EnemyRemains.PreloadPerKind, game.World.Pools[Frostline.Game.Enemies.LyingRemains.PoolName]!.CreatedCount(template));
+    }
 }

@@ -163,6 +163,24 @@ public class LootSceneTests
     }
 
     [Fact]
+    public void A_dozen_kills_at_once_fly_their_sparks_without_building_any()
+    {
+        using var game = GameHarness.Returning();
+        var fx = game.Screen("Fury Bar")!.GetComponent<zk_UI_VFX_FROM_ENEMY>()!;
+        game.Step();
+        var icon = fx.destination!.transform;
+        int made = icon.childCount;
+        long bytes = Frostline.Engine.Tests.AllocationMeter.Quietest(() =>
+        {
+            for (int k = 0; k < 12; k++) fx.FromTo(new System.Numerics.Vector3(100f + 20f * k, 200f, 0f));
+            game.RunFor(2f);
+        });
+        Assert.Equal(0L, bytes);
+        Assert.Equal(made, icon.childCount);
+        Assert.Equal(3 * 12 * 3, fx.arrivals);
+    }
+
+    [Fact]
     public void A_coin_tapped_and_hit_together_pays_once_and_an_untouched_one_vanishes_unpaid()
     {
         using var game = GameHarness.Returning();

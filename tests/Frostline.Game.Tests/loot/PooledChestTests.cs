@@ -104,4 +104,37 @@ public class PooledChestTests
         Assert.Equal(0L, quietest[LootRules.ChestReward.Gold]);
         Assert.Equal(0L, quietest[LootRules.ChestReward.Powerup]);
     }
+    [Fact]
+    public void A_chests_first_pop_up_in_play_builds_nothing_as_the_scene_made_it_ready()
+    {
+        long FirstPopUp(int seed)
+        {
+            using var game = GameHarness.Returning(seed: seed);
+            var (manager, _, _) = Chests(game);
+            // What a day has done before its first chest: coins dropped and paid, the gold counter counted up.
+            var coin = zk_CoinLogic.Drop(game.World, game.Scene.templates[LootScenePart.GoldCoin], new System.Numerics.Vector3(0, 1, -0.78f));
+            game.RunFor(0.3f);
+            coin.SendMessage("hitCoin", SendMessageOptions.DontRequireReceiver);
+            Assert.True(game.RunUntil(() => !coin.activeSelf, 10f));
+            zk_LevelGoldCounter.Find()!.UpdateGoldDisplay();
+            game.RunFor(1f);
+            for (int life = 0; life < 20; life++)
+            {
+                var snowball = Projectile(game);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                manager.SpawnTreasureChest();
+                var chest = manager.lastChest!.GetComponent<zk_TreasureChest>()!;
+                chest.Struck(snowball);
+                game.RunFor(2.6f);
+                long made = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (chest.reward != LootRules.ChestReward.Potion) return made;
+            }
+            return -1;
+        }
+        FirstPopUp(21); // what a first pop-up of the process compiles and caches
+        // Quietest of three fresh scenes: another test's collection can charge this thread once.
+        long least = long.MaxValue;
+        for (int attempt = 0; attempt < 3 && least != 0; attempt++) least = Math.Min(least, FirstPopUp(22 + attempt));
+        Assert.Equal(0L, least);
+    }
 }

@@ -17,8 +17,8 @@ internal static class EnemyRemains
     /// <summary>Seconds the remains lie before they go.</summary>
     public const float Lifetime = 6f;
 
-    /// <summary>Remains of each kind made ready with the scene; more are made if more lie at once.</summary>
-    public const int PreloadPerKind = 3;
+    /// <summary>Remains of each kind made ready with the scene; more are made if more lie at once (a blast in a crowd lays several).</summary>
+    public const int PreloadPerKind = 8;
 
     public static void Register(GameSceneContext scene)
     {

@@ -208,7 +208,12 @@ public sealed class LootScenePart : IScenePart
         chestPool.ReserveRecycles(2 * ChestsMadeReady);
         var ready = new List<GameObject>();
         chestPool.GetInstances(ready);
-        foreach (var go in ready) scene.world.Physics.PrepareShapes(go);
+        var hud = ScreenKit.FindAny(scene, "HUD")?.transform;
+        foreach (var go in ready)
+        {
+            scene.world.Physics.PrepareShapes(go);
+            go.GetComponent<zk_TreasureChest>()?.PrepareForPlay(hud);
+        }
         var managerObject = scene.CreateRoot(zk_TreasureChestManager.ObjectName);
         var m = managerObject.AddComponent<zk_TreasureChestManager>();
         m.treasureChest = chest;
