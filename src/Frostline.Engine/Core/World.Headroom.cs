@@ -19,7 +19,7 @@ public sealed partial class World
         EnsureRoom(_componentDestroyQueue, 64);
         Timers.Reserve(64);
         Coroutines.Reserve(64);
-        _tweens?.Reserve(32);
+        _tweens?.Reserve(64);
         _rendering?.Reserve();
         _navigation?.Reserve(64);
         _animation?.Reserve(64);

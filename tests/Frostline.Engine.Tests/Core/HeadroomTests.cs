@@ -57,7 +57,8 @@ public class HeadroomTests
         {
             foreach (var b in bodies) b.SetActive(true);
             for (int i = 0; i < 48; i++) world.Timers.After(0.01f, s_noop, owner);
-            for (int i = 0; i < 24; i++) world.Tweens.ValueTo(owner, 0f, 1f, 0.01f).SetReusable();
+            // A dozen kills flying three sparks each, with the HUD's own tweens beside them.
+            for (int i = 0; i < 56; i++) world.Tweens.ValueTo(owner, 0f, 1f, 0.01f).SetReusable();
             world.Step(1f / 30f);
             world.Step(1f / 30f);
             foreach (var b in bodies) b.SetActive(false);
