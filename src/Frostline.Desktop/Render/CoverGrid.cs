@@ -104,9 +104,17 @@ internal sealed class CoverGrid
         }
     }
 
-    /// <summary>Marks a segment drawn as a ribbon of the given half-width.</summary>
+    /// <summary>
+    /// Marks a segment drawn as a ribbon of the given half-width, in up to 16 pieces: one sphere round a long
+    /// segment would mark a square of screen around it.
+    /// </summary>
     public void MarkSegment(Vector3 a, Vector3 b, float halfWidth)
-        => Mark((a + b) * 0.5f, (b - a).Length() * 0.5f + halfWidth);
+    {
+        float length = (b - a).Length();
+        int pieces = Math.Clamp((int)MathF.Ceiling(length / MathF.Max(4f * halfWidth, 0.5f)), 1, 16);
+        float r = length / pieces * 0.5f + halfWidth;
+        for (int i = 0; i < pieces; i++) Mark(Vector3.Lerp(a, b, (i + 0.5f) / pieces), r);
+    }
 
     /// <summary>Whether the cell holding this pixel (from the top left) is marked.</summary>
     public bool Covers(int px, int py)

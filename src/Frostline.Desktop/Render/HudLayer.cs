@@ -31,6 +31,10 @@ internal sealed unsafe class HudLayer : IDisposable
     /// <summary>See <see cref="DefaultLeastShare"/>; tests lower it to check pictures of part of the HUD.</summary>
     public float LeastShare { get; set; } = DefaultLeastShare;
     private int _retryAt;
+    // Where the picture's elements may have put pixels, from the top left; cells elsewhere need no picture laid again.
+    private ScreenRect[] _memberBounds = new ScreenRect[256];
+    private int _memberCount;
+    private int[] _scratch = new int[256];
 
     private const string CompositeFragment = """
         #version 330
@@ -176,6 +180,7 @@ internal sealed unsafe class HudLayer : IDisposable
     {
         if (!Prepare(width, height)) return false;
         int members = 0, drawn = 0;
+        _memberCount = 0;
         for (int i = 0; i < _count; i++)
         {
             var e = _order[i]!;
@@ -187,7 +192,14 @@ internal sealed unsafe class HudLayer : IDisposable
                     if (_direct[j] && Drawn(_order[j]!) && Overlap(_bounds[j], _bounds[i])) direct = true;
             _direct[i] = direct;
             st.Member = !direct;
-            if (!direct) members++;
+            if (!direct)
+            {
+                members++;
+                if (_memberCount == _memberBounds.Length) Array.Resize(ref _memberBounds, _memberBounds.Length * 2);
+                // Screen pixels from the top left, as the cells come.
+                var b = _bounds[i];
+                _memberBounds[_memberCount++] = new ScreenRect(b.x, height - b.yMax, b.width, b.height);
+            }
             if (Drawn(e)) drawn++;
         }
         if (members < LeastShare * drawn)
@@ -231,6 +243,25 @@ internal sealed unsafe class HudLayer : IDisposable
     /// <summary>Lays the picture over the screen within the rectangles (x, y, width, height from the top left).</summary>
     public void Composite(ReadOnlySpan<int> rects)
     {
+        // Only the cells the picture's elements may reach.
+        if (_scratch.Length < rects.Length) _scratch = new int[Math.Max(rects.Length, _scratch.Length * 2)];
+        int n = 0;
+        for (int i = 0; i + 3 < rects.Length; i += 4)
+        {
+            var r = new ScreenRect(rects[i], rects[i + 1], rects[i + 2], rects[i + 3]);
+            for (int m = 0; m < _memberCount; m++)
+            {
+                if (!Overlap(r, _memberBounds[m])) continue;
+                _scratch[n++] = rects[i]; _scratch[n++] = rects[i + 1]; _scratch[n++] = rects[i + 2]; _scratch[n++] = rects[i + 3];
+                break;
+            }
+        }
+        if (n == 0) return;
+        DrawComposite(_scratch.AsSpan(0, n));
+    }
+
+    private void DrawComposite(ReadOnlySpan<int> rects)
+    {
         if (rects.Length == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -247,7 +278,7 @@ internal sealed unsafe class HudLayer : IDisposable
     public void CompositeAll()
     {
         Span<int> all = stackalloc int[] { 0, 0, _texWidth, _texHeight };
-        Composite(all);
+        DrawComposite(all);
     }
 
     /// <summary>Throws the picture out; elements keep how long they held still.</summary>

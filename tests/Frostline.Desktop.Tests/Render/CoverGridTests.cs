@@ -87,4 +87,20 @@ public sealed class CoverGridTests
         // Merged: fewer rectangles than marked rows of runs.
         Assert.True(rects.Length / 4 < 20, $"{rects.Length / 4} rectangles");
     }
+
+    [Fact]
+    public void A_long_ribbon_marks_the_cells_along_it_not_a_square_round_it()
+    {
+        var g = new CoverGrid();
+        g.Begin(View());
+        var a = new Vector3(-8f, 3f, -12f);
+        var b = new Vector3(8f, -3f, -12f);
+        g.MarkSegment(a, b, 0.15f);
+        for (int i = 0; i <= 20; i++)
+        {
+            var (x, y) = Pixel(Vector3.Lerp(a, b, i / 20f), false);
+            Assert.True(g.Covers(x, y), $"point {i} of the ribbon at {x},{y} not marked");
+        }
+        Assert.True(g.Share < 0.3f, $"{g.Share:P0} of the screen marked");
+    }
 }

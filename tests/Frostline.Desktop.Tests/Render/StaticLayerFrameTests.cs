@@ -76,6 +76,14 @@ public sealed class StaticLayerFrameTests
             Bar.spriteName = SpriteNames.ButtonSquare;
             Bar.type = SpriteType.Filled;
             Bar.fillAmount = 0.4f;
+            // A half-clear panel in the middle, over the mover's path: the HUD's picture must be laid again there.
+            var middle = hud.Add<UISprite>("Middle");
+            middle.SetAnchor(UIAnchor.Center);
+            middle.position = new Vector2(0f, 80f);
+            middle.size = new Vector2(620f, 100f);
+            middle.spriteName = SpriteNames.ButtonSquare;
+            middle.type = SpriteType.Sliced;
+            middle.alpha = 0.6f;
             Label = hud.Add<UILabel>("Label");
             Label.SetAnchor(UIAnchor.TopLeft);
             Label.position = new Vector2(40f, -40f);
