@@ -137,4 +137,20 @@ public class PooledChestTests
         for (int attempt = 0; attempt < 3 && least != 0; attempt++) least = Math.Min(least, FirstPopUp(22 + attempt));
         Assert.Equal(0L, least);
     }
+
+    [Fact]
+    public void A_waves_treasure_instruction_places_one_chest_which_goes_after_ten_seconds()
+    {
+        using var game = GameHarness.Returning(seed: 6);
+        var (manager, pool, _) = Chests(game);
+        // As a wave sends it: to every receiver on the manager's object.
+        manager.gameObject.SendMessage("SpawnTreasureChest", SendMessageOptions.DontRequireReceiver);
+        Assert.Equal(1, pool.spawnedCount);
+        game.RunFor(9.5f);
+        Assert.Equal(1, pool.spawnedCount);
+        game.RunFor(1f);
+        Assert.Equal(0, pool.spawnedCount);
+        // The tutorials' placer is still in the scene, on its own object, for a tutorial to call.
+        Assert.NotNull(game.Screen(LootScenePart.TutorialChestsName)!.GetComponent<Frostline.Game.Tutorial.zk_TutorialManager>());
+    }
 }

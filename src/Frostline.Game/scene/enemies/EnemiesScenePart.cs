@@ -13,8 +13,8 @@ public sealed class EnemiesScenePart : IScenePart
 {
     public int order => ScenePartOrder.Enemies;
 
-    /// <summary>Lane x of the defensive spots: far enough out that the player must look for the shooters.</summary>
-    internal static readonly float[] DefensiveX = { 4f, 8f };
+    /// <summary>Lane x of the defensive spots: out along the lane, yet inside the opening view (x 8 sat on its right edge).</summary>
+    internal static readonly float[] DefensiveX = { 4f, 7f };
     internal static readonly float[] OffensiveX = { -8f, 0f, 8f };
 
     public void Build(GameSceneContext scene)

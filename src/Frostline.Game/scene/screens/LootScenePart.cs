@@ -170,8 +170,11 @@ public sealed class LootScenePart : IScenePart
         s.depth = 20;
     });
 
-    /// <summary>Chests made at load: a wave's chest and a tutorial's, with room for one more still waiting to go.</summary>
+    /// <summary>Chests made at load: a chest lives at most 10 s, so three cover waves that place them close together.</summary>
     public const int ChestsMadeReady = 3;
+
+    /// <summary>The object of the tutorials' chest placer.</summary>
+    public const string TutorialChestsName = "TutorialManager";
 
     private static void Chests(GameSceneContext scene)
     {
@@ -227,7 +230,9 @@ public sealed class LootScenePart : IScenePart
         m.spawnSpot1 = spots[0];
         m.spawnSpot2 = spots[1];
         m.spawnSpot3 = spots[2];
-        var tutorialChests = managerObject.AddComponent<Tutorial.zk_TutorialManager>();
+        // On its own object: a wave's "SpawnTreasureChest" goes to every receiver on the chest manager's object, and a
+        // tutorial's chest (no time-out) placed beside every wave's chest would stay on the lane for the rest of the day.
+        var tutorialChests = scene.CreateRoot(TutorialChestsName).AddComponent<Tutorial.zk_TutorialManager>();
         tutorialChests.treasureChest = chest;
         tutorialChests.spawnSpot1 = spots[0];
         tutorialChests.spawnSpot2 = spots[1];
