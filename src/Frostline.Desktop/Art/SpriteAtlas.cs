@@ -149,6 +149,8 @@ internal sealed class SpriteAtlas : IDisposable
         yield return ("checkmark", Checkmark, 0);
         yield return ("snowflake", Snowflake, 0);
         yield return ("crosshair", Crosshair, 0);
+        yield return ("weapon_bg_icon", SlotSocket, 0);
+        yield return ("weapon_equipped_bg_icon", SlotEquipped, 0);
         yield return ("button_round", RoundButton(new SKColor(120, 200, 255), new SKColor(30, 110, 210)), 0);
         yield return ("button_round_green", RoundButton(new SKColor(150, 236, 110), new SKColor(40, 150, 50)), 0);
         yield return ("button_round_red", RoundButton(new SKColor(255, 130, 110), new SKColor(200, 40, 40)), 0);

@@ -387,6 +387,43 @@ internal static class SpritePainter
         }
     }
 
+    /// <summary>An item slot's socket: a recessed disc inside a rim. Painted pale so the slot's tint gives it its colour.</summary>
+    public static void SlotSocket(SKCanvas c, float s)
+    {
+        var r = new SKRect(s * 0.06f, s * 0.06f, s * 0.94f, s * 0.94f);
+        using var path = new SKPath();
+        path.AddOval(r);
+        using var rim = Linear(0, r.Top, 0, r.Bottom, new SKColor(255, 255, 255), new SKColor(170, 176, 190));
+        Outlined(c, path, rim, s, 0.04f);
+        var well = new SKRect(s * 0.16f, s * 0.16f, s * 0.84f, s * 0.84f);
+        using var floor = Radial(s * 0.5f, s * 0.58f, s * 0.36f, new SKColor(236, 240, 248), new SKColor(150, 158, 176));
+        c.DrawOval(well, floor);
+        // The well's upper lip throws a shadow into it, so the disc reads as sunk into the rim.
+        using var lip = Linear(0, well.Top, 0, well.MidY, new SKColor(0, 0, 0, 90), new SKColor(0, 0, 0, 0));
+        c.DrawOval(well, lip);
+        using var edge = Stroke(new SKColor(90, 96, 116, 200), s * 0.02f);
+        c.DrawOval(well, edge);
+    }
+
+    /// <summary>The equipped slot: a bright ring with a soft glow round it and a glossy face, pale for tinting.</summary>
+    public static void SlotEquipped(SKCanvas c, float s)
+    {
+        float cx = s * 0.5f, cy = s * 0.5f;
+        using var glow = Radial(cx, cy, s * 0.5f, new SKColor(255, 255, 255, 0), new SKColor(255, 255, 255, 0), new SKColor(255, 255, 255, 150), new SKColor(255, 255, 255, 0));
+        c.DrawCircle(cx, cy, s * 0.5f, glow);
+        var r = new SKRect(s * 0.08f, s * 0.08f, s * 0.92f, s * 0.92f);
+        using var path = new SKPath();
+        path.AddOval(r);
+        using var ring = Linear(0, r.Top, 0, r.Bottom, new SKColor(255, 255, 255), new SKColor(200, 190, 170));
+        Outlined(c, path, ring, s, 0.04f);
+        var face = new SKRect(s * 0.17f, s * 0.17f, s * 0.83f, s * 0.83f);
+        using var fill = Radial(cx, s * 0.42f, s * 0.4f, new SKColor(255, 255, 250), new SKColor(214, 200, 170));
+        c.DrawOval(face, fill);
+        using var line = Stroke(new SKColor(120, 90, 40, 220), s * 0.025f);
+        c.DrawOval(face, line);
+        Gloss(c, face, 0.5f);
+    }
+
     public static void Checkmark(SKCanvas c, float s)
     {
         using var path = new SKPath();

@@ -32,12 +32,15 @@ public static class SpriteNames
     public const string Close = "close";
     public const string Checkmark = "checkmark";
     public const string Snowflake = "snowflake";
+    /// <summary>An item slot's background, plain and when its item is the one in hand.</summary>
+    public const string SlotBackground = "weapon_bg_icon";
+    public const string SlotEquippedBackground = "weapon_equipped_bg_icon";
 
     /// <summary>Every name above, for the atlas builder and for checks that none is missing.</summary>
     public static readonly string[] All =
     {
         White, Coin, Ruby, Heart, Snowball, Dynamite, FreezeBomb, Pickaxe, Lock, HandPointer, HandPressed,
         ButtonRound, ButtonSquare, BarFrame, BarFill, Star, Xp, Crosshair, Panel, PanelDark, Potion, Present,
-        Chest, ThumbsUp, Fury, Close, Checkmark, Snowflake,
+        Chest, ThumbsUp, Fury, Close, Checkmark, Snowflake, SlotBackground, SlotEquippedBackground,
     };
 }

@@ -8,8 +8,8 @@ namespace Frostline.Game.Shop;
 /// <summary>A button showing one item: icon, reserve, cooldown and whether it is selected; a tap selects it.</summary>
 public class zk_ItemSlot : Behaviour
 {
-    public const string EquippedBackground = "weapon_equipped_bg_icon";
-    public const string PlainBackground = "weapon_bg_icon";
+    public const string EquippedBackground = SpriteNames.SlotEquippedBackground;
+    public const string PlainBackground = SpriteNames.SlotBackground;
     public const string Infinity = "\u221e";
 
     public UISprite? icon;
@@ -29,7 +29,7 @@ public class zk_ItemSlot : Behaviour
     private bool isExplosiveSelected;
     private zk_ItemSlot[] itemSlots = Array.Empty<zk_ItemSlot>();
 
-    /// <summary>Tints standing in for the two background sprites where the atlas has no art of those names.</summary>
+    /// <summary>Tints laid over the two (pale) background sprites.</summary>
     public Color equippedTint = new(1f, 0.85f, 0.3f);
     public Color plainTint = new(0.35f, 0.4f, 0.5f, 0.85f);
 
