@@ -22,10 +22,10 @@ internal sealed unsafe class HudLayer : IDisposable
     /// <summary>Frames between remakes that only take in elements grown still since the last one.</summary>
     public const int GrowFrames = 60;
     /// <summary>
-    /// The least share of the drawn elements a picture must hold to be made, by default. Measured on llvmpipe: with the whole
-    /// HUD in it (the stress scene) a frame is ~0.5 ms shorter; on day 20's busiest moment, pictures of part of the
-    /// HUD (a fifth to three quarters of it) made the frame longer than drawing the whole HUD (ratio +0.1..0.3), for
-    /// reasons not found yet. So only a HUD that holds still as a whole is kept.
+    /// The least share of the drawn elements a picture must hold to be made, by default. Measured on llvmpipe: with the
+    /// whole HUD in it (the stress scene) a frame is ~0.5 ms shorter; on day 20's busiest moment pictures of part of the
+    /// HUD (a fifth to three quarters of it) gained nothing (and cost while they were laid over every covered cell).
+    /// So only a HUD that holds still as a whole is kept.
     /// </summary>
     public const float DefaultLeastShare = 1f;
     /// <summary>See <see cref="DefaultLeastShare"/>; tests lower it to check pictures of part of the HUD.</summary>
