@@ -68,6 +68,7 @@ public class zk_CharacterHealthHUD : Behaviour
             _goldLabel.SetActive(false);
             _goldShowing = false;
         }
+        world.Services.GetOrAdd(static () => new SpareGoldLabels()).Fill(world, Root);
         if (labelHUD != null && (_criticalLabel == null || _criticalLabel.destroyed))
         {
             _criticalLabel = Instantiate(labelHUD, Root);
@@ -178,7 +179,7 @@ public class zk_CharacterHealthHUD : Behaviour
         GameObject label;
         UILabel l;
         UIFollowTarget follow;
-        bool kept = _goldLabel != null && !_goldLabel.destroyed;
+        bool kept = _goldLabel != null && !_goldLabel.destroyed, spared = false;
         if (kept && !_goldShowing)
         {
             // This body's label from an earlier life, hidden since its rise: shown again.
@@ -186,6 +187,16 @@ public class zk_CharacterHealthHUD : Behaviour
             l = _goldText!;
             follow = _goldFollow!;
             label.SetActive(true);
+        }
+        else if (kept && world.Services.TryGet<SpareGoldLabels>()?.Take() is { } spare)
+        {
+            // Killed again while its last "+N" still rises (a quick respawn): one of the scene's spares.
+            label = spare.label;
+            l = spare.text;
+            follow = spare.follow;
+            label.SetActive(true);
+            spared = true;
+            world.Timers.After(2f, SpareGoldLabels.s_giveBack, spare);
         }
         else
         {
@@ -205,7 +216,8 @@ public class zk_CharacterHealthHUD : Behaviour
         follow.disableIfInvisible = true;
         follow.keepFollowing = true;
         follow.TweenUp(true);
-        if (!kept || label == _goldLabel)
+        if (spared) { /* handed back by its own timer */ }
+        else if (!kept || label == _goldLabel)
         {
             _goldLabel = label;
             _goldText = l;
