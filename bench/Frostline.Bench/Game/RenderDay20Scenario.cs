@@ -20,6 +20,7 @@ public sealed class RenderDay20Scenario : IBenchScenario
         if (Render.NeedsDisplay.Missing("render-day20", quick, out int noDisplay)) return noDisplay;
         int day = args.Length > 0 && int.TryParse(args[0], out var d) ? d : 20;
         int frames = quick ? 30 : 300;
+        int peakFrame = PeakFrame(day, quick, out int best);
         var (world, bot) = GameBench.Start(day);
         using (world)
         {
@@ -36,16 +37,8 @@ public sealed class RenderDay20Scenario : IBenchScenario
             string? shot = null;
             for (int i = 1; i < args.Length; i++) if (args[i].EndsWith(".png", StringComparison.OrdinalIgnoreCase)) shot = args[i];
 
-            // The busiest moment: play on until the enemy count stops rising over the first minutes of the day.
-            int best = 0;
-            for (int i = 0; i < (int)((quick ? 40f : 150f) / GameBench.FrameDelta); i++)
-            {
-                bot.Step(GameBench.FrameDelta);
-                var level = zk_LevelManager.instanceExists ? zk_LevelManager.instance : null;
-                if (level == null || level.isGameOver) break;
-                if (level.numberOfEnemies > best) best = level.numberOfEnemies;
-                if (best >= 12 && level.numberOfEnemies >= best) break;
-            }
+            // Play on to the busiest moment found by the dry run (the same seed plays the same day).
+            for (int i = 0; i < peakFrame; i++) bot.Step(GameBench.FrameDelta);
             int enemies = zk_LevelManager.instanceExists ? zk_LevelManager.instance!.numberOfEnemies : 0;
 
             Action emptyFrame = () =>
@@ -143,5 +136,28 @@ public sealed class RenderDay20Scenario : IBenchScenario
             Console.WriteLine($"render-day{day}: median empty {empty.MedianMicros / 1000.0:F3} ms, median frame {full.MedianMicros / 1000.0:F3} ms, ratio {full.MedianMicros / empty.MedianMicros:F2} (target <= 2.5)");
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The frame of the day's first moment with the most enemies on the lane, found in a dry run without a window
+    /// (stopping at the first count of 12 or more, or when the day stops being in play).
+    /// </summary>
+    private static int PeakFrame(int day, bool quick, out int most)
+    {
+        var (world, bot) = GameBench.Start(day);
+        using (world)
+        {
+            most = 0;
+            int at = 0;
+            for (int i = 1; i <= (int)((quick ? 40f : 150f) / GameBench.FrameDelta); i++)
+            {
+                bot.Step(GameBench.FrameDelta);
+                var level = zk_LevelManager.instanceExists ? zk_LevelManager.instance : null;
+                if (level == null || level.isGameOver || level.levelState is LevelState.Win or LevelState.Lose) break;
+                if (level.numberOfEnemies > most) { most = level.numberOfEnemies; at = i; }
+                if (most >= 12) break;
+            }
+            return at;
+        }
     }
 }
