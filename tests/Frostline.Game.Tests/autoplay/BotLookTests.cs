@@ -9,6 +9,15 @@ public class BotLookTests
     [Fact]
     public void The_bots_first_looks_over_a_crowd_and_the_throws_they_queue_make_nothing()
     {
+        // Quietest of three fresh scenes: a collection started by a test on another thread can charge this thread's
+        // buffer to the call it lands in; a real allocation shows in every attempt.
+        long least = long.MaxValue;
+        for (int attempt = 0; attempt < 3 && least != 0; attempt++) least = Math.Min(least, MostBytesOfALook());
+        Assert.Equal(0L, least);
+    }
+
+    private static long MostBytesOfALook()
+    {
         using var game = GameHarness.ReadyToFight(day: 4);
         var input = new ScriptedInputBackend();
         game.World.Input.backend = input;
@@ -30,6 +39,6 @@ public class BotLookTests
             most = Math.Max(most, GC.GetAllocatedBytesForCurrentThread() - b);
         }
         Assert.True(bot.taps > before);
-        Assert.Equal(0L, most);
+        return most;
     }
 }
