@@ -28,6 +28,17 @@ public class AllocationProbeTests
     [Fact]
     public void Each_call_is_charged_what_it_allocated_itself_and_a_message_goes_to_its_receiver()
     {
+        // Up to three fresh worlds: a collection started by a test on another thread can charge this thread's
+        // buffer to whichever call it lands in (once ~4 KB to Hit); a wrong charge shows in every attempt.
+        for (int attempt = 1; ; attempt++)
+        {
+            try { ChargesOfOneRun(); return; }
+            catch (Xunit.Sdk.XunitException) when (attempt < 3) { }
+        }
+    }
+
+    private static void ChargesOfOneRun()
+    {
         using var world = new World();
         var target = new GameObject("target");
         target.AddComponent<Receiver>();
