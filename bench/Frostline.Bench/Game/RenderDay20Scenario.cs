@@ -88,17 +88,9 @@ public sealed class RenderDay20Scenario : IBenchScenario
                 {
                     long a = GC.GetAllocatedBytesForCurrentThread();
                     bot.Step(GameBench.FrameDelta);
-                    long b = GC.GetAllocatedBytesForCurrentThread();
-                    Raylib.BeginDrawing();
-                    Raylib.ClearBackground(Color.SkyBlue);
-                    session.WorldRenderer.Draw(world, session.Width, session.Height);
-                    long c = GC.GetAllocatedBytesForCurrentThread();
-                    session.Hud.Draw(world, session.Width, session.Height);
-                    long dd2 = GC.GetAllocatedBytesForCurrentThread();
-                    Raylib.EndDrawing();
-                    session.EndFrame();
-                    long e = GC.GetAllocatedBytesForCurrentThread();
-                    stepB += b - a; worldB += c - b; hudB += dd2 - c; textB += e - dd2;
+                    stepB += GC.GetAllocatedBytesForCurrentThread() - a;
+                    var split = Render.SplitFrame.Draw(session, world);
+                    worldB += split.world; hudB += split.hud; textB += split.end;
                 }
                 sampler.End();
                 foreach (var line in sampler.Report()) Console.WriteLine("  " + line);

@@ -60,16 +60,10 @@ public sealed class HudBytesScenario : IBenchScenario
                 if (bot.finished) break;
                 long a = GC.GetAllocatedBytesForCurrentThread();
                 bot.Step(GameBench.FrameDelta);
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.SkyBlue);
-                session.WorldRenderer.Draw(world, session.Width, session.Height);
-                long b = GC.GetAllocatedBytesForCurrentThread();
-                session.Hud.Draw(world, session.Width, session.Height);
-                long c = GC.GetAllocatedBytesForCurrentThread();
-                Raylib.EndDrawing();
-                session.EndFrame();
-                hud += c - b;
-                rest += b - a + GC.GetAllocatedBytesForCurrentThread() - c;
+                long stepped = GC.GetAllocatedBytesForCurrentThread() - a;
+                var split = Render.SplitFrame.Draw(session, world);
+                hud += split.hud;
+                rest += stepped + split.world + split.end;
                 played++;
             }
             // The same played frames drawn the way the game draws them (the session's frame, kept pictures and all).
@@ -95,16 +89,8 @@ public sealed class HudBytesScenario : IBenchScenario
             const int stillFrames = 300;
             for (int i = 0; i < stillFrames; i++)
             {
-                long a = GC.GetAllocatedBytesForCurrentThread();
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.SkyBlue);
-                session.WorldRenderer.Draw(world, session.Width, session.Height);
-                long b = GC.GetAllocatedBytesForCurrentThread();
-                session.Hud.Draw(world, session.Width, session.Height);
-                long c = GC.GetAllocatedBytesForCurrentThread();
-                Raylib.EndDrawing();
-                session.EndFrame();
-                stillWorld += b - a; stillHud += c - b; stillEnd += GC.GetAllocatedBytesForCurrentThread() - c;
+                var split = Render.SplitFrame.Draw(session, world);
+                stillWorld += split.world; stillHud += split.hud; stillEnd += split.end;
             }
             // And again unstepped through the session, as render-day20's "draw only" frames are drawn.
             long stillSession = 0, stillSessionHud = inElements;
