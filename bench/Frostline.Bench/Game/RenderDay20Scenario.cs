@@ -24,11 +24,8 @@ public sealed class RenderDay20Scenario : IBenchScenario
         var (world, bot) = GameBench.Start(day);
         using (world)
         {
-            world.Screen.SetSize(1280, 720);
-            using var session = DesktopSession.Open(1280, 720, "Frostline render-day20", 0, vsync: false, Console.Error.WriteLine);
+            using var session = Render.BenchWindow.ForGame(world, "render-day20");
             if (session == null) return 1;
-            Raylib.SetTargetFPS(0);
-            world.Animation.applyPoses = true;
             // `whole` draws every part every frame (no kept picture of the still parts).
             bool whole = Array.IndexOf(args, "whole") >= 0;
             session.WorldRenderer.StaticLayerEnabled = !whole;

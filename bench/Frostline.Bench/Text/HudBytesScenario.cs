@@ -24,11 +24,8 @@ public sealed class HudBytesScenario : IBenchScenario
         var (world, bot) = GameBench.Start(day, days: on ? 2 : 1);
         using (world)
         {
-            world.Screen.SetSize(1280, 720);
-            using var session = DesktopSession.Open(1280, 720, "Frostline hud-bytes", 0, vsync: false, Console.Error.WriteLine);
+            using var session = Render.BenchWindow.ForGame(world, "hud-bytes");
             if (session == null) return 1;
-            Raylib.SetTargetFPS(0);
-            world.Animation.applyPoses = true;
             GameBench.RunIntoBusyPlay(world, bot, day <= 2 ? 2 : 6, quick ? 60f : 400f);
 
             void Frame()

@@ -22,11 +22,8 @@ public sealed class TextShotsScenario : IBenchScenario
         var (world, bot) = GameBench.Start(1, seed: 1);
         using (world)
         {
-            world.Screen.SetSize(1280, 720);
-            using var session = DesktopSession.Open(1280, 720, "Frostline text-shots", 0, vsync: false, Console.Error.WriteLine);
+            using var session = Render.BenchWindow.ForGame(world, "text-shots");
             if (session == null) return 1;
-            Raylib.SetTargetFPS(0);
-            world.Animation.applyPoses = true;
             var at = new SortedSet<int> { 2, 150, 400, 600, 800, 1000 };
             int ended = -1, last = quick ? 60 : 3000;
             for (int frame = 1; frame <= last; frame++)
