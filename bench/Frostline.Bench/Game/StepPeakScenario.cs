@@ -48,14 +48,17 @@ public sealed class StepPeakScenario : IBenchScenario
             world.allocationProbe = p;
             var times = new double[frames];
             var worldTimes = new double[frames];
+            int setBefore = world.objectSetVersion, changedFrames = 0;
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < frames; i++)
             {
                 Sweep();
+                int sv = world.objectSetVersion;
                 long t = Stopwatch.GetTimestamp();
                 session.Step(GameBench.FrameDelta);
                 times[i] = Stopwatch.GetElapsedTime(t).TotalMicroseconds;
                 worldTimes[i] = world.lastStepMilliseconds * 1000.0;
+                if (world.objectSetVersion != sv) changedFrames++;
             }
             long after = GC.GetAllocatedBytesForCurrentThread();
             world.allocationProbe = null;
@@ -66,7 +69,7 @@ public sealed class StepPeakScenario : IBenchScenario
             int active = 0;
             foreach (var go in world.Objects) if (go.activeInHierarchy) active++;
             Array.Sort(worldTimes);
-            Console.WriteLine($"  world step median {worldTimes[frames / 2]:F1} us, mean {worldSum / frames:F1} us; bot and tracking mean {(sum - worldSum) / frames:F1} us; {world.Objects.Count} objects, {active} active");
+            Console.WriteLine($"  world step median {worldTimes[frames / 2]:F1} us, mean {worldSum / frames:F1} us; bot and tracking mean {(sum - worldSum) / frames:F1} us; {world.Objects.Count} objects, {active} active; the object set changed in {changedFrames} of {frames} frames ({world.objectSetVersion - setBefore} times)");
             Array.Sort(times);
             return new FrameMeter.Result(times[frames / 2], sum / frames, times[(int)(frames * 0.95)], (after - before) / (double)frames, frames);
         }

@@ -144,6 +144,8 @@ public sealed partial class World
         if (c is Behaviour b) b.DisableForDestroy();
         c.InvokeDestroy();
         c.destroyed = true;
+        // A destroyed component is no longer found: lookups kept per object must look again.
+        objectSetVersion++;
     }
 
     private void CompactObjects()
