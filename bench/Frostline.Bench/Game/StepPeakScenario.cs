@@ -71,6 +71,8 @@ public sealed class StepPeakScenario : IBenchScenario
             Array.Sort(worldTimes);
             Console.WriteLine($"  world step median {worldTimes[frames / 2]:F1} us, mean {worldSum / frames:F1} us; bot and tracking mean {(sum - worldSum) / frames:F1} us; {world.Objects.Count} objects, {active} active; the object set changed in {changedFrames} of {frames} frames ({world.objectSetVersion - setBefore} times)");
             Array.Sort(times);
+            // The quickest tenth: what the step costs when the machine's other work leaves it alone.
+            Console.WriteLine($"  step p10 {times[frames / 10]:F1} us");
             return new FrameMeter.Result(times[frames / 2], sum / frames, times[(int)(frames * 0.95)], (after - before) / (double)frames, frames);
         }
     }
