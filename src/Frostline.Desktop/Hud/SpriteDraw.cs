@@ -103,19 +103,26 @@ internal static class SpriteDraw
     private static void Radial(Texture2D tex, Rectangle s, Rectangle dst, Color tint, float amount, bool invert)
     {
         if (amount >= 0.999f) { Simple(tex, s, dst, tint, false); return; }
-        const int steps = 48;
-        int n = Math.Max(1, (int)MathF.Ceiling(steps * amount));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        // Quads with a repeated corner, as Raylib draws its own textured triangles, keep the batch's texture.
+        // The pie's outline runs along the square's edge: from twelve o'clock through each corner passed to the end,
+        // so a triangle per side it reaches draws it whole.
+        Span<float> turns = stackalloc float[6];
+        int n = 0;
+        turns[n++] = 0f;
+        for (float corner = 0.125f; corner < amount; corner += 0.25f) turns[n++] = corner;
+        turns[n++] = amount;
+        // Into the batch as it runs (same texture, no flush): each triangle wound as Raylib's own quads are, so it
+        // is drawn whether or not back faces are culled.
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i + 1 < n; i++)
         {
-            float a0 = amount * i / n, a1 = amount * (i + 1) / n;
-            var p0 = Edge(a0, invert);
-            var p1 = Edge(a1, invert);
+            var p0 = Edge(turns[i], invert);
+            var p1 = Edge(turns[i + 1], invert);
+            // Raylib's quads turn anticlockwise on screen (y down): make this one turn the same way.
+            float turn = (p0.X - 0.5f) * (p1.Y - 0.5f) - (p0.Y - 0.5f) * (p1.X - 0.5f);
+            if (turn > 0f) (p0, p1) = (p1, p0);
+            // A quad with a repeated corner, as Raylib draws its own textured triangles.
             Vertex(tex, s, dst, 0.5f, 0.5f);
             Vertex(tex, s, dst, p0.X, p0.Y);
             Vertex(tex, s, dst, p1.X, p1.Y);
@@ -123,8 +130,6 @@ internal static class SpriteDraw
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
     }
 
     private static void Vertex(Texture2D tex, Rectangle s, Rectangle dst, float u, float v)
