@@ -71,7 +71,8 @@ public sealed class HudDay20Scenario : IBenchScenario
                 var only = b == 0 ? moving : nothing;
                 actions.Add(() =>
                 {
-                    session.Frame.LeastShare = 1f;
+                    // No HUD picture: the HUD is drawn straight, through the filter.
+                    session.Frame.Enabled = false;
                     session.Hud.Only = only;
                     bot.Step(GameBench.FrameDelta);
                     Raylib.BeginDrawing();
@@ -79,15 +80,19 @@ public sealed class HudDay20Scenario : IBenchScenario
                     Raylib.EndDrawing();
                     session.EndFrame();
                     session.Hud.Only = null;
+                    session.Frame.Enabled = true;
                 });
             }
             for (int i = 0; i < 30; i++) { emptyFrame(); actions[1](); }
             Array.Clear(played);
             Array.Clear(fromPicture);
-            int rounds = quick ? 2 : 10, frames = quick ? 30 : 300;
+            // The more ways are compared, the shorter their rounds, so the game stays near its busiest moment.
+            int ways = actions.Count - 1;
+            int rounds = quick ? 2 : 8, per = Math.Max(8, 60 / ways), warm = 10;
             // Warm-up frames per round let a share's picture be made before its frames count.
-            var measured = Render.InterleavedMeter.Measure(actions.ToArray(), rounds, 12, frames / rounds);
+            var measured = Render.InterleavedMeter.Measure(actions.ToArray(), rounds, warm, per);
             var empty = measured[0];
+            Console.WriteLine($"hud-day20: the HUD picture's elements were drawn again over {session.Frame.LaidPixels / Math.Max(1, fromPicture.Sum()):F0} pixels a frame on average");
             Console.WriteLine($"hud-day20: empty frame         {empty}");
             for (int a = 0; a < shares.Count; a++)
             {
