@@ -147,6 +147,7 @@ public sealed class GameObject
     {
         if (_activeSelf == value || destroyed) return;
         _activeSelf = value;
+        transform.objectActiveSelf = value;
         bool parentActive = transform.parent == null || transform.parent.gameObject.activeInHierarchy;
         UpdateHierarchyActive(parentActive);
     }

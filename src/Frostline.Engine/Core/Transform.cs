@@ -27,11 +27,24 @@ public sealed class Transform : Component
     {
         get
         {
-            int v = 0;
-            for (var t = this; t != null; t = t._parent) v += t._ownWrites;
+            // Kept until the world's next transform write: the transforms of one body share the chain above.
+            var w = _world ??= gameObject.world;
+            int stamp = w.transformWrites;
+            if (_versionStamp == stamp && _versionKept) return _keptVersion;
+            int v = _parent == null ? _ownWrites : unchecked(_ownWrites + _parent.version);
+            _keptVersion = v;
+            _versionStamp = stamp;
+            _versionKept = true;
             return v;
         }
     }
+
+    private World? _world;
+    private int _keptVersion, _versionStamp;
+    private bool _versionKept;
+
+    /// <summary>Whether the object is set active itself, kept here for walks over many children.</summary>
+    internal bool objectActiveSelf = true;
 
     public Transform? parent
     {

@@ -188,8 +188,10 @@ public sealed class UISystem : ILateFrameSystem
         for (int i = 0; i < t.childCount; i++)
         {
             var c = t.GetChild(i);
+            // Most children are parked pool items: tell them from the transform alone.
+            if (!c.objectActiveSelf) continue;
             var go = c.gameObject;
-            if (!go.activeSelf || go.destroyed) continue;
+            if (go.destroyed) continue;
             var e = ElementOf(go, out bool more);
             if (e == null)
             {
