@@ -25,6 +25,29 @@ internal sealed class HudRenderer : IDisposable
     private bool _scissor;
     private ScreenRect _scissorRect;
 
+    // This frame's labels laid out ahead of drawing (BeginFrame): their lines' textures and places, so every line
+    // is baked before anything is drawn and the HUD's picture knows where each label puts pixels.
+    private struct LabelPlan
+    {
+        public UILabel? Label;
+        public int First, Count;
+        public Color Fill, Outline;
+        public float Scale;
+        // Where the label's quads lie, from the bottom left as HUD rectangles are.
+        public ScreenRect Extent;
+    }
+
+    private struct LineQuad
+    {
+        public TextTexture Texture;
+        public float X, Y;
+    }
+
+    private LabelPlan[] _plans = new LabelPlan[256];
+    private LineQuad[] _quads = new LineQuad[256];
+    private int _quadCount, _planCount;
+    private bool _laidOut;
+
     public int Drawn { get; private set; }
 
     /// <summary>
@@ -50,8 +73,75 @@ internal sealed class HudRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Lays out this frame's labels and fetches (bakes) all their lines before anything of the HUD is drawn; the
+    /// frame's draws then use those lines. Pair with <see cref="EndFrame"/>. Draw alone does both itself.
+    /// </summary>
+    public void BeginFrame(World world, int width, int height)
+    {
+        _height = height;
+        var list = world.Hud.drawList;
+        if (_plans.Length < list.Count) Array.Resize(ref _plans, Math.Max(list.Count, _plans.Length * 2));
+        // A line baked late in the pass may start the text atlas over under the lines fetched before it: lay out
+        // again, now into a fresh atlas; should even that fill it, the labels fetch their lines as they draw.
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            int restarts = _text.Restarts;
+            LayOut(list);
+            if (_text.Restarts == restarts) { _laidOut = true; return; }
+        }
+        _laidOut = false;
+    }
+
+    /// <summary>Ends the frame begun by <see cref="BeginFrame"/>.</summary>
+    public void EndFrame()
+    {
+        _laidOut = false;
+        _planCount = 0;
+        _layout.EndFrame();
+    }
+
+    private void LayOut(IReadOnlyList<UIElement> list)
+    {
+        _quadCount = 0;
+        _planCount = list.Count;
+        for (int i = 0; i < list.Count; i++)
+        {
+            ref var plan = ref _plans[i];
+            plan.Label = null;
+            if (list[i] is not UILabel l || l.destroyed || !l.isActiveAndEnabled) continue;
+            long before = ElementBytes != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            Plan(l, ref plan);
+            if (ElementBytes != null)
+            {
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (bytes != 0) ElementBytes(l, bytes);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Where the element at index i of the draw list puts pixels this frame, from the bottom left; for a label laid
+    /// out this frame the rectangle round its lines, for other elements their rectangle. False for a label not laid
+    /// out (its text may reach past its rectangle).
+    /// </summary>
+    public bool TryGetExtent(int index, UIElement e, out ScreenRect extent)
+    {
+        if (e is not UILabel)
+        {
+            extent = e.screenRect;
+            return true;
+        }
+        extent = default;
+        if (!_laidOut || index >= _planCount || !ReferenceEquals(_plans[index].Label, e)) return false;
+        extent = _plans[index].Extent;
+        return true;
+    }
+
     public void Draw(World world, int width, int height)
     {
+        bool own = !_laidOut;
+        if (own) BeginFrame(world, width, height);
         _height = height;
         Drawn = 0;
         var list = world.Hud.drawList;
@@ -66,7 +156,10 @@ internal sealed class HudRenderer : IDisposable
             SetClip(e);
             switch (e)
             {
-                case UILabel label: DrawLabel(label); break;
+                case UILabel label:
+                    if (_laidOut && i < _planCount && ReferenceEquals(_plans[i].Label, label)) DrawPlanned(in _plans[i]);
+                    else DrawLabel(label);
+                    break;
                 case UISprite sprite: DrawSprite(sprite); break;
                 case UITexture texture: DrawTexture(texture); break;
             }
@@ -78,7 +171,7 @@ internal sealed class HudRenderer : IDisposable
             }
         }
         if (_scissor) { Raylib.EndScissorMode(); _scissor = false; }
-        _layout.EndFrame();
+        if (own) EndFrame();
     }
 
     private void SetClip(UIElement e)
@@ -126,8 +219,32 @@ internal sealed class HudRenderer : IDisposable
         }
     }
 
+    // Draws a label laid out on the spot (a label that was not laid out with the frame).
     private void DrawLabel(UILabel l)
     {
+        var plan = new LabelPlan();
+        int mark = _quadCount;
+        Plan(l, ref plan, fetchAhead: false);
+        _quadCount = mark;
+    }
+
+    private void DrawPlanned(in LabelPlan plan)
+    {
+        for (int i = 0; i < plan.Count; i++)
+        {
+            ref var q = ref _quads[plan.First + i];
+            ScreenText.Draw(q.Texture, q.X, q.Y, plan.Fill, plan.Outline, plan.Scale);
+        }
+    }
+
+    // Lays a label out: with fetchAhead its lines are kept in the plan to draw later, else each is drawn as it is
+    // fetched (a line baked now may empty the atlas under the lines fetched before it).
+    private void Plan(UILabel l, ref LabelPlan plan, bool fetchAhead = true)
+    {
+        plan.Label = l;
+        plan.First = _quadCount;
+        plan.Count = 0;
+        plan.Extent = default;
         if (l.textSpan.Length == 0) return;
         var fill = Tint(l.color, l.worldAlpha, EColor.white);
         if (fill.A == 0) return;
@@ -147,6 +264,9 @@ internal sealed class HudRenderer : IDisposable
         }
         // A steady label at full alpha bakes fill and outline into one layer (the outline as drawn unfaded).
         int lines = _layout.Prepare(l, px, style, outlinePx, r.width / k, fill, Tint(l.outlineColor, 1f, EColor.white), fill.A == 255);
+        plan.Fill = fill;
+        plan.Outline = outline;
+        plan.Scale = k;
         float lineHeight = wanted * 1.25f;
         float blockHeight = lines * lineHeight;
         var top = _height - r.yMax;
@@ -156,9 +276,9 @@ internal sealed class HudRenderer : IDisposable
             TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight => top + r.height - blockHeight,
             _ => top + (r.height - blockHeight) * 0.5f,
         };
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int i = 0; i < lines; i++)
         {
-            // Fetched line by line: a line baked now may empty the atlas under the lines fetched before it.
             var t = _layout.Line(i);
             float x = l.alignment switch
             {
@@ -169,9 +289,24 @@ internal sealed class HudRenderer : IDisposable
             // Centre the glyph box in the line so scripts with tall metrics sit level with Latin.
             float ty = y + (lineHeight - t.TextHeight * k) * 0.5f;
             if (k == 1f) { x = MathF.Round(x); ty = MathF.Round(ty); }
-            ScreenText.Draw(t, x, ty, fill, outline, k);
             y += lineHeight;
+            if (!fetchAhead)
+            {
+                ScreenText.Draw(t, x, ty, fill, outline, k);
+                continue;
+            }
+            if (t.Fill.Width > 0)
+            {
+                // The quad ScreenText draws for this line.
+                float qx = x - t.Pad * k, qy = ty - t.Pad * k;
+                x0 = MathF.Min(x0, qx); y0 = MathF.Min(y0, qy);
+                x1 = MathF.Max(x1, qx + t.Width * k); y1 = MathF.Max(y1, qy + t.Height * k);
+            }
+            if (_quadCount == _quads.Length) Array.Resize(ref _quads, _quads.Length * 2);
+            _quads[_quadCount++] = new LineQuad { Texture = t, X = x, Y = ty };
+            plan.Count++;
         }
+        if (x1 > x0) plan.Extent = new ScreenRect(x0, _height - y1, x1 - x0, y1 - y0);
     }
 
     /// <summary>

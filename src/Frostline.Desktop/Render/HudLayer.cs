@@ -29,7 +29,17 @@ internal sealed unsafe class HudLayer : IDisposable
     /// </summary>
     public const float DefaultLeastShare = 1f;
     /// <summary>See <see cref="DefaultLeastShare"/>; tests lower it to check pictures of part of the HUD.</summary>
-    public float LeastShare { get; set; } = DefaultLeastShare;
+    public float LeastShare
+    {
+        get => _leastShare;
+        set
+        {
+            // A picture holding less than the new share is not kept.
+            if (value > _leastShare && _valid) Drop();
+            _leastShare = value;
+        }
+    }
+    private float _leastShare = DefaultLeastShare;
     private int _retryAt;
     // Where the picture's elements may have put pixels, from the top left; cells elsewhere need no picture laid again.
     private ScreenRect[] _memberBounds = new ScreenRect[256];
@@ -87,7 +97,13 @@ internal sealed unsafe class HudLayer : IDisposable
     public int Builds { get; private set; }
 
     /// <summary>Reads this frame's HUD; call once a frame before the world is drawn.</summary>
-    public void Track(World world, int width, int height)
+    public void Track(World world, int width, int height) => Track(world, width, height, null);
+
+    /// <summary>
+    /// As <see cref="Track(World, int, int)"/>, with the HUD renderer that laid this frame's labels out, so a label
+    /// reaches only where its lines lie.
+    /// </summary>
+    public void Track(World world, int width, int height, HudRenderer? hud)
     {
         _frame++;
         _sinceBuild++;
@@ -117,7 +133,7 @@ internal sealed unsafe class HudLayer : IDisposable
             else if (st.Steady < int.MaxValue) st.Steady++;
             st.Seen = _frame;
             _order[i] = e;
-            _bounds[i] = Bounds(e);
+            _bounds[i] = Bounds(i, e, hud);
             _memberAt[i] = _valid && st.Member;
             if (_memberAt[i]) members++;
             if (Drawn(e))
@@ -128,7 +144,7 @@ internal sealed unsafe class HudLayer : IDisposable
         }
         // A member not drawn this frame leaves a hole; an element drawn every frame under a member where they may
         // overlap would show over it.
-        if (_valid && (members != _members || MemberUnderDirect(list.Count))) broken = true;
+        if (_valid && (members != _members || EvictMembersOverDirect(list.Count))) broken = true;
         if (broken) Drop();
         for (int i = list.Count; i < _order.Length && _order[i] != null; i++) _order[i] = null;
         if ((_frame & 255) == 0) Forget();
@@ -143,21 +159,40 @@ internal sealed unsafe class HudLayer : IDisposable
 
     private static bool Drawn(UIElement e) => !e.destroyed && e.isActiveAndEnabled;
 
-    // Whether some member is drawn after (over) an element drawn every frame that it may overlap.
-    private bool MemberUnderDirect(int count)
+    // Whether some member is drawn after (over) an element drawn every frame that it may overlap. Such members wait
+    // longer before they join again, as a member that changed does, so a thing passing under them often does not
+    // make the picture every few frames.
+    private bool EvictMembersOverDirect(int count)
     {
+        bool any = false;
         for (int i = 0; i < count; i++)
         {
             if (_memberAt[i] || !Drawn(_order[i]!)) continue;
             var bi = _bounds[i];
             for (int j = i + 1; j < count; j++)
-                if (_memberAt[j] && Overlap(bi, _bounds[j])) return true;
+            {
+                if (!_memberAt[j] || !Overlap(bi, _bounds[j])) continue;
+                ref var st = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(_state, _order[j]!);
+                if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref st)) { st.Evictions++; st.Steady = 0; }
+                any = true;
+            }
         }
-        return false;
+        return any;
     }
 
-    // Where an element may put pixels: its rectangle and a margin; text may run past its rectangle's sides, so a
-    // label's reach is the screen's width and a line's height above and below.
+    // Where an element may put pixels, with a margin for filtering: a label laid out this frame reaches where its
+    // lines lie; one that was not may run past its rectangle's sides, so its reach is the screen's width and a
+    // line's height above and below.
+    private ScreenRect Bounds(int index, UIElement e, HudRenderer? hud)
+    {
+        if (hud != null && hud.TryGetExtent(index, e, out var extent))
+        {
+            float m = e is UILabel ? 2f : 3f;
+            return new ScreenRect(extent.x - m, extent.y - m, extent.width + 2f * m, extent.height + 2f * m);
+        }
+        return Bounds(e);
+    }
+
     private ScreenRect Bounds(UIElement e)
     {
         var r = e.screenRect;
@@ -243,18 +278,27 @@ internal sealed unsafe class HudLayer : IDisposable
     /// <summary>Lays the picture over the screen within the rectangles (x, y, width, height from the top left).</summary>
     public void Composite(ReadOnlySpan<int> rects)
     {
-        // Only the cells the picture's elements may reach.
+        // In each rectangle only the part the picture's elements may reach: the box round its overlaps with them.
         if (_scratch.Length < rects.Length) _scratch = new int[Math.Max(rects.Length, _scratch.Length * 2)];
         int n = 0;
         for (int i = 0; i + 3 < rects.Length; i += 4)
         {
-            var r = new ScreenRect(rects[i], rects[i + 1], rects[i + 2], rects[i + 3]);
+            float cx0 = rects[i], cy0 = rects[i + 1], cx1 = cx0 + rects[i + 2], cy1 = cy0 + rects[i + 3];
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
             for (int m = 0; m < _memberCount; m++)
             {
-                if (!Overlap(r, _memberBounds[m])) continue;
-                _scratch[n++] = rects[i]; _scratch[n++] = rects[i + 1]; _scratch[n++] = rects[i + 2]; _scratch[n++] = rects[i + 3];
-                break;
+                var b = _memberBounds[m];
+                float bx0 = MathF.Max(cx0, b.x), by0 = MathF.Max(cy0, b.y);
+                float bx1 = MathF.Min(cx1, b.x + b.width), by1 = MathF.Min(cy1, b.y + b.height);
+                if (bx1 <= bx0 || by1 <= by0) continue;
+                x0 = MathF.Min(x0, bx0); y0 = MathF.Min(y0, by0);
+                x1 = MathF.Max(x1, bx1); y1 = MathF.Max(y1, by1);
             }
+            if (x1 <= x0) continue;
+            // Whole pixels, within the rectangle.
+            int ix0 = (int)MathF.Floor(x0), iy0 = (int)MathF.Floor(y0);
+            int ix1 = (int)MathF.Ceiling(x1), iy1 = (int)MathF.Ceiling(y1);
+            _scratch[n++] = ix0; _scratch[n++] = iy0; _scratch[n++] = ix1 - ix0; _scratch[n++] = iy1 - iy0;
         }
         if (n == 0) return;
         DrawComposite(_scratch.AsSpan(0, n));

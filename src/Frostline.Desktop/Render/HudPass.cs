@@ -29,6 +29,9 @@ internal sealed class HudPass : IDisposable
     /// <summary>HUD elements in the picture.</summary>
     public int PictureElements => _layer?.Members ?? 0;
 
+    /// <summary>Told of each part of a frame drawn (0 HUD read, 1 world, 2 picture laid, 3 HUD drawn), for benches.</summary>
+    internal Action<int>? Phase { get; set; }
+
     public HudPass(WorldRenderer world, HudRenderer hud, bool keepPictures)
     {
         _world = world;
@@ -38,10 +41,20 @@ internal sealed class HudPass : IDisposable
 
     public void Draw(World world, int width, int height)
     {
+        // Labels are laid out and their new lines baked before anything is drawn; the picture reads where they lie.
+        _hud.BeginFrame(world, width, height);
+        try { DrawLaidOut(world, width, height); }
+        finally { _hud.EndFrame(); }
+    }
+
+    private void DrawLaidOut(World world, int width, int height)
+    {
         FromPicture = false;
         var layer = Enabled && _world.StaticLayerEnabled ? _layer : null;
-        layer?.Track(world, width, height);
+        layer?.Track(world, width, height, _hud);
+        Phase?.Invoke(0);
         _world.Draw(world, width, height, layer);
+        Phase?.Invoke(1);
         if (layer == null || _world.LayerMode == StaticLayerPlan.Mode.Off)
         {
             _hud.Draw(world, width, height);
@@ -51,7 +64,9 @@ internal sealed class HudPass : IDisposable
         {
             // The still elements are in the frame already, except over the cells redrawn this frame.
             layer.Composite(_world.Cover.Rectangles());
+            Phase?.Invoke(2);
             layer.DrawOthers(world, _hud, width, height);
+            Phase?.Invoke(3);
             FromPicture = true;
             return;
         }

@@ -7,7 +7,14 @@ public abstract class Component
 {
     private GameObject? _gameObject;
 
-    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+    // Read on nearly every line of game code: kept small enough to inline, the throw lives apart.
+    public GameObject gameObject
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => _gameObject ?? NotAttached();
+    }
+
+    private GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
     public Transform transform => gameObject.transform;
     public World world => gameObject.world;
     public string name { get => gameObject.name; set => gameObject.name = value; }

@@ -9,7 +9,18 @@ public sealed class GameObject
 
     public World world { get; }
     public string name { get; set; }
-    public string tag { get; set; } = "Untagged";
+    private string _tag = "Untagged";
+    public string tag
+    {
+        get => _tag;
+        set
+        {
+            if (string.Equals(_tag, value, StringComparison.Ordinal)) return;
+            var from = _tag;
+            _tag = value;
+            world.Retag(this, from, value);
+        }
+    }
     public int layer { get; set; }
     public Transform transform { get; }
     public bool activeSelf => _activeSelf;
@@ -22,6 +33,12 @@ public sealed class GameObject
     internal bool despawnQueued;
     /// <summary>Bumped at every spawn from a pool: a delayed recycle asked in one life does nothing to the next.</summary>
     internal int life;
+    /// <summary>Registration order in its world (the order of <see cref="World.Objects"/>).</summary>
+    internal long serial;
+    // The HUD layout's lookup of this object's elements, good while the world's object set version is this.
+    internal int uiLookupVersion = -1;
+    internal UI.UIElement? uiFirst;
+    internal bool uiMore;
     /// <summary>The pool that owns this object while it is one of its instances.</summary>
     public object? pool { get; internal set; }
 
@@ -55,6 +72,7 @@ public sealed class GameObject
         if (destroyed) throw new InvalidOperationException($"Cannot add {typeof(T).Name} to destroyed object {name}.");
         c.Attach(this);
         components.Add(c);
+        world.ObjectSetChanged();
         if (_activeInHierarchy) c.InvokeAwake();
         return c;
     }
@@ -129,6 +147,7 @@ public sealed class GameObject
     {
         if (_activeSelf == value || destroyed) return;
         _activeSelf = value;
+        transform.objectActiveSelf = value;
         bool parentActive = transform.parent == null || transform.parent.gameObject.activeInHierarchy;
         UpdateHierarchyActive(parentActive);
     }

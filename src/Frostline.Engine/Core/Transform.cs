@@ -11,11 +11,40 @@ public sealed class Transform : Component
     private Transform? _parent;
     private readonly List<Transform> _children = new();
 
+    // A transform whose world pose is stale has every transform below it stale too (a refresh refreshes the chain
+    // above first), so marking stops at the first one already marked.
     private bool _worldDirty = true;
     private Matrix4x4 _localToWorld;
     private Quaternion _worldRotation;
-    /// <summary>Grows on every change of this transform or an ancestor; renderers can skip unchanged ones.</summary>
-    public int version { get; private set; }
+    // Writes of this transform, offset at a change of parent so its version never goes back.
+    private int _ownWrites;
+
+    /// <summary>
+    /// Grows on every change of this transform or an ancestor, by one per write; renderers can skip unchanged ones.
+    /// It is the writes counted along the chain to the root, so a write marks nothing below it to keep it.
+    /// </summary>
+    public int version
+    {
+        get
+        {
+            // Kept until the world's next transform write: the transforms of one body share the chain above.
+            var w = _world ??= gameObject.world;
+            int stamp = w.transformWrites;
+            if (_versionStamp == stamp && _versionKept) return _keptVersion;
+            int v = _parent == null ? _ownWrites : unchecked(_ownWrites + _parent.version);
+            _keptVersion = v;
+            _versionStamp = stamp;
+            _versionKept = true;
+            return v;
+        }
+    }
+
+    private World? _world;
+    private int _keptVersion, _versionStamp;
+    private bool _versionKept;
+
+    /// <summary>Whether the object is set active itself, kept here for walks over many children.</summary>
+    internal bool objectActiveSelf = true;
 
     public Transform? parent
     {
@@ -170,9 +199,12 @@ public sealed class Transform : Component
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
 
+        int was = version;
         _parent?._children.Remove(this);
         _parent = newParent;
         newParent?._children.Add(this);
+        // The new chain above counts different writes: carry on from the version this had.
+        _ownWrites = unchecked(was - (newParent?.version ?? 0));
 
         if (worldPositionStays)
         {
@@ -253,57 +285,35 @@ public sealed class Transform : Component
     {
         // Once per write, not per transform below it: readers of many transforms skip a pass when nothing was written.
         gameObject.world.transformWrites++;
-        MarkDirtyBelow();
+        _ownWrites++;
+        MarkStale();
     }
 
-    private void MarkDirtyBelow()
+    private void MarkStale()
     {
-        version++;
-        if (_worldDirty) { MarkChildrenDirty(); return; }
+        if (_worldDirty) return;
         _worldDirty = true;
-        MarkChildrenDirty();
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkStale();
     }
-
-    private void MarkChildrenDirty()
-    {
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyBelow();
-    }
-
-    // Pose writes of one animated object, counted but not yet passed down (see SetLocalPoseDeferred).
-    private int _deferredMarks;
 
     /// <summary>
-    /// Sets the local pose like <see cref="SetLocalPositionAndRotation"/> but leaves the transforms below unmarked
-    /// until <see cref="FlushDeferredMarks"/> on the highest transform written: a rig writing a chain of bones walks
-    /// the subtree once instead of once per bone. Every version below still grows once per write above it.
+    /// Sets the local pose like <see cref="SetLocalPositionAndRotation"/> for a rig writing a chain of bones; with
+    /// <see cref="FlushDeferredMarks"/> on the highest transform written it counts as the rig's writes always did.
+    /// A bone under one already written is already stale, so a chain walks what hangs below it once.
     /// </summary>
     internal void SetLocalPoseDeferred(Vector3 p, Quaternion r)
     {
         _localPosition = p;
         _localRotation = Quaternion.Normalize(r);
         gameObject.world.transformWrites++;
-        version++;
-        _worldDirty = true;
-        _deferredMarks++;
+        _ownWrites++;
+        MarkStale();
     }
 
-    /// <summary>Passes the deferred writes at and below this transform down its subtree.</summary>
+    /// <summary>Ends a rig's writes at and below this transform (counted as one more write of the world).</summary>
     internal void FlushDeferredMarks()
     {
         gameObject.world.transformWrites++;
-        Flush(0);
-    }
-
-    private void Flush(int above)
-    {
-        if (above > 0)
-        {
-            version += above;
-            _worldDirty = true;
-        }
-        int carried = above + _deferredMarks;
-        _deferredMarks = 0;
-        for (int i = 0; i < _children.Count; i++) _children[i].Flush(carried);
     }
 
     private void Refresh()

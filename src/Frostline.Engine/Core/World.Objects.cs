@@ -18,7 +18,11 @@ public sealed partial class World
     /// <summary>When set, exceptions thrown by components are rethrown instead of logged (tests).</summary>
     public bool rethrowExceptions { get; set; }
 
-    internal void RegisterObject(GameObject go) => _objects.Add(go);
+    internal void RegisterObject(GameObject go)
+    {
+        _objects.Add(go);
+        NumberObject(go);
+    }
 
     internal void RegisterBehaviour(Behaviour b)
     {
@@ -100,6 +104,7 @@ public sealed partial class World
             if (c.destroyed || c.gameObject.destroyed) continue;
             DestroyComponent(c);
             c.gameObject.components.Remove(c);
+            ObjectSetChanged();
         }
         _componentDestroyQueue.Clear();
         // Destroying can queue more (an OnDestroy that destroys another object): loop until empty.
@@ -139,11 +144,15 @@ public sealed partial class World
         if (c is Behaviour b) b.DisableForDestroy();
         c.InvokeDestroy();
         c.destroyed = true;
+        // A destroyed component is no longer found: lookups kept per object must look again.
+        objectSetVersion++;
     }
 
     private void CompactObjects()
     {
         _objects.RemoveAll(static o => o.destroyed);
+        CompactTagged();
+        objectSetVersion++;
         _objectsHaveHoles = false;
     }
 

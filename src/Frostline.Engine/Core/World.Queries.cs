@@ -15,6 +15,17 @@ public sealed partial class World
 
     public GameObject? FindWithTag(string tag)
     {
+        var listed = TaggedOrNull(tag, out bool isListed);
+        if (isListed)
+        {
+            if (listed == null) return null;
+            for (int i = 0; i < listed.Count; i++)
+            {
+                var go = listed[i];
+                if (!go.destroyed && go.activeInHierarchy) return go;
+            }
+            return null;
+        }
         for (int i = 0; i < _objects.Count; i++)
         {
             var go = _objects[i];
@@ -32,6 +43,17 @@ public sealed partial class World
 
     public void FindGameObjectsWithTag(string tag, List<GameObject> results)
     {
+        var listed = TaggedOrNull(tag, out bool isListed);
+        if (isListed)
+        {
+            if (listed == null) return;
+            for (int i = 0; i < listed.Count; i++)
+            {
+                var go = listed[i];
+                if (!go.destroyed && go.activeInHierarchy) results.Add(go);
+            }
+            return;
+        }
         for (int i = 0; i < _objects.Count; i++)
         {
             var go = _objects[i];

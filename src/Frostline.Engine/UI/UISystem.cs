@@ -188,9 +188,11 @@ public sealed class UISystem : ILateFrameSystem
         for (int i = 0; i < t.childCount; i++)
         {
             var c = t.GetChild(i);
+            // Most children are parked pool items: tell them from the transform alone.
+            if (!c.objectActiveSelf) continue;
             var go = c.gameObject;
-            if (!go.activeSelf || go.destroyed) continue;
-            var e = go.GetComponent<UIElement>();
+            if (go.destroyed) continue;
+            var e = ElementOf(go, out bool more);
             if (e == null)
             {
                 // A plain object in the tree still moves and scales what hangs under it.
@@ -207,17 +209,46 @@ public sealed class UISystem : ILateFrameSystem
             var ctx = Place(e, c, p);
             Collect(e);
             // Further elements on the same object (a label on a button) share the first one's rectangle.
-            go.GetComponents(_sameObject);
-            for (int k = 1; k < _sameObject.Count; k++)
+            if (more)
             {
-                var o = _sameObject[k];
-                if (!o.visible || o is UIRoot) continue;
-                Share(o, e, p);
-                Collect(o);
+                go.GetComponents(_sameObject);
+                for (int k = 1; k < _sameObject.Count; k++)
+                {
+                    var o = _sameObject[k];
+                    if (!o.visible || o is UIRoot) continue;
+                    Share(o, e, p);
+                    Collect(o);
+                }
+                _sameObject.Clear();
             }
-            _sameObject.Clear();
             Walk(c, ctx);
         }
+    }
+
+    /// <summary>
+    /// The object's first live element and whether it has more, looked up again only when the world's set of objects
+    /// and components has changed since (a layout walks the same HUD objects every frame).
+    /// </summary>
+    private UIElement? ElementOf(GameObject go, out bool more)
+    {
+        int v = _world.objectSetVersion;
+        if (go.uiLookupVersion != v)
+        {
+            UIElement? first = null;
+            bool second = false;
+            var list = go.components;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i] is not UIElement u || u.destroyed) continue;
+                if (first == null) first = u;
+                else { second = true; break; }
+            }
+            go.uiFirst = first;
+            go.uiMore = second;
+            go.uiLookupVersion = v;
+        }
+        more = go.uiMore;
+        return go.uiFirst;
     }
 
     private void Collect(UIElement e)

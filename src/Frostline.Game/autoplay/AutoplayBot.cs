@@ -36,6 +36,7 @@ public sealed class AutoplayBot
         _input = input;
         _options = options;
         _controls = new ScreenControls(world);
+        _lookable = new SceneShortlist(world, static go => go.CompareTag("Coin") || go.GetComponent<zk_Status>() != null);
     }
 
     public int taps { get; private set; }
@@ -185,6 +186,8 @@ public sealed class AutoplayBot
 
     // The living enemies seen by the last look, in the scene's order; room for a crowd, not a longer list at each peak.
     private readonly List<zk_Status> _seen = new(64);
+    // Coins and bodies with a status: the only objects the look below does anything with.
+    private readonly SceneShortlist _lookable;
 
     /// <summary>
     /// Walks the scene once: true with the point of the first coin in view, in the scene's order; otherwise the
@@ -193,7 +196,7 @@ public sealed class AutoplayBot
     private bool LookAtScene(Camera cam, out Vector2 coin)
     {
         _seen.Clear();
-        var objects = _world.Objects;
+        var objects = _lookable.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
             var go = objects[i];

@@ -22,7 +22,14 @@ internal sealed class ScreenControls
 
     private readonly World _world;
 
-    public ScreenControls(World world) => _world = world;
+    // Objects carrying a button, the only ones a search for a control looks at.
+    private readonly SceneShortlist _withButtons;
+
+    public ScreenControls(World world)
+    {
+        _world = world;
+        _withButtons = new SceneShortlist(world, static go => go.GetComponent<UIButton>() != null);
+    }
 
     public bool TryFindControl(KeepGoingChoice choice, out Vector2 point)
     {
@@ -45,7 +52,7 @@ internal sealed class ScreenControls
         // One walk over the scene for the pressable buttons, last first; then the names in their order of
         // precedence over those few, as a walk of the whole scene per name would find them.
         _buttons.Clear();
-        var objects = _world.Objects;
+        var objects = _withButtons.Objects;
         for (int i = objects.Count - 1; i >= 0; i--)
         {
             var go = objects[i];
