@@ -46,6 +46,12 @@ public sealed class Transform : Component
     /// <summary>Whether the object is set active itself, kept here for walks over many children.</summary>
     internal bool objectActiveSelf = true;
 
+    // The HUD layout's lookup of the object's elements, good while the world's object set version is this; kept on
+    // the transform so the layout's walk reads no object but the transform and its element.
+    internal int uiLookupVersion = -1;
+    internal UI.UIElement? uiFirst;
+    internal bool uiMore;
+
     public Transform? parent
     {
         get => _parent;
