@@ -97,9 +97,13 @@ public sealed class StepPeakScenario : IBenchScenario
             if (window == null) return default;
             for (int i = 0; i < peak; i++) session.Step(GameBench.FrameDelta);
             for (int i = 0; i < 60; i++) Drawn(world, session, window);
+            var prof = new Frostline.Engine.PhysicsProfile();
+            world.Physics.profile = prof;
             var times = new double[frames];
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < frames; i++) times[i] = Drawn(world, session, window);
+            world.Physics.profile = null;
+            Console.WriteLine($"  per frame: fixed steps {prof.steps / (double)frames:F2}, teleports {prof.teleports / (double)frames:F1}, placements {prof.placements / (double)frames:F1}, synced colliders {prof.syncedColliders / (double)frames:F1}, chain changes {prof.chainChanges / (double)frames:F1}, our tree moves {prof.ourTreeMoves / (double)frames:F1}, query syncs {prof.querySyncs / (double)frames:F1} (idle {prof.idleQuerySyncs / (double)frames:F1})");
             long after = GC.GetAllocatedBytesForCurrentThread();
             double sum = 0;
             foreach (var x in times) sum += x;
