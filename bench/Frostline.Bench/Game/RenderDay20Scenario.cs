@@ -3,6 +3,7 @@ using Frostline.Engine;
 using Frostline.Game.Core;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
+using FrameClock = Frostline.Desktop.Diagnostics.FrameClock;
 
 namespace Frostline.Bench.Game;
 
@@ -93,6 +94,33 @@ public sealed class RenderDay20Scenario : IBenchScenario
                 foreach (var line in sampler.Report()) Console.WriteLine("  " + line);
                 Console.WriteLine($"  bytes per frame: step {stepB / 600.0:F0}, world draw {worldB / 600.0:F0}, HUD draw {hudB / 600.0:F0}, end of frame {textB / 600.0:F0}");
             }
+            // `spin N` plays N more frames first, doing nothing else, for a profiler attached to the process.
+            int spinAt = Array.IndexOf(args, "spin");
+            if (spinAt >= 0 && spinAt + 1 < args.Length && int.TryParse(args[spinAt + 1], out int spin))
+            {
+                Console.WriteLine($"render-day{day}: spinning {spin} played frames, process {Environment.ProcessId}");
+                for (int i = 0; i < spin; i++) playFrame();
+                Console.WriteLine($"render-day{day}: spun");
+            }
+            // `split` times the phases of played frames (wall and this thread's CPU), see FrameClock.
+            if (Array.IndexOf(args, "split") >= 0) Split(session, world, bot, day, quick ? 60 : 300, Array.IndexOf(args, "hudlist") >= 0);
+            // `ab` times played frames drawn the usual way (A) and without the parts' records kept from frame to frame
+            // (B), in alternating rounds; `ab aa` draws both the usual way.
+            if (Array.IndexOf(args, "ab") >= 0)
+            {
+                Action a = () => { session.WorldRenderer.KeepPartRecords = true; playFrame(); };
+                bool same = Array.IndexOf(args, "aa") >= 0;   // both the usual way: the order's own bias
+                Action b = () => { session.WorldRenderer.KeepPartRecords = same; playFrame(); };
+                // Each order half the time: the second action after the empty frame runs a few per cent faster.
+                var ab = Render.InterleavedMeter.Measure(new[] { emptyFrame, a, b, emptyFrame, b, a }, quick ? 2 : 10, 3, frames / 10);
+                session.WorldRenderer.KeepPartRecords = true;
+                double e = (ab[0].MedianMicros + ab[3].MedianMicros) / 2, ma = (ab[1].MedianMicros + ab[5].MedianMicros) / 2, mb = (ab[2].MedianMicros + ab[4].MedianMicros) / 2;
+                Console.WriteLine($"render-day{day}: A/B empty {ab[0]} / {ab[3]}");
+                Console.WriteLine($"render-day{day}: A/B A     {ab[1]} / {ab[5]}");
+                Console.WriteLine($"render-day{day}: A/B B     {ab[2]} / {ab[4]}");
+                Console.WriteLine($"render-day{day}: A/B medians empty {e / 1000:F3} ms, A {ma / 1000:F3} ms, B {mb / 1000:F3} ms; ratio A {ma / e:F2}, B {mb / e:F2}, B/A {mb / ma:F3}");
+                return 0;
+            }
             // Empty and played frames in alternating rounds, so both see the same machine.
             int rounds = quick ? 2 : 10;
             var measured = Render.InterleavedMeter.Measure(new[] { emptyFrame, playFrame, drawFrame }, rounds, 3, frames / rounds);
@@ -127,11 +155,59 @@ public sealed class RenderDay20Scenario : IBenchScenario
         return 0;
     }
 
+    private static void Split(DesktopSession session, World world, Frostline.Game.Autoplay.AutoplaySession bot, int day, int frames, bool hudList)
+    {
+        var clock = FrameClock.On;
+        FrameClock.On = true;
+        FrameClock.Reset();
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        long parts = 0, drawn = 0, verts = 0, tris = 0, particles = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            FrameClock.Start();
+            bot.Step(GameBench.FrameDelta);
+            FrameClock.Lap(FrameClock.Step);
+            Raylib.BeginDrawing();
+            session.DrawWorld(world);
+            FrameClock.Lap(FrameClock.Hud);
+            Raylib.EndDrawing();
+            FrameClock.Lap(FrameClock.Swap);
+            session.EndFrame();
+            FrameClock.Lap(FrameClock.EndOfFrame);
+            FrameClock.EndFrame();
+            var wr = session.WorldRenderer;
+            parts += wr.PartsSeen; drawn += wr.Instances; verts += wr.VerticesSent; tris += wr.TrianglesSent; particles += wr.Particles;
+        }
+        double total = sw.Elapsed.TotalMicroseconds / frames;
+        FrameClock.On = clock;
+        Console.WriteLine($"render-day{day}: split of {frames} played frames (mean per frame: wall / this thread's CPU), frame {total / 1000:F3} ms");
+        double wall = 0, cpu = 0;
+        for (int p = 0; p < FrameClock.Count; p++)
+        {
+            double w = FrameClock.WallPerFrame(p), c = FrameClock.CpuPerFrame(p);
+            wall += w; cpu += c;
+            Console.WriteLine($"render-day{day}:   {FrameClock.Names[p],-18} {w / 1000:F3} / {c / 1000:F3} ms");
+        }
+        Console.WriteLine($"render-day{day}:   {"sum",-18} {wall / 1000:F3} / {cpu / 1000:F3} ms");
+        var list = world.Hud.drawList;
+        double area = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var el = list[i];
+            var r = el.screenRect;
+            area += r.width * r.height;
+            // `split hudlist` lists the HUD's elements as the last frame laid them out.
+            if (hudList) Console.WriteLine($"render-day{day}:     HUD {el.GetType().Name,-14} {el.gameObject.name,-28} {r.x,7:F0} {r.y,7:F0} {r.width,7:F0} x {r.height,-7:F0} visible {el.isActiveAndEnabled}");
+        }
+        Console.WriteLine($"render-day{day}:   HUD elements {list.Count}, rectangles add up to {area / (1280.0 * 720.0):P0} of the screen");
+        Console.WriteLine($"render-day{day}:   per frame: {parts / frames} parts looked at, {drawn / frames} drawn, {verts / frames} vertices and {tris / frames} triangles sent, {particles / frames} particles");
+    }
+
     /// <summary>
     /// The frame of the day's first moment with the most enemies on the lane, found in a dry run without a window
     /// (stopping at the first count of 12 or more, or when the day stops being in play).
     /// </summary>
-    private static int PeakFrame(int day, bool quick, out int most)
+    internal static int PeakFrame(int day, bool quick, out int most)
     {
         var (world, bot) = GameBench.Start(day);
         using (world)

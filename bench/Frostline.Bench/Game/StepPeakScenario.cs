@@ -24,6 +24,17 @@ public sealed class StepPeakScenario : IBenchScenario
         _sweep = Array.IndexOf(args, "cold") >= 0 ? new byte[32 << 20] : null;
         int peak = PeakFrame(day, quick, out int most);
         Console.WriteLine($"step-peak day {day}: busiest frame {peak} ({most} enemies)");
+        // `window` draws each played frame in a window as render-day20 does, and times the steps between.
+        if (Array.IndexOf(args, "window") >= 0)
+        {
+            if (Render.NeedsDisplay.Missing("step-peak", quick, out int noDisplay)) return noDisplay;
+            for (int round = 0; round < 2; round++)
+            {
+                var w = InWindow(day, peak, frames);
+                Console.WriteLine($"step-peak day {day} in the window: {w}");
+            }
+            return 0;
+        }
         foreach (bool poses in new[] { false, true, false, true })
         {
             var r = Play(day, peak, frames, poses, false, out int enemies);
@@ -76,6 +87,49 @@ public sealed class StepPeakScenario : IBenchScenario
             return new FrameMeter.Result(times[frames / 2], sum / frames, times[(int)(frames * 0.95)], (after - before) / (double)frames, frames);
         }
     }
+
+    private static FrameMeter.Result InWindow(int day, int peak, int frames)
+    {
+        var (world, session) = GameBench.Start(day);
+        using (world)
+        {
+            using var window = Render.BenchWindow.ForGame(world, "step-peak");
+            if (window == null) return default;
+            for (int i = 0; i < peak; i++) session.Step(GameBench.FrameDelta);
+            for (int i = 0; i < 60; i++) Drawn(world, session, window);
+            var prof = new Frostline.Engine.PhysicsProfile();
+            world.Physics.profile = prof;
+            var times = new double[frames];
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++) times[i] = Drawn(world, session, window);
+            world.Physics.profile = null;
+            Console.WriteLine($"  {world.Physics.colliderCount} colliders, {world.Physics.bodyCount} bodies registered");
+            Console.WriteLine($"  per frame: fixed steps {prof.steps / (double)frames:F2}, teleports {prof.teleports / (double)frames:F1}, placements {prof.placements / (double)frames:F1}, synced colliders {prof.syncedColliders / (double)frames:F1}, chain changes {prof.chainChanges / (double)frames:F1}, our tree moves {prof.ourTreeMoves / (double)frames:F1}, query syncs {prof.querySyncs / (double)frames:F1} (idle {prof.idleQuerySyncs / (double)frames:F1})");
+            long after = GC.GetAllocatedBytesForCurrentThread();
+            double sum = 0;
+            foreach (var x in times) sum += x;
+            Array.Sort(times);
+            Console.WriteLine($"  step p10 {times[frames / 10]:F1} us");
+            return new FrameMeter.Result(times[frames / 2], sum / frames, times[(int)(frames * 0.95)], (after - before) / (double)frames, frames);
+        }
+    }
+
+    // One played frame as the window bench plays it; the time of the step alone.
+    private static double Drawn(Frostline.Engine.World world, Frostline.Game.Autoplay.AutoplaySession session, Frostline.Desktop.DesktopSession window)
+    {
+        long t = Stopwatch.GetTimestamp();
+        StepInWindow(session);
+        double us = Stopwatch.GetElapsedTime(t).TotalMicroseconds;
+        Raylib_cs.Raylib.BeginDrawing();
+        window.DrawWorld(world);
+        Raylib_cs.Raylib.EndDrawing();
+        window.EndFrame();
+        return us;
+    }
+
+    // Apart, so a profile can tell the measured steps from the rest.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void StepInWindow(Frostline.Game.Autoplay.AutoplaySession session) => session.Step(GameBench.FrameDelta);
 
     private static byte[]? _sweep;
 

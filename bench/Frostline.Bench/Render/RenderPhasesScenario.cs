@@ -29,21 +29,18 @@ public sealed class RenderPhasesScenario : IBenchScenario
         Frostline.Game.Autoplay.AutoplaySession? playing = null;
         // `run render-phases stress|day20 [shot.png]`
         World world;
+        int enemies = 0, most = 0;
         if (day)
         {
+            // The busiest moment of the day, found as render-day20 finds it (a dry run without a window), so both
+            // benches look at the same frames; searching for a count the day never reaches played on to its end.
+            int peak = RenderDay20Scenario.PeakFrame(20, quick, out most);
             var (w, bot) = GameBench.Start(20);
             world = w;
             playing = bot;
             w.Animation.applyPoses = true;
-            int best = 0;
-            for (int i = 0; i < (int)((quick ? 40f : 150f) / GameBench.FrameDelta); i++)
-            {
-                bot.Step(GameBench.FrameDelta);
-                var level = zk_LevelManager.instanceExists ? zk_LevelManager.instance : null;
-                if (level == null || level.isGameOver) break;
-                if (level.numberOfEnemies > best) best = level.numberOfEnemies;
-                if (best >= 12 && level.numberOfEnemies >= best) break;
-            }
+            for (int i = 0; i < peak; i++) bot.Step(GameBench.FrameDelta);
+            enemies = zk_LevelManager.instanceExists ? zk_LevelManager.instance!.numberOfEnemies : 0;
         }
         else world = new World(7);
         using var owned = world;
@@ -104,6 +101,7 @@ public sealed class RenderPhasesScenario : IBenchScenario
             session.EndFrame();
         }
         string scene = day ? play ? "day 20, playing" : "day 20" : "stress";
+        if (day) Console.WriteLine($"render-phases ({scene}): {enemies} enemies on the lane at the start (most seen {most})");
         if (play)
         {
             Array.Sort(step);

@@ -57,6 +57,7 @@ internal sealed unsafe class BatchDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableVertexArray(_vao);
         Upload(g);
+        Diagnostics.FrameClock.Lap(Diagnostics.FrameClock.Upload);
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Rlgl.EnableShader(Shader.Id);
         Rlgl.SetUniformMatrix(_locMvp, mvp);

@@ -30,6 +30,11 @@ internal sealed class BatchGeometry
     private readonly Vector3[][] _positions = new Vector3[(int)PrimitiveKind.Count][];
     private readonly Vector3[][] _normals = new Vector3[(int)PrimitiveKind.Count][];
     private readonly ushort[][] _indices = new ushort[(int)PrimitiveKind.Count][];
+    // Per triangle of each mesh: its face (the cross of two edges, not normalised) and that face dotted with its
+    // first corner, so a triangle's side toward the eye is found in the part's own space.
+    private readonly Vector4[][] _faces = new Vector4[(int)PrimitiveKind.Count][];
+    private int[] _used = new int[512];
+    private int _usedMark;
 
     // Day 20 peaks at ~17k vertices and ~20k indices; room for twice that from the start.
     private Vertex[] _vertices = new Vertex[32768];
@@ -59,8 +64,18 @@ internal sealed class BatchGeometry
             _positions[k] = b.Positions.ToArray();
             _normals[k] = b.Normals.ToArray();
             _indices[k] = b.Indices.ToArray();
+            var pos = _positions[k];
+            var idx = _indices[k];
+            var faces = _faces[k] = new Vector4[idx.Length / 3];
+            for (int t = 0; t < faces.Length; t++)
+            {
+                var pa = pos[idx[3 * t]];
+                var f = Vector3.Cross(pos[idx[3 * t + 1]] - pa, pos[idx[3 * t + 2]] - pa);
+                faces[t] = new Vector4(f, Vector3.Dot(f, pa));
+            }
             // Room for the flags of the biggest mesh, so a part coming close to the eye does not grow them in play.
             if (_flags.Length < _positions[k].Length) _flags = new int[_positions[k].Length];
+            if (_used.Length < _positions[k].Length) _used = new int[_positions[k].Length];
         }
     }
 
@@ -198,31 +213,7 @@ internal sealed class BatchGeometry
         float s0 = m.M11 * m.M11 + m.M21 * m.M21 + m.M31 * m.M31;
         float s1 = m.M12 * m.M12 + m.M22 * m.M22 + m.M32 * m.M32;
         float s2 = m.M13 * m.M13 + m.M23 * m.M23 + m.M33 * m.M33;
-        float i0 = 1f / MathF.Max(s0, 1e-8f), i1 = 1f / MathF.Max(s1, 1e-8f), i2 = 1f / MathF.Max(s2, 1e-8f);
-
-        int baseVertex = _vertexCount;
-        var verts = _vertices;
-        for (int j = 0; j < n; j++)
-        {
-            var p = pos[j];
-            ref var v = ref verts[baseVertex + j];
-            v.Position = new Vector3(
-                m.M11 * p.X + m.M12 * p.Y + m.M13 * p.Z + m.M14,
-                m.M21 * p.X + m.M22 * p.Y + m.M23 * p.Z + m.M24,
-                m.M31 * p.X + m.M32 * p.Y + m.M33 * p.Z + m.M34);
-            if (unlit) v.Normal = Vector3.Zero;
-            else
-            {
-                var q = nrm[j];
-                float x = q.X * i0, y = q.Y * i1, z = q.Z * i2;
-                v.Normal = new Vector3(
-                    m.M11 * x + m.M12 * y + m.M13 * z,
-                    m.M21 * x + m.M22 * y + m.M23 * z,
-                    m.M31 * x + m.M32 * y + m.M33 * z);
-            }
-            v.Color = color;
-        }
-        _vertexCount += n;
+        var inv = new Vector3(1f / MathF.Max(s0, 1e-8f), 1f / MathF.Max(s1, 1e-8f), 1f / MathF.Max(s2, 1e-8f));
 
         // Whether this part can lose triangles to the view's sides or to a ground plane at all.
         float reach = MathF.Sqrt(MathF.Max(s0, MathF.Max(s1, s2))) * MeshRadius(kind);
@@ -233,6 +224,19 @@ internal sealed class BatchGeometry
             for (int g = 0; g < _groundCount; g++)
                 if (centre.Y - reach < _grounds[g].Height - GroundMargin) { ground = true; break; }
         bool flagged = sides || ground;
+
+        int baseVertex = _vertexCount;
+        int local = baseVertex - _chunkVertex;
+        if (!twoSided && !flagged && FacingInOwnSpace(kind, m, baseVertex, local, pos, nrm, color, unlit, inv))
+        {
+            _vertexCount += n;
+            return;
+        }
+
+        var verts = _vertices;
+        for (int j = 0; j < n; j++) Put(ref verts[baseVertex + j], m, pos[j], nrm[j], color, unlit, inv);
+        _vertexCount += n;
+
         if (flagged)
         {
             if (_flags.Length < n) Array.Resize(ref _flags, Math.Max(n, _flags.Length * 2));
@@ -249,7 +253,6 @@ internal sealed class BatchGeometry
         float det = m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
         float side = det < 0f ? -1f : 1f;
 
-        int local = baseVertex - _chunkVertex;
         var outIdx = _index;
         int w = _indexCount;
         if (twoSided && !flagged)
@@ -283,6 +286,73 @@ internal sealed class BatchGeometry
             }
         }
         _indexCount = w;
+    }
+
+    private static void Put(ref Vertex v, in Matrix4x4 m, Vector3 p, Vector3 q, uint color, bool unlit, Vector3 inv)
+    {
+        v.Position = new Vector3(
+            m.M11 * p.X + m.M12 * p.Y + m.M13 * p.Z + m.M14,
+            m.M21 * p.X + m.M22 * p.Y + m.M23 * p.Z + m.M24,
+            m.M31 * p.X + m.M32 * p.Y + m.M33 * p.Z + m.M34);
+        if (unlit) v.Normal = Vector3.Zero;
+        else
+        {
+            float x = q.X * inv.X, y = q.Y * inv.Y, z = q.Z * inv.Z;
+            v.Normal = new Vector3(
+                m.M11 * x + m.M12 * y + m.M13 * z,
+                m.M21 * x + m.M22 * y + m.M23 * z,
+                m.M31 * x + m.M32 * y + m.M33 * z);
+        }
+        v.Color = color;
+    }
+
+    /// <summary>
+    /// A one-sided part that keeps every triangle the view and the ground allow: which triangles face the eye is
+    /// decided in the part's own space (the eye taken there once), and only the vertices those use are moved to
+    /// world space; the others are never drawn. False for a part whose matrix cannot be inverted.
+    /// </summary>
+    private bool FacingInOwnSpace(PrimitiveKind kind, in Matrix4x4 m, int baseVertex, int local, Vector3[] pos, Vector3[] nrm,
+        uint color, bool unlit, Vector3 inv)
+    {
+        // The inverse of the part's linear map, through its cofactors; a face's side toward the eye keeps its sign
+        // there whatever the determinant's sign (a mirrored part included).
+        float c11 = m.M22 * m.M33 - m.M23 * m.M32, c12 = m.M23 * m.M31 - m.M21 * m.M33, c13 = m.M21 * m.M32 - m.M22 * m.M31;
+        float det = m.M11 * c11 + m.M12 * c12 + m.M13 * c13;
+        if (!(MathF.Abs(det) > 1e-12f)) return false;
+        float r = 1f / det;
+        float i11 = c11 * r, i12 = (m.M13 * m.M32 - m.M12 * m.M33) * r, i13 = (m.M12 * m.M23 - m.M13 * m.M22) * r;
+        float i21 = c12 * r, i22 = (m.M11 * m.M33 - m.M13 * m.M31) * r, i23 = (m.M13 * m.M21 - m.M11 * m.M23) * r;
+        float i31 = c13 * r, i32 = (m.M12 * m.M31 - m.M11 * m.M32) * r, i33 = (m.M11 * m.M22 - m.M12 * m.M21) * r;
+        Vector3 d = _ortho ? _forward : _eye - new Vector3(m.M14, m.M24, m.M34);
+        var e = new Vector3(i11 * d.X + i12 * d.Y + i13 * d.Z, i21 * d.X + i22 * d.Y + i23 * d.Z, i31 * d.X + i32 * d.Y + i33 * d.Z);
+        if (!float.IsFinite(e.X) || !float.IsFinite(e.Y) || !float.IsFinite(e.Z)) return false;
+
+        if (++_usedMark == int.MaxValue) { Array.Clear(_used); _usedMark = 1; }
+        int mark = _usedMark;
+        var used = _used;
+        var idx = _indices[(int)kind];
+        var faces = _faces[(int)kind];
+        var outIdx = _index;
+        int w = _indexCount;
+        bool ortho = _ortho;
+        for (int t = 0, f = 0; t < idx.Length; t += 3, f++)
+        {
+            var face = faces[f];
+            // Perspective: the eye on the face's outer side; orthographic: the view running into the face.
+            float s = face.X * e.X + face.Y * e.Y + face.Z * e.Z;
+            if (ortho ? s >= 0f : s - face.W <= 0f) continue;
+            int ia = idx[t], ib = idx[t + 1], ic = idx[t + 2];
+            used[ia] = used[ib] = used[ic] = mark;
+            outIdx[w++] = (ushort)(ia + local);
+            outIdx[w++] = (ushort)(ib + local);
+            outIdx[w++] = (ushort)(ic + local);
+        }
+        _indexCount = w;
+
+        var verts = _vertices;
+        for (int j = 0; j < pos.Length; j++)
+            if (used[j] == mark) Put(ref verts[baseVertex + j], m, pos[j], nrm[j], color, unlit, inv);
+        return true;
     }
 
     // Bounding radius of each unit mesh (see MeshBuilder) before scaling.

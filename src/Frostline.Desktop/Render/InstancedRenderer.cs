@@ -383,13 +383,25 @@ internal sealed unsafe class InstancedRenderer : IDisposable
     // One draw for every opaque part, in the same order as the instanced path; faces turned away were dropped on the CPU.
     private void DrawOpaqueBatched()
     {
+        BuildOpaque();
+        Diagnostics.FrameClock.Lap(Diagnostics.FrameClock.Batch);
+        Rlgl.DisableBackfaceCulling();
+        DrawBatched(_opaqueFirstChunk, split: true);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private int _opaqueFirstChunk;
+
+    // The CPU side of the opaque batch.
+    private void BuildOpaque()
+    {
         var g = _geometry!;
         if (_cull) g.CullTo(_frustum);
         // Ground planes hide whatever is sunk below them (snowbanks, hills): those triangles are never sent.
         var planes = _opaque[(int)PrimitiveKind.Plane];
         for (int j = 0; j < _opaqueCount[(int)PrimitiveKind.Plane]; j++) g.AddGround(planes[j]);
         for (int j = 0; j < _extraGroundCount; j++) g.AddGround(_extraGrounds[j]);
-        int first = g.ChunksSoFar;
+        _opaqueFirstChunk = g.ChunksSoFar;
         for (int i = 0; i < (int)PrimitiveKind.Count; i++)
         {
             int k = s_order[i];
@@ -403,9 +415,6 @@ internal sealed unsafe class InstancedRenderer : IDisposable
             Triangles += g.MeshTriangles((PrimitiveKind)k) * count;
         }
         g.EndPass();
-        Rlgl.DisableBackfaceCulling();
-        DrawBatched(first, split: true);
-        Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawBatched(int firstChunk, bool split = false)

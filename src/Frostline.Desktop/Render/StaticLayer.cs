@@ -157,6 +157,7 @@ internal sealed unsafe class StaticLayer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         bool withHud = hud != null && hud.Ready && Compose(hud);
+        Diagnostics.FrameClock.Lap(Diagnostics.FrameClock.Restore);
         Rlgl.DisableDepthTest();
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
@@ -164,6 +165,7 @@ internal sealed unsafe class StaticLayer : IDisposable
         Gl.BindFramebuffer(Gl.ReadFramebuffer, withHud ? _withHudFbo : _fbo);
         Gl.Blit(_width, _height, Gl.ColorBufferBit);
         Gl.BindFramebuffer(Gl.ReadFramebuffer, (uint)read);
+        Diagnostics.FrameClock.Lap(Diagnostics.FrameClock.Blit);
         if (cover.Any)
         {
             var rects = cover.Rectangles();

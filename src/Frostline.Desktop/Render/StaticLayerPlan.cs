@@ -83,8 +83,14 @@ internal sealed class StaticLayerPlan
     /// Records one part drawn this frame and returns its slot. A see-through part is tracked but never joins.
     /// </summary>
     public int Track(object key, PrimitiveKind kind, in Matrix4x4 model, Vector4 color, bool unlit)
+        => Track(key, -1, kind, model, color, unlit);
+
+    /// <summary>As Track, with the slot this part had last frame (or -1): when it still holds the part, the lookup is skipped.</summary>
+    public int Track(object key, int lastSlot, PrimitiveKind kind, in Matrix4x4 model, Vector4 color, bool unlit)
     {
-        if (!_slots.TryGetValue(key, out int s))
+        int s = lastSlot;
+        if ((uint)s >= (uint)_slotCount || !ReferenceEquals(_slot[s].Key, key)) s = -1;
+        if (s < 0 && !_slots.TryGetValue(key, out s))
         {
             s = _freeCount > 0 ? _free[--_freeCount] : _slotCount++;
             if (s == _slot.Length) Array.Resize(ref _slot, _slot.Length * 2);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frostline.Engine;
 using Frostline.Engine.Rendering;
+using Frostline.Desktop.Diagnostics;
 using Raylib_cs;
 using ECamera = Frostline.Engine.Rendering.Camera;
 using EColor = Frostline.Engine.Color;
@@ -25,6 +26,10 @@ internal sealed class WorldRenderer : IDisposable
     public int Triangles => _instances.Triangles;
     public int TrianglesSent => _instances.TrianglesSent;
     public int Particles => _instances.Particles;
+    /// <summary>Vertices the light tier's batch held last frame (every moving part's, in the picture's frames).</summary>
+    public int VerticesSent => _instances.Geometry?.VertexCount ?? 0;
+    /// <summary>Parts the last frame had to look at (visible mesh renderers).</summary>
+    public int PartsSeen { get; private set; }
     /// <summary>Parts left out last frame because they were wholly outside the view.</summary>
     public int Culled => _instances.Culled;
     private int _stripDrawCalls;
@@ -75,6 +80,10 @@ internal sealed class WorldRenderer : IDisposable
     // FROSTLINE_PICTURES=0 draws every part and the whole HUD every frame (to compare).
     private bool _layerOn = Environment.GetEnvironmentVariable("FROSTLINE_PICTURES") != "0";
 
+    /// <summary>Whether what was derived from each part's material and its place in the picture's plan are kept
+    /// from frame to frame (on by default; benches compare).</summary>
+    public bool KeepPartRecords { get; set; } = true;
+
     /// <summary>How the last frame used the kept picture, and how many parts were in it.</summary>
     public StaticLayerPlan.Mode LayerMode { get; private set; }
     public int LayerParts => _plan.LayerParts;
@@ -93,6 +102,7 @@ internal sealed class WorldRenderer : IDisposable
         public PrimitiveKind Kind;
         public bool Unlit, Casts;
         public int Slot;
+        public int Known;
     }
 
     private readonly StaticLayerPlan _plan = new();
@@ -137,6 +147,7 @@ internal sealed class WorldRenderer : IDisposable
 
         // Every part of this frame, and whether the kept picture holds it.
         int count = Gather(rw);
+        PartsSeen = count;
 
         var mode = StaticLayerPlan.Mode.Off;
         if (_layer != null && _layerOn && _layer.Available && width > 0 && height > 0)
@@ -145,7 +156,8 @@ internal sealed class WorldRenderer : IDisposable
             for (int i = 0; i < count; i++)
             {
                 ref var e = ref _entries[i];
-                e.Slot = _plan.Track(_entryKeys[i]!, e.Kind, e.Model, e.Color, e.Unlit);
+                ref int hint = ref _known[e.Known].Slot;
+                e.Slot = hint = _plan.Track(_entryKeys[i]!, hint, e.Kind, e.Model, e.Color, e.Unlit);
             }
             mode = _plan.Decide();
             if (mode != StaticLayerPlan.Mode.Off && !_layer.Prepare(width, height))
@@ -156,6 +168,7 @@ internal sealed class WorldRenderer : IDisposable
         }
         Array.Clear(_entryKeys, 0, count);
         LayerMode = mode;
+        FrameClock.Lap(FrameClock.Gather);
 
         var cam3 = new Camera3D
         {
@@ -185,6 +198,7 @@ internal sealed class WorldRenderer : IDisposable
             Raylib.EndMode3D();
             SkyPainter.DrawBehind(_light, width, height, horizon, !LowerSkyHidden(camera, horizon, far));
             _layer.EndBuild();
+            FrameClock.Lap(FrameClock.Build);
         }
         else if (mode == StaticLayerPlan.Mode.Off && _lightTier)
         {
@@ -210,10 +224,12 @@ internal sealed class WorldRenderer : IDisposable
             _instances.Add(e.Kind, e.Model, e.Color, e.Unlit, e.Casts);
         }
         AddParticles(rw, ct);
+        if (layered) MarkStrips(rw);
+        FrameClock.Lap(FrameClock.Add);
         if (layered)
         {
-            MarkStrips(rw);
             HudInFrame = _layer!.Restore(_cover, hud);
+            FrameClock.Lap(FrameClock.Restore);
         }
 
         _instances.Cover = null;
@@ -231,14 +247,17 @@ internal sealed class WorldRenderer : IDisposable
         _instances.DrawOpaque(_light);
         Raylib.EndMode3D();
         if (!layered) SkyPainter.DrawBehind(_light, width, height, horizon, !_lightTier || !LowerSkyHidden(camera, horizon, far));
+        FrameClock.Lap(FrameClock.Opaque);
         Raylib.BeginMode3D(cam3);
         _instances.DrawSeeThrough();
+        FrameClock.Lap(FrameClock.SeeThrough);
 
         _stripDrawCalls = 0;
         DrawLines(rw, camPos);
         DrawTrails(rw, camPos, world.Time.time);
 
         Raylib.EndMode3D();
+        FrameClock.Lap(FrameClock.Strips);
     }
 
     private object?[] _entryKeys = new object?[2048];
@@ -259,24 +278,59 @@ internal sealed class WorldRenderer : IDisposable
             }
             _instances.Geometry?.Reserve((int)BitOperations.RoundUpToPowerOf2((uint)(meshes.Count * 40)), (int)BitOperations.RoundUpToPowerOf2((uint)(meshes.Count * 64)));
         }
+        if (_known.Length < meshes.Count) Array.Resize(ref _known, Math.Max(meshes.Count, _known.Length * 2));
         int count = 0;
         for (int i = 0; i < meshes.Count; i++)
         {
             var r = meshes[i];
+            ref var k = ref _known[i];
+            if (!ReferenceEquals(k.Renderer, r) || !KeepPartRecords) k = new KnownPart { Renderer = r, Slot = -1 };
             if (!r.isVisible) continue;
-            var (color, unlit) = Surface(r.sharedMaterial);
+            var m = r.sharedMaterial;
+            if (!k.HasSurface || !ReferenceEquals(k.Material, m) || (m != null && (k.Version != m.version || !ReferenceEquals(k.Shader, m.shader))))
+            {
+                (k.Color, k.Unlit) = Surface(m);
+                k.Material = m;
+                k.Version = m?.version ?? 0;
+                k.Shader = m?.shader;
+                k.HasSurface = true;
+            }
             ref var e = ref _entries[count];
             e.Kind = Kind(r.primitive);
             e.Model = Handedness.Model(r.GetDrawMatrix());
-            e.Color = color;
-            e.Unlit = unlit;
+            e.Color = k.Color;
+            e.Unlit = k.Unlit;
             e.Casts = r.castShadows;
             e.Slot = -1;
+            e.Known = i;
             _entryKeys[count] = r;
             count++;
         }
+        // Places past the end of a shorter list let go of what they held.
+        for (int i = meshes.Count; i < _knownCount; i++) _known[i] = default;
+        _knownCount = meshes.Count;
         return count;
     }
+
+    /// <summary>
+    /// What the last frames derived from the renderer at one place of the scene's list (the list keeps its order
+    /// but for a removal, which moves the last renderer into the gap): the material's colour and light flag, worked
+    /// out again only when the material or its version changes, and the part's record in the picture's plan.
+    /// </summary>
+    private struct KnownPart
+    {
+        public MeshRenderer? Renderer;
+        public Material? Material;
+        public string? Shader;
+        public int Version;
+        public bool HasSurface;
+        public Vector4 Color;
+        public bool Unlit;
+        public int Slot;
+    }
+
+    private KnownPart[] _known = new KnownPart[2048];
+    private int _knownCount;
 
     // Lines and trails are drawn after the picture is put back: mark where they reach first.
     private void MarkStrips(RenderWorld rw)

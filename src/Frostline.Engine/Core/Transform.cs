@@ -28,10 +28,19 @@ public sealed class Transform : Component
         get
         {
             int v = 0;
-            for (var t = this; t != null; t = t._parent) v += t._ownWrites;
+            for (var t = this; t != null; t = t._parent) v = unchecked(v + t._ownWrites);
             return v;
         }
     }
+
+    /// <summary>Whether the object is set active itself, kept here for walks over many children.</summary>
+    internal bool objectActiveSelf = true;
+
+    // The HUD layout's lookup of the object's elements, good while the world's object set version is this; kept on
+    // the transform so the layout's walk reads no object but the transform and its element.
+    internal int uiLookupVersion = -1;
+    internal UI.UIElement? uiFirst;
+    internal bool uiMore;
 
     public Transform? parent
     {

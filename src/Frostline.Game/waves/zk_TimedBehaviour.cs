@@ -31,11 +31,13 @@ public abstract class zk_TimedBehaviour : Behaviour
 
     public override void Update()
     {
+        if (m_ActiveTimers.Count == 0) return;
         float dt = world.Time.deltaTime;
         // Walk a copy backwards: a callback may stop other timers (they are skipped) or start new ones
-        // (they first tick next frame) without the walk losing its place.
+        // (they first tick next frame) without the walk losing its place. Copied by index: AddRange goes
+        // through the collection interfaces.
         _walk.Clear();
-        _walk.AddRange(m_ActiveTimers);
+        for (int i = 0; i < m_ActiveTimers.Count; i++) _walk.Add(m_ActiveTimers[i]);
         for (int i = _walk.Count - 1; i >= 0; i--)
         {
             var timer = _walk[i];

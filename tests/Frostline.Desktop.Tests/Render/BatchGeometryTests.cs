@@ -65,6 +65,71 @@ public sealed class BatchGeometryTests
     }
 
     [Theory]
+    [InlineData("Box", false)]
+    [InlineData("SphereMid", false)]
+    [InlineData("CapsuleLow", false)]
+    [InlineData("Cone", false)]
+    [InlineData("Box", true)]
+    [InlineData("SphereMid", true)]
+    public void A_turned_stretched_or_mirrored_part_keeps_the_faces_seen_from_the_eye_with_their_corners_in_place(string shape, bool ortho)
+    {
+        var kind = Enum.Parse<PrimitiveKind>(shape);
+        var rng = new Random(17);
+        var mesh = MeshBuilder.Build(kind);
+        float R() => (float)(rng.NextDouble() * 2 - 1);
+        for (int round = 0; round < 40; round++)
+        {
+            var scale = new Vector3(0.2f + 3f * (float)rng.NextDouble(), 0.2f + 3f * (float)rng.NextDouble(), 0.2f + 3f * (float)rng.NextDouble());
+            if (round % 3 == 1) scale.X = -scale.X;
+            var shear = Matrix4x4.Identity;
+            if (round % 4 == 2) shear.M21 = 0.6f * R();
+            var transform = Matrix4x4.CreateScale(scale) * shear * Matrix4x4.CreateFromYawPitchRoll(3f * R(), 3f * R(), 3f * R())
+                * Matrix4x4.CreateTranslation(4f * R(), 2f * R(), 4f * R());
+            var eye = new Vector3(12f * R(), 6f + 4f * R(), 14f + 6f * R());
+            var forward = Vector3.Normalize(new Vector3(R(), R(), -1f));
+            var g = new BatchGeometry();
+            g.Begin(eye, forward, ortho);
+            g.Add(kind, Part(transform, Grey), twoSided: false);
+            g.EndPass();
+
+            // Each triangle's side toward the eye, worked out in world space as GL would see it after projection.
+            float det = Matrix4x4.Transpose(transform).GetDeterminant();
+            var expected = new HashSet<(int, int, int)>();
+            var kept = new HashSet<(int, int, int)>();
+            for (int t = 0; t < mesh.Indices.Count; t += 3)
+            {
+                int a = mesh.Indices[t], b = mesh.Indices[t + 1], c = mesh.Indices[t + 2];
+                var pa = Vector3.Transform(mesh.Positions[a], transform);
+                var face = Vector3.Cross(Vector3.Transform(mesh.Positions[b], transform) - pa, Vector3.Transform(mesh.Positions[c], transform) - pa);
+                float facing = MathF.Sign(det) * (ortho ? -Vector3.Dot(face, forward) : Vector3.Dot(face, eye - pa));
+                // Faces seen edge-on may go either way.
+                if (MathF.Abs(facing) < 1e-3f * face.Length() * (ortho ? 1f : (eye - pa).Length())) continue;
+                if (facing > 0f) expected.Add((a, b, c));
+            }
+            var ch = g.ChunkAt(0);
+            for (int i = ch.FirstIndex; i < ch.FirstIndex + ch.IndexCount; i += 3)
+            {
+                int a = g.Indices[i], b = g.Indices[i + 1], c = g.Indices[i + 2];
+                kept.Add((a, b, c));
+                foreach (int v in new[] { a, b, c })
+                    Assert.True(Vector3.Distance(Vector3.Transform(mesh.Positions[v], transform), g.Vertices[ch.FirstVertex + v].Position) < 1e-3f,
+                        $"round {round}: corner {v} of a kept face is not where the part puts it");
+            }
+            Assert.True(expected.IsSubsetOf(kept), $"round {round}: {expected.Except(kept).Count()} faces seen from the eye were dropped");
+            int wrong = kept.Count(k => !expected.Contains(k) && Seen(k) < 0f);
+            Assert.True(wrong == 0, $"round {round}: {wrong} faces turned away were kept");
+
+            float Seen((int a, int b, int c) k)
+            {
+                var pa = Vector3.Transform(mesh.Positions[k.a], transform);
+                var face = Vector3.Cross(Vector3.Transform(mesh.Positions[k.b], transform) - pa, Vector3.Transform(mesh.Positions[k.c], transform) - pa);
+                float facing = MathF.Sign(det) * (ortho ? -Vector3.Dot(face, forward) : Vector3.Dot(face, eye - pa));
+                return MathF.Abs(facing) < 1e-3f * face.Length() * (ortho ? 1f : (eye - pa).Length()) ? 0f : facing;
+            }
+        }
+    }
+
+    [Theory]
     [InlineData(5f)]
     [InlineData(-5f)]
     public void Two_sided_parts_keep_every_triangle_from_either_side(float eyeY)

@@ -130,4 +130,32 @@ public sealed class StaticLayerPlanTests
         Assert.False(s.InLayer(2));
         Assert.Equal(2, s.Plan.LayerParts);
     }
+
+    public enum Hint { None, Own, OtherPart, Freed, OutOfRange }
+
+    [Theory]
+    [InlineData(Hint.None)]
+    [InlineData(Hint.Own)]
+    [InlineData(Hint.OtherPart)]
+    [InlineData(Hint.Freed)]
+    [InlineData(Hint.OutOfRange)]
+    public void A_slot_remembered_from_an_earlier_frame_is_taken_only_while_it_still_holds_that_part(Hint hint)
+    {
+        var s = new Scene();
+        s.Frames(StaticLayerPlan.SteadyFrames + 3);
+        Assert.True(s.InLayer(0));
+        int own = s.Slots[0], other = s.Slots[1];
+        // A part gone long enough is forgotten, and a new part takes its slot.
+        s.Shown[2] = false;
+        s.Frames(StaticLayerPlan.ForgetFrames + 256);
+        int freed = s.Slots[2] = s.Plan.Track(new object(), PrimitiveKind.Box, Matrix4x4.Identity, Opaque, false);
+        s.Plan.BeginFrame(s.View, s.Light);
+        int given = hint switch { Hint.None => -1, Hint.Own => own, Hint.OtherPart => other, Hint.Freed => freed, _ => 1 << 20 };
+        int slot = s.Plan.Track(s.Keys[0], given, PrimitiveKind.Box, s.Models[0], s.Colors[0], false);
+        Assert.Equal(own, slot);
+        // The part kept its record: still steady, still in the picture.
+        Assert.Equal(s.Slots[1], s.Plan.Track(s.Keys[1], own, PrimitiveKind.Box, s.Models[1], s.Colors[1], false));
+        Assert.Equal(Mode.Use, s.Plan.Decide());
+        Assert.True(s.Plan.InLayer(slot));
+    }
 }
