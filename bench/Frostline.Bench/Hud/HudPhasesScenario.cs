@@ -68,6 +68,17 @@ public sealed class HudPhasesScenario : IBenchScenario
                     }
                 }
             session.Frame.Phase = null;
+            if (Array.IndexOf(args, "list") >= 0)
+            {
+                var list = world.Hud.drawList;
+                for (int i = 0; i < list.Count; i++)
+                {
+                    var e = list[i];
+                    if (e.destroyed || !e.isActiveAndEnabled) continue;
+                    var r = e.screenRect;
+                    Console.WriteLine($"  #{i,-3} {(session.Frame.InPicture(e) ? "picture" : "drawn  "),-8} {e.gameObject.name,-26} {e.GetType().Name,-9} {r.width,5:F0}x{r.height,-5:F0} at {r.x,5:F0},{r.y,-5:F0}");
+                }
+            }
             for (int a = 0; a < shares.Count; a++)
             {
                 Console.WriteLine($"hud-phases (share {shares[a]}): {pictured[a]} of {rounds * per} frames from the HUD's picture");

@@ -96,6 +96,8 @@ internal sealed unsafe class HudLayer : IDisposable, IElementClip
     public int Members => _valid ? _members : 0;
     /// <summary>Pixels of the picture's elements drawn again (over cells drawn anew) so far, for benches.</summary>
     public long LaidPixels { get; private set; }
+    /// <summary>Whether the element is in the picture (for benches and tests).</summary>
+    internal bool InPicture(UIElement e) => _valid && _state.TryGetValue(e, out var s) && s.Member;
     /// <summary>Pictures made so far.</summary>
     public int Builds { get; private set; }
 

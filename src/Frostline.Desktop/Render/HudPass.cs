@@ -28,6 +28,8 @@ internal sealed class HudPass : IDisposable
     }
     /// <summary>Pixels of the HUD picture's elements drawn again over cells drawn anew so far.</summary>
     public long LaidPixels => _layer?.LaidPixels ?? 0;
+    /// <summary>Whether the element is in the HUD's picture.</summary>
+    internal bool InPicture(Frostline.Engine.UI.UIElement e) => _layer?.InPicture(e) ?? false;
     /// <summary>HUD elements in the picture.</summary>
     public int PictureElements => _layer?.Members ?? 0;
 
