@@ -14,6 +14,41 @@ public sealed class HudDay20Scenario : IBenchScenario
     public string Name => "hud-day20";
     public string Description => "render-day20's ratio at several HUD picture shares, A/B in one process (needs a display)";
 
+    private static FrameMeter.Result[] Measure(List<Action> actions, int rounds, int warm, int per)
+    {
+        var times = new List<double>[actions.Count];
+        for (int a = 0; a < actions.Count; a++) times[a] = new List<double>();
+        var bytes = new long[actions.Count];
+        var sw = new System.Diagnostics.Stopwatch();
+        var order = new int[actions.Count];
+        for (int r = 0; r < rounds; r++)
+        {
+            order[0] = 0;
+            for (int k = 1; k < actions.Count; k++) order[k] = r % 2 == 0 ? k : actions.Count - k;
+            foreach (int a in order)
+            {
+                for (int i = 0; i < warm; i++) actions[a]();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < per; i++)
+                {
+                    sw.Restart();
+                    actions[a]();
+                    sw.Stop();
+                    times[a].Add(sw.Elapsed.TotalMicroseconds);
+                }
+                bytes[a] += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+        var results = new FrameMeter.Result[actions.Count];
+        for (int a = 0; a < actions.Count; a++)
+        {
+            var t = times[a].ToArray();
+            Array.Sort(t);
+            results[a] = new FrameMeter.Result(t[t.Length / 2], t.Average(), t[(int)(t.Length * 0.95)], bytes[a] / (double)t.Length, t.Length);
+        }
+        return results;
+    }
+
     public int Run(string[] args, bool quick)
     {
         if (Render.NeedsDisplay.Missing("hud-day20", quick, out int noDisplay)) return noDisplay;
@@ -40,8 +75,11 @@ public sealed class HudDay20Scenario : IBenchScenario
             for (int a = 0; a < shares.Count; a++)
             {
                 int at = a;
+                // `untrimmed` draws the first share's text as whole lines (not only their inked part), for an A/B.
+                bool whole = at == (Array.IndexOf(args, "second") >= 0 ? 1 : 0) && Array.IndexOf(args, "untrimmed") >= 0;
                 actions.Add(() =>
                 {
+                    Frostline.Desktop.Text.ScreenText.TrimToInk = !whole;
                     session.Frame.LeastShare = shares[at];
                     bot.Step(GameBench.FrameDelta);
                     Raylib.BeginDrawing();
@@ -89,8 +127,10 @@ public sealed class HudDay20Scenario : IBenchScenario
             // The more ways are compared, the shorter their rounds, so the game stays near its busiest moment.
             int ways = actions.Count - 1;
             int rounds = quick ? 2 : 8, per = Math.Max(8, 60 / ways), warm = 10;
-            // Warm-up frames per round let a share's picture be made before its frames count.
-            var measured = Render.InterleavedMeter.Measure(actions.ToArray(), rounds, warm, per);
+            // Warm-up frames per round let a share's picture be made before its frames count. The ways take turns
+            // in an order that flips every round (the way right after the empty frames ran measurably slower).
+            var measured = Measure(actions, rounds, warm, per);
+            Frostline.Desktop.Text.ScreenText.TrimToInk = true;
             var empty = measured[0];
             Console.WriteLine($"hud-day20: the HUD picture's elements were drawn again over {session.Frame.LaidPixels / Math.Max(1, fromPicture.Sum()):F0} pixels a frame on average");
             Console.WriteLine($"hud-day20: empty frame         {empty}");

@@ -305,12 +305,10 @@ internal sealed class HudRenderer : IDisposable
                 ScreenText.Draw(t, x, ty, fill, outline, k);
                 continue;
             }
-            if (t.Fill.Width > 0)
+            if (ScreenText.Bounds(t, x, ty, k, out var q))
             {
-                // The quad ScreenText draws for this line.
-                float qx = x - t.Pad * k, qy = ty - t.Pad * k;
-                x0 = MathF.Min(x0, qx); y0 = MathF.Min(y0, qy);
-                x1 = MathF.Max(x1, qx + t.Width * k); y1 = MathF.Max(y1, qy + t.Height * k);
+                x0 = MathF.Min(x0, q.X); y0 = MathF.Min(y0, q.Y);
+                x1 = MathF.Max(x1, q.X + q.Width); y1 = MathF.Max(y1, q.Y + q.Height);
             }
             if (_quadCount == _quads.Length) Array.Resize(ref _quads, _quads.Length * 2);
             _quads[_quadCount++] = new LineQuad { Texture = t, X = x, Y = ty };

@@ -17,14 +17,55 @@ internal static class ScreenText
         var dst = new Rectangle(x - t.Pad * scale, y - t.Pad * scale, t.Width * scale, t.Height * scale);
         if (t.Coloured)
         {
-            Hud.SpriteDraw.Quad(t.Texture, t.Fill, dst, new Color((byte)255, (byte)255, (byte)255, fill.A));
+            Layer(t, t.Fill, t.FillInk, dst, scale, new Color((byte)255, (byte)255, (byte)255, fill.A));
             return;
         }
         if (t.HasOutline)
         {
             outline.A = (byte)(outline.A * fill.A / 255);
-            Hud.SpriteDraw.Quad(t.Texture, t.Outline, dst, outline);
+            Layer(t, t.Outline, t.OutlineInk, dst, scale, outline);
         }
-        Hud.SpriteDraw.Quad(t.Texture, t.Fill, dst, fill);
+        Layer(t, t.Fill, t.FillInk, dst, scale, fill);
     }
+
+    /// <summary>
+    /// The rectangle (from the top left) round what <see cref="Draw(TextTexture, float, float, Color, Color, float)"/>
+    /// draws for the line; false when it draws nothing.
+    /// </summary>
+    public static bool Bounds(TextTexture t, float x, float y, float scale, out Rectangle bounds)
+    {
+        bounds = default;
+        if (t.Fill.Width <= 0) return false;
+        var dst = new Rectangle(x - t.Pad * scale, y - t.Pad * scale, t.Width * scale, t.Height * scale);
+        if (!t.InkKnown) { bounds = dst; return true; }
+        bool any = Add(t.Fill, t.FillInk, dst, scale, ref bounds, false);
+        if (!t.Coloured && t.HasOutline) any = Add(t.Outline, t.OutlineInk, dst, scale, ref bounds, any);
+        return any;
+    }
+
+    private static bool Add(Rectangle layer, Rectangle ink, Rectangle dst, float scale, ref Rectangle bounds, bool any)
+    {
+        if (ink.Width <= 0 || ink.Height <= 0) return any;
+        var d = Part(layer, ink, dst, scale);
+        if (!any) { bounds = d; return true; }
+        float x0 = MathF.Min(bounds.X, d.X), y0 = MathF.Min(bounds.Y, d.Y);
+        float x1 = MathF.Max(bounds.X + bounds.Width, d.X + d.Width), y1 = MathF.Max(bounds.Y + bounds.Height, d.Y + d.Height);
+        bounds = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+        return true;
+    }
+
+    // Where the ink part of a layer lands when the whole layer fills dst.
+    private static Rectangle Part(Rectangle layer, Rectangle ink, Rectangle dst, float scale)
+        => new(dst.X + (ink.X - layer.X) * scale, dst.Y + (ink.Y - layer.Y) * scale, ink.Width * scale, ink.Height * scale);
+
+    // A layer drawn as its ink part only where that is known: the clear rest would leave the screen as it is.
+    private static void Layer(TextTexture t, Rectangle layer, Rectangle ink, Rectangle dst, float scale, Color tint)
+    {
+        if (!t.InkKnown || !TrimToInk) { Hud.SpriteDraw.Quad(t.Texture, layer, dst, tint); return; }
+        if (ink.Width <= 0 || ink.Height <= 0) return;
+        Hud.SpriteDraw.Quad(t.Texture, ink, Part(layer, ink, dst, scale), tint);
+    }
+
+    /// <summary>Draw only the inked part of each line (on by default; tests compare with the whole line).</summary>
+    internal static bool TrimToInk { get; set; } = true;
 }

@@ -17,6 +17,8 @@ internal sealed class TextAtlas
     public int Generation { get; private set; }
     public Texture2D Texture => _texture;
     public bool Dirty { get; private set; }
+    /// <summary>Whether the texture has smaller copies (its owner refreshes them after uploads).</summary>
+    public bool Mipmapped => _afterUpload != null;
 
     public TextAtlas(Texture2D texture, Rectangle area, Action? afterUpload = null)
     {

@@ -225,6 +225,38 @@ internal sealed class TextCache : IDisposable
         t.MissingGlyphs = _line.MissingGlyphs;
         t.Generation = _atlas.Generation;
         t.Coloured = key.Colours != 0;
+        // Smaller copies spread a layer's pixels past its ink: mipmapped lines are drawn whole.
+        t.InkKnown = place.Width > 0 && !_atlas.Mipmapped;
+        if (t.InkKnown)
+        {
+            t.FillInk = Ink(raster.Pixels, raster.Width, raster.Height, fill);
+            t.OutlineInk = hasOutline ? Ink(raster.OutlinePixels!, raster.Width, raster.Height, outline) : default;
+        }
+    }
+
+    // The part of a layer whose pixels are not clear, with a texel round it (bilinear filtering reads one texel
+    // either side), within the layer; empty when the layer is clear.
+    internal static Raylib_cs.Rectangle Ink(byte[] rgba, int width, int height, Raylib_cs.Rectangle layer)
+    {
+        int x0 = width, y0 = height, x1 = -1, y1 = -1;
+        for (int y = 0; y < height; y++)
+        {
+            int row = y * width * 4;
+            int first = -1, last = -1;
+            for (int x = 0; x < width; x++)
+                if (rgba[row + x * 4 + 3] != 0) { first = x; break; }
+            if (first < 0) continue;
+            for (int x = width - 1; x >= first; x--)
+                if (rgba[row + x * 4 + 3] != 0) { last = x; break; }
+            if (first < x0) x0 = first;
+            if (last > x1) x1 = last;
+            if (y < y0) y0 = y;
+            y1 = y;
+        }
+        if (x1 < 0) return default;
+        x0 = Math.Max(0, x0 - 1); y0 = Math.Max(0, y0 - 1);
+        x1 = Math.Min(width, x1 + 2); y1 = Math.Min(height, y1 + 2);
+        return new Raylib_cs.Rectangle(layer.X + x0, layer.Y + y0, x1 - x0, y1 - y0);
     }
 
     /// <summary>Call once per frame after the HUD is drawn.</summary>

@@ -21,4 +21,10 @@ internal sealed class TextTexture
     public int Generation;
     /// <summary>Fill and outline baked in their colours into the one layer: draw it with a white tint.</summary>
     public bool Coloured;
+    /// <summary>
+    /// Whether FillInk and OutlineInk are known: the parts of each layer holding its pixels (with a texel round them,
+    /// so filtering reads nothing else). Drawing only those leaves the screen as the whole layer would.
+    /// </summary>
+    public bool InkKnown;
+    public Rectangle FillInk, OutlineInk;
 }
