@@ -103,17 +103,39 @@ public sealed class RenderDay20Scenario : IBenchScenario
                 Console.WriteLine($"render-day{day}: spun");
             }
             // `split` times the phases of played frames (wall and this thread's CPU), see FrameClock.
-            if (Array.IndexOf(args, "split") >= 0) Split(session, world, bot, day, quick ? 60 : 300, Array.IndexOf(args, "hudlist") >= 0);
+            if (Array.IndexOf(args, "split") >= 0) Split(session, world, bot, day, quick ? 60 : 300, Array.IndexOf(args, "hudlist") >= 0, Array.IndexOf(args, "finish") >= 0, Array.IndexOf(args, "worldonly") >= 0);
             // `ab` times played frames drawn the usual way (A) and without the parts' records kept from frame to frame
             // (B), in alternating rounds; `ab aa` draws both the usual way.
             if (Array.IndexOf(args, "ab") >= 0)
             {
-                Action a = () => { session.WorldRenderer.KeepPartRecords = true; playFrame(); };
                 bool same = Array.IndexOf(args, "aa") >= 0;   // both the usual way: the order's own bias
-                Action b = () => { session.WorldRenderer.KeepPartRecords = same; playFrame(); };
+                // `ab cut T S`: B splits opaque passes of T triangles or more at share S.
+                int splitAt = Array.IndexOf(args, "cut");
+                var drawer = session.WorldRenderer.Drawer;
+                int from = drawer?.SplitFrom ?? 0, bFrom = from;
+                float part = drawer?.SplitPart ?? 0f, bPart = part;
+                bool records = splitAt < 0 && !same;
+                if (splitAt >= 0 && splitAt + 2 < args.Length)
+                {
+                    bFrom = int.Parse(args[splitAt + 1], System.Globalization.CultureInfo.InvariantCulture);
+                    bPart = float.Parse(args[splitAt + 2], System.Globalization.CultureInfo.InvariantCulture);
+                }
+                Action a = () =>
+                {
+                    session.WorldRenderer.KeepPartRecords = true;
+                    if (drawer != null) { drawer.SplitFrom = from; drawer.SplitPart = part; }
+                    playFrame();
+                };
+                Action b = () =>
+                {
+                    session.WorldRenderer.KeepPartRecords = !records;
+                    if (drawer != null) { drawer.SplitFrom = bFrom; drawer.SplitPart = bPart; }
+                    playFrame();
+                };
                 // Each order half the time: the second action after the empty frame runs a few per cent faster.
                 var ab = Render.InterleavedMeter.Measure(new[] { emptyFrame, a, b, emptyFrame, b, a }, quick ? 2 : 10, 3, frames / 10);
                 session.WorldRenderer.KeepPartRecords = true;
+                if (drawer != null) { drawer.SplitFrom = from; drawer.SplitPart = part; }
                 double e = (ab[0].MedianMicros + ab[3].MedianMicros) / 2, ma = (ab[1].MedianMicros + ab[5].MedianMicros) / 2, mb = (ab[2].MedianMicros + ab[4].MedianMicros) / 2;
                 Console.WriteLine($"render-day{day}: A/B empty {ab[0]} / {ab[3]}");
                 Console.WriteLine($"render-day{day}: A/B A     {ab[1]} / {ab[5]}");
@@ -155,7 +177,7 @@ public sealed class RenderDay20Scenario : IBenchScenario
         return 0;
     }
 
-    private static void Split(DesktopSession session, World world, Frostline.Game.Autoplay.AutoplaySession bot, int day, int frames, bool hudList)
+    private static void Split(DesktopSession session, World world, Frostline.Game.Autoplay.AutoplaySession bot, int day, int frames, bool hudList, bool finish, bool worldOnly)
     {
         var clock = FrameClock.On;
         FrameClock.On = true;
@@ -168,8 +190,17 @@ public sealed class RenderDay20Scenario : IBenchScenario
             bot.Step(GameBench.FrameDelta);
             FrameClock.Lap(FrameClock.Step);
             Raylib.BeginDrawing();
-            session.DrawWorld(world);
+            // `split worldonly` leaves the HUD out, to see what the world alone costs.
+            if (worldOnly) session.WorldRenderer.Draw(world, session.Width, session.Height);
+            else session.DrawWorld(world);
             FrameClock.Lap(FrameClock.Hud);
+            if (finish)
+            {
+                // `split finish`: wait for the raster threads first, to tell their tail from the present.
+                Rlgl.DrawRenderBatchActive();
+                Frostline.Desktop.Render.GlSync.Finish();
+                FrameClock.Lap(FrameClock.RasterTail);
+            }
             Raylib.EndDrawing();
             FrameClock.Lap(FrameClock.Swap);
             session.EndFrame();
