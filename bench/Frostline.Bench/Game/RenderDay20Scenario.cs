@@ -132,15 +132,25 @@ public sealed class RenderDay20Scenario : IBenchScenario
                     if (drawer != null) { drawer.SplitFrom = bFrom; drawer.SplitPart = bPart; }
                     playFrame();
                 };
-                // Each order half the time: the second action after the empty frame runs a few per cent faster.
-                var ab = Render.InterleavedMeter.Measure(new[] { emptyFrame, a, b, emptyFrame, b, a }, quick ? 2 : 10, 3, frames / 10);
+                // Frame by frame, so A and B see the same moments of the day: empty, A, B, empty, B, A ... (the second
+                // frame after an empty one runs a few per cent faster, so each order half the time).
+                int pairs = quick ? 40 : 300;
+                var times = new double[3][];
+                for (int i = 0; i < 3; i++) times[i] = new double[pairs];
+                var clockAb = new System.Diagnostics.Stopwatch();
+                double Time(Action f) { clockAb.Restart(); f(); return clockAb.Elapsed.TotalMicroseconds; }
+                for (int i = 0; i < 6; i++) { a(); b(); }
+                for (int i = 0; i < pairs; i++)
+                {
+                    times[0][i] = Time(emptyFrame);
+                    if (i % 2 == 0) { times[1][i] = Time(a); times[2][i] = Time(b); }
+                    else { times[2][i] = Time(b); times[1][i] = Time(a); }
+                }
                 session.WorldRenderer.KeepPartRecords = true;
                 if (drawer != null) { drawer.SplitFrom = from; drawer.SplitPart = part; }
-                double e = (ab[0].MedianMicros + ab[3].MedianMicros) / 2, ma = (ab[1].MedianMicros + ab[5].MedianMicros) / 2, mb = (ab[2].MedianMicros + ab[4].MedianMicros) / 2;
-                Console.WriteLine($"render-day{day}: A/B empty {ab[0]} / {ab[3]}");
-                Console.WriteLine($"render-day{day}: A/B A     {ab[1]} / {ab[5]}");
-                Console.WriteLine($"render-day{day}: A/B B     {ab[2]} / {ab[4]}");
-                Console.WriteLine($"render-day{day}: A/B medians empty {e / 1000:F3} ms, A {ma / 1000:F3} ms, B {mb / 1000:F3} ms; ratio A {ma / e:F2}, B {mb / e:F2}, B/A {mb / ma:F3}");
+                foreach (var t in times) Array.Sort(t);
+                double e = times[0][pairs / 2], ma = times[1][pairs / 2], mb = times[2][pairs / 2];
+                Console.WriteLine($"render-day{day}: A/B over {pairs} frames each: medians empty {e / 1000:F3} ms, A {ma / 1000:F3} ms, B {mb / 1000:F3} ms; ratio A {ma / e:F2}, B {mb / e:F2}, B/A {mb / ma:F3}");
                 return 0;
             }
             // Empty and played frames in alternating rounds, so both see the same machine.
