@@ -103,6 +103,7 @@ public sealed class StepPeakScenario : IBenchScenario
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < frames; i++) times[i] = Drawn(world, session, window);
             world.Physics.profile = null;
+            Console.WriteLine($"  {world.Physics.colliderCount} colliders, {world.Physics.bodyCount} bodies registered");
             Console.WriteLine($"  per frame: fixed steps {prof.steps / (double)frames:F2}, teleports {prof.teleports / (double)frames:F1}, placements {prof.placements / (double)frames:F1}, synced colliders {prof.syncedColliders / (double)frames:F1}, chain changes {prof.chainChanges / (double)frames:F1}, our tree moves {prof.ourTreeMoves / (double)frames:F1}, query syncs {prof.querySyncs / (double)frames:F1} (idle {prof.idleQuerySyncs / (double)frames:F1})");
             long after = GC.GetAllocatedBytesForCurrentThread();
             double sum = 0;

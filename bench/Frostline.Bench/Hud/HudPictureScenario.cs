@@ -27,17 +27,20 @@ public sealed class HudPictureScenario : IBenchScenario
             using var session = Render.BenchWindow.ForGame(world, "hud-picture");
             if (session == null) return 1;
             for (int i = 0; i < peak; i++) bot.Step(GameBench.FrameDelta);
-            var shares = new[] { 1f, share };
-            var times = new List<double>[2];
+            // The third: a whole-HUD picture only, with nothing of the HUD drawn (the floor any picture could reach).
+            var shares = new[] { 1f, share, 1f };
+            Predicate<Frostline.Engine.UI.UIElement> nothing = _ => false;
+            var times = new List<double>[3];
             var fromPicture = new List<double>();
             var drawnWhole = new List<double>();
-            for (int a = 0; a < 2; a++) times[a] = new List<double>();
+            for (int a = 0; a < 3; a++) times[a] = new List<double>();
             int per = quick ? 10 : 30;
             for (int round = 0; round < rounds; round++)
             {
-                for (int a = 0; a < 2; a++)
+                for (int a = 0; a < 3; a++)
                 {
                     session.Frame.LeastShare = shares[a];
+                    session.Hud.Only = a == 2 ? nothing : null;
                     for (int i = 0; i < per + 20; i++)
                     {
                         long t0 = Stopwatch.GetTimestamp();
@@ -53,7 +56,9 @@ public sealed class HudPictureScenario : IBenchScenario
                     }
                 }
             }
+            session.Hud.Only = null;
             Console.WriteLine($"hud-picture: share 1:    median {Median(times[0]):F3} ms over {times[0].Count} frames");
+            Console.WriteLine($"hud-picture: no HUD:     median {Median(times[2]):F3} ms over {times[2].Count} frames");
             Console.WriteLine($"hud-picture: share {share}: median {Median(times[1]):F3} ms; from the picture {Median(fromPicture):F3} ms ({fromPicture.Count} frames), drawn whole {Median(drawnWhole):F3} ms ({drawnWhole.Count} frames); {session.Frame.PictureElements} elements in it, made {session.Frame.Builds} times");
         }
         return 0;

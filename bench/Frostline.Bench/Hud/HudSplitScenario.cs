@@ -104,6 +104,16 @@ public sealed class HudSplitScenario : IBenchScenario
             var cut = new List<double>();
             var twice = new List<double>();
             var flushes = new List<double>();
+            var intoColour = new List<double>();
+            var intoDepth = new List<double>();
+            s_colourOnly = Gl.GenFramebuffer();
+            Gl.BindFramebuffer(Gl.Framebuffer, s_colourOnly);
+            Gl.FramebufferTexture(Gl.ColorAttachment0, LoadTex(1280, 720, PixelFormat.UncompressedR8G8B8A8, 1));
+            s_withDepth = Gl.GenFramebuffer();
+            Gl.BindFramebuffer(Gl.Framebuffer, s_withDepth);
+            Gl.FramebufferTexture(Gl.ColorAttachment0, LoadTex(1280, 720, PixelFormat.UncompressedR8G8B8A8, 1));
+            Gl.FramebufferTexture(Gl.DepthAttachment, Rlgl.LoadTextureDepth(1280, 720, false));
+            Gl.BindFramebuffer(Gl.Framebuffer, 0);
             for (int round = 0; round < rounds; round++)
             {
                 for (int k = 0; k < per; k++) { s_mode = 1; Frame(session, world, null, out double iu, out double ra); noBlend.Add(iu + ra); }
@@ -111,9 +121,11 @@ public sealed class HudSplitScenario : IBenchScenario
                 for (int k = 0; k < per; k++) { s_mode = 3; Frame(session, world, null, out double iu, out double ra); twice.Add(iu + ra); }
                 for (int k = 0; k < per; k++) { s_mode = 0; Frame(session, world, null, out double iu, out double ra); whole.Add(iu + ra); }
                 for (int k = 0; k < per; k++) { s_mode = 4; Frame(session, world, null, out double iu, out double ra); flushes.Add(iu + ra); }
+                for (int k = 0; k < per; k++) { s_mode = 5; Frame(session, world, null, out double iu, out double ra); intoColour.Add(iu + ra); }
+                for (int k = 0; k < per; k++) { s_mode = 6; Frame(session, world, null, out double iu, out double ra); intoDepth.Add(iu + ra); }
             }
             s_mode = 0;
-            Console.WriteLine($"hud-split: held still: blending off {Median(noBlend):F3} ms, fragments cut {Median(cut):F3} ms, drawn twice {Median(twice):F3} ms, with 10 one-pixel draws after it {Median(flushes):F3} ms");
+            Console.WriteLine($"hud-split: held still: blending off {Median(noBlend):F3} ms, fragments cut {Median(cut):F3} ms, drawn twice {Median(twice):F3} ms, with 10 one-pixel draws after it {Median(flushes):F3} ms; into a colour-only framebuffer {Median(intoColour):F3} ms, into one with depth {Median(intoDepth):F3} ms");
             double w = Median(whole);
             Console.WriteLine($"hud-split: held still: whole HUD {w:F3} ms (issue + raster), no element {Median(none):F3} ms; {drawn.Count} elements");
             var order = new int[drawn.Count];
@@ -138,6 +150,9 @@ public sealed class HudSplitScenario : IBenchScenario
     }
 
     private static int s_mode;
+    private static uint s_colourOnly, s_withDepth;
+
+    private static unsafe uint LoadTex(int w, int h, PixelFormat format, int mipmaps) => Rlgl.LoadTexture(null, w, h, format, mipmaps);
 
     private static int IndexIn(IReadOnlyList<UIElement> list, UIElement e)
     {
@@ -165,12 +180,14 @@ public sealed class HudSplitScenario : IBenchScenario
         long t0 = Stopwatch.GetTimestamp();
         session.Hud.Only = only;
         if (s_mode == 1) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
+        if (s_mode >= 5) { Rlgl.DrawRenderBatchActive(); Gl.BindFramebuffer(Gl.Framebuffer, s_mode == 5 ? s_colourOnly : s_withDepth); }
         if (s_mode == 2) Raylib.BeginScissorMode(0, 0, 1, 1);
         session.Hud.Draw(world, session.Width, session.Height);
         if (s_mode == 3) session.Hud.Draw(world, session.Width, session.Height);
         if (s_mode == 4) for (int i = 0; i < 10; i++) { Raylib.DrawRectangle(i, 0, 1, 1, Raylib_cs.Color.Red); Rlgl.DrawRenderBatchActive(); }
         Rlgl.DrawRenderBatchActive();
         if (s_mode == 1) Rlgl.EnableColorBlend();
+        if (s_mode >= 5) { Rlgl.DrawRenderBatchActive(); Gl.BindFramebuffer(Gl.Framebuffer, 0); }
         if (s_mode == 2) Raylib.EndScissorMode();
         session.Hud.Only = null;
         Rlgl.DrawRenderBatchActive();

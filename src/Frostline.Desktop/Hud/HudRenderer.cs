@@ -59,6 +59,9 @@ internal sealed class HudRenderer : IDisposable
     /// <summary>When set, only the elements it accepts are drawn (the light tier keeps the still ones as a picture).</summary>
     public Predicate<UIElement>? Only { get; set; }
 
+    /// <summary>When set (in place of <see cref="Only"/>), chooses the elements drawn and where each is drawn.</summary>
+    public IElementClip? Clip { get; set; }
+
     public HudRenderer(SpriteAtlas atlas, TextCache text)
     {
         _atlas = atlas;
@@ -149,9 +152,15 @@ internal sealed class HudRenderer : IDisposable
         {
             var e = list[i];
             if (e.destroyed || !e.isActiveAndEnabled) continue;
-            if (Only != null && !Only(e)) continue;
+            int clipCount = 0;
+            if (Clip != null)
+            {
+                if (!Clip.Draws(i, e, out int clipStart, out clipCount)) continue;
+                if (clipCount > 0) SpriteDraw.BeginClip(Clip.Rects, clipStart, clipCount);
+            }
+            else if (Only != null && !Only(e)) continue;
             var r = e.screenRect;
-            if (r.width <= 0f && e is not UILabel) continue;
+            if (r.width <= 0f && e is not UILabel) { SpriteDraw.EndClip(); continue; }
             long before = ElementBytes != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             SetClip(e);
             switch (e)
@@ -163,6 +172,7 @@ internal sealed class HudRenderer : IDisposable
                 case UISprite sprite: DrawSprite(sprite); break;
                 case UITexture texture: DrawTexture(texture); break;
             }
+            if (clipCount > 0) SpriteDraw.EndClip();
             Drawn++;
             if (ElementBytes != null)
             {
@@ -338,7 +348,7 @@ internal sealed class HudRenderer : IDisposable
         var uv = t.uvRect;
         // Engine pixels run bottom-up; a negative source height flips them upright.
         var src = new Rectangle(uv.x * tex.width, (1f - uv.y) * tex.height, uv.width * tex.width, -uv.height * tex.height);
-        Raylib.DrawTexturePro(gpu, src, dst, Vector2.Zero, 0f, tint);
+        SpriteDraw.Quad(gpu, src, dst, tint);
     }
 
     private unsafe Texture2D Upload(ETexture t)

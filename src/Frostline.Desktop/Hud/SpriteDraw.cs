@@ -8,10 +8,54 @@ namespace Frostline.Desktop.Hud;
 /// <summary>Sprite drawing in Raylib's top-left screen space: plain, nine-sliced and filled.</summary>
 internal static class SpriteDraw
 {
+    // While set, quads are drawn only within these rectangles (x, y, width, height from the top left; they do not
+    // overlap): the part of a kept HUD element that lies where the frame was drawn again.
+    private static int[]? s_clip;
+    private static int s_clipStart, s_clipCount;
+
+    /// <summary>From here until <see cref="EndClip"/>, quads are drawn only within rects[start..start+count).</summary>
+    public static void BeginClip(int[] rects, int start, int count)
+    {
+        s_clip = rects;
+        s_clipStart = start;
+        s_clipCount = count;
+    }
+
+    public static void EndClip() => s_clip = null;
+
+    /// <summary>Whether an element drawn this way can be drawn clipped (no mirrored or radial pieces).</summary>
+    public static bool Clippable(UIElement e) => e switch
+    {
+        UISprite s => !s.flipX && !(s.type == SpriteType.Filled && s.fillMethod == FillMethod.Radial360 && s.fillAmount > 0f && s.fillAmount < 0.999f),
+        UILabel => true,
+        _ => false,
+    };
+
+    /// <summary>One textured quad, as Raylib draws it, cut to the clip rectangles while they are set.</summary>
+    public static void Quad(Texture2D tex, Rectangle src, Rectangle dst, Color tint)
+    {
+        var clip = s_clip;
+        if (clip == null || src.Width < 0f || src.Height < 0f || dst.Width <= 0f || dst.Height <= 0f)
+        {
+            Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, tint);
+            return;
+        }
+        float ku = src.Width / dst.Width, kv = src.Height / dst.Height;
+        for (int i = s_clipStart; i < s_clipStart + s_clipCount * 4; i += 4)
+        {
+            float x0 = MathF.Max(dst.X, clip[i]), y0 = MathF.Max(dst.Y, clip[i + 1]);
+            float x1 = MathF.Min(dst.X + dst.Width, clip[i] + clip[i + 2]), y1 = MathF.Min(dst.Y + dst.Height, clip[i + 1] + clip[i + 3]);
+            if (x1 <= x0 || y1 <= y0) continue;
+            // The same texel under every pixel as the whole quad puts there.
+            var part = new Rectangle(src.X + (x0 - dst.X) * ku, src.Y + (y0 - dst.Y) * kv, (x1 - x0) * ku, (y1 - y0) * kv);
+            Raylib.DrawTexturePro(tex, part, new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0f, tint);
+        }
+    }
+
     public static void Simple(Texture2D tex, Rectangle src, Rectangle dst, Color tint, bool flipX)
     {
         if (flipX) src = new Rectangle(src.X + src.Width, src.Y, -src.Width, src.Height);
-        Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, tint);
+        Quad(tex, src, dst, tint);
     }
 
     /// <summary>As Simple for a whole sprite, drawing only its visible part at the place it has in the whole.</summary>
@@ -57,7 +101,7 @@ internal static class SpriteDraw
                 int si = flipX ? 2 - i : i;
                 var src = new Rectangle(sx[si], sy[j], sx[si + 1] - sx[si], sy[j + 1] - sy[j]);
                 if (flipX) src = new Rectangle(src.X + src.Width, src.Y, -src.Width, src.Height);
-                Raylib.DrawTexturePro(tex, src, new Rectangle(dx[i], dy[j], w, h), Vector2.Zero, 0f, tint);
+                Quad(tex, src, new Rectangle(dx[i], dy[j], w, h), tint);
             }
     }
 
@@ -103,19 +147,26 @@ internal static class SpriteDraw
     private static void Radial(Texture2D tex, Rectangle s, Rectangle dst, Color tint, float amount, bool invert)
     {
         if (amount >= 0.999f) { Simple(tex, s, dst, tint, false); return; }
-        const int steps = 48;
-        int n = Math.Max(1, (int)MathF.Ceiling(steps * amount));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        // Quads with a repeated corner, as Raylib draws its own textured triangles, keep the batch's texture.
+        // The pie's outline runs along the square's edge: from twelve o'clock through each corner passed to the end,
+        // so a triangle per side it reaches draws it whole.
+        Span<float> turns = stackalloc float[6];
+        int n = 0;
+        turns[n++] = 0f;
+        for (float corner = 0.125f; corner < amount; corner += 0.25f) turns[n++] = corner;
+        turns[n++] = amount;
+        // Into the batch as it runs (same texture, no flush): each triangle wound as Raylib's own quads are, so it
+        // is drawn whether or not back faces are culled.
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i + 1 < n; i++)
         {
-            float a0 = amount * i / n, a1 = amount * (i + 1) / n;
-            var p0 = Edge(a0, invert);
-            var p1 = Edge(a1, invert);
+            var p0 = Edge(turns[i], invert);
+            var p1 = Edge(turns[i + 1], invert);
+            // Raylib's quads turn anticlockwise on screen (y down): make this one turn the same way.
+            float turn = (p0.X - 0.5f) * (p1.Y - 0.5f) - (p0.Y - 0.5f) * (p1.X - 0.5f);
+            if (turn > 0f) (p0, p1) = (p1, p0);
+            // A quad with a repeated corner, as Raylib draws its own textured triangles.
             Vertex(tex, s, dst, 0.5f, 0.5f);
             Vertex(tex, s, dst, p0.X, p0.Y);
             Vertex(tex, s, dst, p1.X, p1.Y);
@@ -123,8 +174,6 @@ internal static class SpriteDraw
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
     }
 
     private static void Vertex(Texture2D tex, Rectangle s, Rectangle dst, float u, float v)

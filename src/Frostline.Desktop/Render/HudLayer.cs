@@ -15,19 +15,20 @@ namespace Frostline.Desktop.Render;
 /// drawn every frame lies under it (in draw order) where they may overlap. While the world too is drawn from its
 /// kept picture, the HUD's picture is inside it and only goes over the cells where this frame's moving things were.
 /// </summary>
-internal sealed unsafe class HudLayer : IDisposable
+internal sealed unsafe class HudLayer : IDisposable, IElementClip
 {
     /// <summary>Frames an element must hold still before it goes in the picture (labels settle their look in three).</summary>
     public const int SteadyFrames = 6;
     /// <summary>Frames between remakes that only take in elements grown still since the last one.</summary>
     public const int GrowFrames = 60;
     /// <summary>
-    /// The least share of the drawn elements a picture must hold to be made, by default. Measured on llvmpipe: with the
-    /// whole HUD in it (the stress scene) a frame is ~0.5 ms shorter; on day 20's busiest moment pictures of part of the
-    /// HUD (a fifth to three quarters of it) gained nothing (and cost while they were laid over every covered cell).
-    /// So only a HUD that holds still as a whole is kept.
+    /// The least share of the drawn elements a picture must hold to be made, by default. Measured on llvmpipe at day
+    /// 20's busiest moment (a fifth of the HUD changing every frame, the rest still): with the picture's elements drawn
+    /// again only within the cells drawn anew, cut to them in the HUD's own batch, a picture of the still part makes
+    /// the frame 0.15-0.25 ms shorter (laying the picture itself over those cells, a pass of its own, cost as much as
+    /// it saved).
     /// </summary>
-    public const float DefaultLeastShare = 1f;
+    public const float DefaultLeastShare = 0.3f;
     /// <summary>See <see cref="DefaultLeastShare"/>; tests lower it to check pictures of part of the HUD.</summary>
     public float LeastShare
     {
@@ -93,6 +94,10 @@ internal sealed unsafe class HudLayer : IDisposable
     public bool Steady => _wantsBuild && !_failed;
     /// <summary>Elements in the picture.</summary>
     public int Members => _valid ? _members : 0;
+    /// <summary>Pixels of the picture's elements drawn again (over cells drawn anew) so far, for benches.</summary>
+    public long LaidPixels { get; private set; }
+    /// <summary>Whether the element is in the picture (for benches and tests).</summary>
+    internal bool InPicture(UIElement e) => _valid && _state.TryGetValue(e, out var s) && s.Member;
     /// <summary>Pictures made so far.</summary>
     public int Builds { get; private set; }
 
@@ -220,7 +225,8 @@ internal sealed unsafe class HudLayer : IDisposable
         {
             var e = _order[i]!;
             ref var st = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(_state, e);
-            bool still = Drawn(e) && st.Steady >= Required(st.Evictions);
+            // Members must be drawable cut to rectangles, for the frames that draw them again over moving things.
+            bool still = Drawn(e) && st.Steady >= Required(st.Evictions) && SpriteDraw.Clippable(e);
             bool direct = !still;
             if (still)
                 for (int j = 0; j < i && !direct; j++)
@@ -273,6 +279,60 @@ internal sealed unsafe class HudLayer : IDisposable
         hud.Only = _isDirect;
         try { hud.Draw(world, width, height); }
         finally { hud.Only = null; }
+    }
+
+    /// <summary>
+    /// Draws, in their order, the elements not in the picture, and the picture's elements again where the frame was
+    /// drawn anew (the rectangles, x, y, width, height from the top left): there the world was drawn without the HUD.
+    /// Call only in a frame whose picture was made before it (the members are those read by Track).
+    /// </summary>
+    public void DrawOthers(World world, HudRenderer hud, int width, int height, ReadOnlySpan<int> redrawn)
+    {
+        PrepareClips(redrawn, height);
+        hud.Clip = this;
+        try { hud.Draw(world, width, height); }
+        finally { hud.Clip = null; }
+    }
+
+    private int[] _clips = new int[1024];
+    private int[] _clipStart = new int[1024], _clipCount = new int[1024];
+
+    int[] IElementClip.Rects => _clips;
+
+    bool IElementClip.Draws(int index, UIElement e, out int start, out int count)
+    {
+        start = count = 0;
+        if (index >= _count || !ReferenceEquals(_order[index], e)) return _isDirect(e);
+        if (!_memberAt[index]) return true;
+        start = _clipStart[index];
+        count = _clipCount[index];
+        return count > 0;
+    }
+
+    // For each member, the parts of the redrawn rectangles it may reach.
+    private void PrepareClips(ReadOnlySpan<int> redrawn, int height)
+    {
+        if (_clipStart.Length < _count) { _clipStart = new int[_order.Length]; _clipCount = new int[_order.Length]; }
+        int n = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            _clipCount[i] = 0;
+            if (!_memberAt[i]) continue;
+            var b = _bounds[i];
+            float bx0 = b.x, by0 = height - b.yMax, bx1 = b.x + b.width, by1 = by0 + b.height;
+            _clipStart[i] = n;
+            for (int r = 0; r + 3 < redrawn.Length; r += 4)
+            {
+                int cx0 = redrawn[r], cy0 = redrawn[r + 1], cx1 = cx0 + redrawn[r + 2], cy1 = cy0 + redrawn[r + 3];
+                int x0 = Math.Max(cx0, (int)MathF.Floor(bx0)), y0 = Math.Max(cy0, (int)MathF.Floor(by0));
+                int x1 = Math.Min(cx1, (int)MathF.Ceiling(bx1)), y1 = Math.Min(cy1, (int)MathF.Ceiling(by1));
+                if (x1 <= x0 || y1 <= y0) continue;
+                if (n + 4 > _clips.Length) Array.Resize(ref _clips, _clips.Length * 2);
+                _clips[n++] = x0; _clips[n++] = y0; _clips[n++] = x1 - x0; _clips[n++] = y1 - y0;
+                _clipCount[i]++;
+                LaidPixels += (long)(x1 - x0) * (y1 - y0);
+            }
+        }
     }
 
     /// <summary>Lays the picture over the screen within the rectangles (x, y, width, height from the top left).</summary>

@@ -26,6 +26,10 @@ internal sealed class HudPass : IDisposable
         get => _layer?.LeastShare ?? HudLayer.DefaultLeastShare;
         set { if (_layer != null) _layer.LeastShare = value; }
     }
+    /// <summary>Pixels of the HUD picture's elements drawn again over cells drawn anew so far.</summary>
+    public long LaidPixels => _layer?.LaidPixels ?? 0;
+    /// <summary>Whether the element is in the HUD's picture.</summary>
+    internal bool InPicture(Frostline.Engine.UI.UIElement e) => _layer?.InPicture(e) ?? false;
     /// <summary>HUD elements in the picture.</summary>
     public int PictureElements => _layer?.Members ?? 0;
 
@@ -62,10 +66,10 @@ internal sealed class HudPass : IDisposable
         }
         if (_world.HudInFrame)
         {
-            // The still elements are in the frame already, except over the cells redrawn this frame.
-            layer.Composite(_world.Cover.Rectangles());
+            // The still elements are in the frame already, except over the cells redrawn this frame: there they are
+            // drawn again, cut to those cells, in their place among the others (one pass, one batch).
             Phase?.Invoke(2);
-            layer.DrawOthers(world, _hud, width, height);
+            layer.DrawOthers(world, _hud, width, height, _world.Cover.Rectangles());
             Phase?.Invoke(3);
             FromPicture = true;
             return;

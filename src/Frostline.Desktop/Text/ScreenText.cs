@@ -17,14 +17,14 @@ internal static class ScreenText
         var dst = new Rectangle(x - t.Pad * scale, y - t.Pad * scale, t.Width * scale, t.Height * scale);
         if (t.Coloured)
         {
-            Raylib.DrawTexturePro(t.Texture, t.Fill, dst, Vector2.Zero, 0f, new Color((byte)255, (byte)255, (byte)255, fill.A));
+            Hud.SpriteDraw.Quad(t.Texture, t.Fill, dst, new Color((byte)255, (byte)255, (byte)255, fill.A));
             return;
         }
         if (t.HasOutline)
         {
             outline.A = (byte)(outline.A * fill.A / 255);
-            Raylib.DrawTexturePro(t.Texture, t.Outline, dst, Vector2.Zero, 0f, outline);
+            Hud.SpriteDraw.Quad(t.Texture, t.Outline, dst, outline);
         }
-        Raylib.DrawTexturePro(t.Texture, t.Fill, dst, Vector2.Zero, 0f, fill);
+        Hud.SpriteDraw.Quad(t.Texture, t.Fill, dst, fill);
     }
 }

@@ -35,10 +35,6 @@ public sealed class GameObject
     internal int life;
     /// <summary>Registration order in its world (the order of <see cref="World.Objects"/>).</summary>
     internal long serial;
-    // The HUD layout's lookup of this object's elements, good while the world's object set version is this.
-    internal int uiLookupVersion = -1;
-    internal UI.UIElement? uiFirst;
-    internal bool uiMore;
     /// <summary>The pool that owns this object while it is one of its instances.</summary>
     public object? pool { get; internal set; }
 

@@ -27,24 +27,20 @@ public sealed class Transform : Component
     {
         get
         {
-            // Kept until the world's next transform write: the transforms of one body share the chain above.
-            var w = _world ??= gameObject.world;
-            int stamp = w.transformWrites;
-            if (_versionStamp == stamp && _versionKept) return _keptVersion;
-            int v = _parent == null ? _ownWrites : unchecked(_ownWrites + _parent.version);
-            _keptVersion = v;
-            _versionStamp = stamp;
-            _versionKept = true;
+            int v = 0;
+            for (var t = this; t != null; t = t._parent) v = unchecked(v + t._ownWrites);
             return v;
         }
     }
 
-    private World? _world;
-    private int _keptVersion, _versionStamp;
-    private bool _versionKept;
-
     /// <summary>Whether the object is set active itself, kept here for walks over many children.</summary>
     internal bool objectActiveSelf = true;
+
+    // The HUD layout's lookup of the object's elements, good while the world's object set version is this; kept on
+    // the transform so the layout's walk reads no object but the transform and its element.
+    internal int uiLookupVersion = -1;
+    internal UI.UIElement? uiFirst;
+    internal bool uiMore;
 
     public Transform? parent
     {

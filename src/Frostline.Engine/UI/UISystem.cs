@@ -188,11 +188,10 @@ public sealed class UISystem : ILateFrameSystem
         for (int i = 0; i < t.childCount; i++)
         {
             var c = t.GetChild(i);
-            // Most children are parked pool items: tell them from the transform alone.
+            // Most children are parked pool items: tell them from the transform alone. (A destroyed object was set
+            // inactive first and can never be set active again, so this also passes every destroyed one.)
             if (!c.objectActiveSelf) continue;
-            var go = c.gameObject;
-            if (go.destroyed) continue;
-            var e = ElementOf(go, out bool more);
+            var e = ElementOf(c, out bool more);
             if (e == null)
             {
                 // A plain object in the tree still moves and scales what hangs under it.
@@ -211,7 +210,7 @@ public sealed class UISystem : ILateFrameSystem
             // Further elements on the same object (a label on a button) share the first one's rectangle.
             if (more)
             {
-                go.GetComponents(_sameObject);
+                c.gameObject.GetComponents(_sameObject);
                 for (int k = 1; k < _sameObject.Count; k++)
                 {
                     var o = _sameObject[k];
@@ -229,26 +228,26 @@ public sealed class UISystem : ILateFrameSystem
     /// The object's first live element and whether it has more, looked up again only when the world's set of objects
     /// and components has changed since (a layout walks the same HUD objects every frame).
     /// </summary>
-    private UIElement? ElementOf(GameObject go, out bool more)
+    private UIElement? ElementOf(Transform c, out bool more)
     {
         int v = _world.objectSetVersion;
-        if (go.uiLookupVersion != v)
+        if (c.uiLookupVersion != v)
         {
             UIElement? first = null;
             bool second = false;
-            var list = go.components;
+            var list = c.gameObject.components;
             for (int i = 0; i < list.Count; i++)
             {
                 if (list[i] is not UIElement u || u.destroyed) continue;
                 if (first == null) first = u;
                 else { second = true; break; }
             }
-            go.uiFirst = first;
-            go.uiMore = second;
-            go.uiLookupVersion = v;
+            c.uiFirst = first;
+            c.uiMore = second;
+            c.uiLookupVersion = v;
         }
-        more = go.uiMore;
-        return go.uiFirst;
+        more = c.uiMore;
+        return c.uiFirst;
     }
 
     private void Collect(UIElement e)

@@ -54,4 +54,23 @@ public class HudElementLookupTests
         Assert.Contains(label, world.Hud.drawList);
         Assert.Equal(change != "sprite destroyed", world.Hud.drawList.Contains(sprite));
     }
+
+    /// <summary>A destroyed object's elements leave the draw list, whether it went at once or at the end of a frame.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_destroyed_objects_elements_are_no_longer_drawn(bool immediate)
+    {
+        using var world = new World(seed: 3);
+        world.Screen.SetSize(1280, 720);
+        var sprite = world.Hud.root.Add<UISprite>("gone");
+        sprite.size = new Vector2(10, 10);
+        world.Step(1f / 30f);
+        Assert.Contains(sprite, world.Hud.drawList);
+        if (immediate) world.DestroyImmediate(sprite.gameObject);
+        else world.Destroy(sprite.gameObject);
+        world.Step(1f / 30f);
+        world.Hud.Layout();
+        Assert.DoesNotContain(sprite, world.Hud.drawList);
+    }
 }
