@@ -103,22 +103,54 @@ public sealed class RenderDay20Scenario : IBenchScenario
                 Console.WriteLine($"render-day{day}: spun");
             }
             // `split` times the phases of played frames (wall and this thread's CPU), see FrameClock.
-            if (Array.IndexOf(args, "split") >= 0) Split(session, world, bot, day, quick ? 60 : 300, Array.IndexOf(args, "hudlist") >= 0);
+            if (Array.IndexOf(args, "split") >= 0) Split(session, world, bot, day, quick ? 60 : 300, Array.IndexOf(args, "hudlist") >= 0, Array.IndexOf(args, "finish") >= 0, Array.IndexOf(args, "worldonly") >= 0);
             // `ab` times played frames drawn the usual way (A) and without the parts' records kept from frame to frame
             // (B), in alternating rounds; `ab aa` draws both the usual way.
             if (Array.IndexOf(args, "ab") >= 0)
             {
-                Action a = () => { session.WorldRenderer.KeepPartRecords = true; playFrame(); };
                 bool same = Array.IndexOf(args, "aa") >= 0;   // both the usual way: the order's own bias
-                Action b = () => { session.WorldRenderer.KeepPartRecords = same; playFrame(); };
-                // Each order half the time: the second action after the empty frame runs a few per cent faster.
-                var ab = Render.InterleavedMeter.Measure(new[] { emptyFrame, a, b, emptyFrame, b, a }, quick ? 2 : 10, 3, frames / 10);
+                // `ab cut T S`: B splits opaque passes of T triangles or more at share S.
+                int splitAt = Array.IndexOf(args, "cut");
+                var drawer = session.WorldRenderer.Drawer;
+                int from = drawer?.SplitFrom ?? 0, bFrom = from;
+                float part = drawer?.SplitPart ?? 0f, bPart = part;
+                bool records = splitAt < 0 && !same;
+                if (splitAt >= 0 && splitAt + 2 < args.Length)
+                {
+                    bFrom = int.Parse(args[splitAt + 1], System.Globalization.CultureInfo.InvariantCulture);
+                    bPart = float.Parse(args[splitAt + 2], System.Globalization.CultureInfo.InvariantCulture);
+                }
+                Action a = () =>
+                {
+                    session.WorldRenderer.KeepPartRecords = true;
+                    if (drawer != null) { drawer.SplitFrom = from; drawer.SplitPart = part; }
+                    playFrame();
+                };
+                Action b = () =>
+                {
+                    session.WorldRenderer.KeepPartRecords = !records;
+                    if (drawer != null) { drawer.SplitFrom = bFrom; drawer.SplitPart = bPart; }
+                    playFrame();
+                };
+                // Frame by frame, so A and B see the same moments of the day: empty, A, B, empty, B, A ... (the second
+                // frame after an empty one runs a few per cent faster, so each order half the time).
+                int pairs = quick ? 40 : 300;
+                var times = new double[3][];
+                for (int i = 0; i < 3; i++) times[i] = new double[pairs];
+                var clockAb = new System.Diagnostics.Stopwatch();
+                double Time(Action f) { clockAb.Restart(); f(); return clockAb.Elapsed.TotalMicroseconds; }
+                for (int i = 0; i < 6; i++) { a(); b(); }
+                for (int i = 0; i < pairs; i++)
+                {
+                    times[0][i] = Time(emptyFrame);
+                    if (i % 2 == 0) { times[1][i] = Time(a); times[2][i] = Time(b); }
+                    else { times[2][i] = Time(b); times[1][i] = Time(a); }
+                }
                 session.WorldRenderer.KeepPartRecords = true;
-                double e = (ab[0].MedianMicros + ab[3].MedianMicros) / 2, ma = (ab[1].MedianMicros + ab[5].MedianMicros) / 2, mb = (ab[2].MedianMicros + ab[4].MedianMicros) / 2;
-                Console.WriteLine($"render-day{day}: A/B empty {ab[0]} / {ab[3]}");
-                Console.WriteLine($"render-day{day}: A/B A     {ab[1]} / {ab[5]}");
-                Console.WriteLine($"render-day{day}: A/B B     {ab[2]} / {ab[4]}");
-                Console.WriteLine($"render-day{day}: A/B medians empty {e / 1000:F3} ms, A {ma / 1000:F3} ms, B {mb / 1000:F3} ms; ratio A {ma / e:F2}, B {mb / e:F2}, B/A {mb / ma:F3}");
+                if (drawer != null) { drawer.SplitFrom = from; drawer.SplitPart = part; }
+                foreach (var t in times) Array.Sort(t);
+                double e = times[0][pairs / 2], ma = times[1][pairs / 2], mb = times[2][pairs / 2];
+                Console.WriteLine($"render-day{day}: A/B over {pairs} frames each: medians empty {e / 1000:F3} ms, A {ma / 1000:F3} ms, B {mb / 1000:F3} ms; ratio A {ma / e:F2}, B {mb / e:F2}, B/A {mb / ma:F3}");
                 return 0;
             }
             // Empty and played frames in alternating rounds, so both see the same machine.
@@ -155,7 +187,7 @@ public sealed class RenderDay20Scenario : IBenchScenario
         return 0;
     }
 
-    private static void Split(DesktopSession session, World world, Frostline.Game.Autoplay.AutoplaySession bot, int day, int frames, bool hudList)
+    private static void Split(DesktopSession session, World world, Frostline.Game.Autoplay.AutoplaySession bot, int day, int frames, bool hudList, bool finish, bool worldOnly)
     {
         var clock = FrameClock.On;
         FrameClock.On = true;
@@ -168,8 +200,17 @@ public sealed class RenderDay20Scenario : IBenchScenario
             bot.Step(GameBench.FrameDelta);
             FrameClock.Lap(FrameClock.Step);
             Raylib.BeginDrawing();
-            session.DrawWorld(world);
+            // `split worldonly` leaves the HUD out, to see what the world alone costs.
+            if (worldOnly) session.WorldRenderer.Draw(world, session.Width, session.Height);
+            else session.DrawWorld(world);
             FrameClock.Lap(FrameClock.Hud);
+            if (finish)
+            {
+                // `split finish`: wait for the raster threads first, to tell their tail from the present.
+                Rlgl.DrawRenderBatchActive();
+                Frostline.Desktop.Render.GlSync.Finish();
+                FrameClock.Lap(FrameClock.RasterTail);
+            }
             Raylib.EndDrawing();
             FrameClock.Lap(FrameClock.Swap);
             session.EndFrame();

@@ -11,12 +11,12 @@ namespace Frostline.Desktop.Diagnostics;
 internal static class FrameClock
 {
     public const int Gather = 0, Build = 1, Add = 2, Restore = 3, Batch = 4, Upload = 5, Opaque = 6, SeeThrough = 7,
-        Strips = 8, Hud = 9, Swap = 10, EndOfFrame = 11, Step = 12, Blit = 13, Count = 14;
+        Strips = 8, Hud = 9, Swap = 10, EndOfFrame = 11, Step = 12, Blit = 13, RasterTail = 14, Count = 15;
 
     public static readonly string[] Names =
     {
         "HUD track, gather", "picture made", "parts added", "picture put back", "batch (CPU)", "upload", "opaque draw",
-        "see-through", "lines, trails", "HUD", "swap", "end of frame", "game step", "colour blit",
+        "see-through", "lines, trails", "HUD", "swap", "end of frame", "game step", "colour blit", "raster tail",
     };
 
     /// <summary>Turned on by a bench; while off every call returns at once.</summary>

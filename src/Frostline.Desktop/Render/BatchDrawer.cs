@@ -44,6 +44,9 @@ internal sealed unsafe class BatchDrawer : IDisposable
     public const int SplitTriangles = 2000;
     /// <summary>The first part's share of such a pass.</summary>
     public const float SplitShare = 0.4f;
+    /// <summary>This drawer's split (benches compare others).</summary>
+    public int SplitFrom { get; set; } = SplitTriangles;
+    public float SplitPart { get; set; } = SplitShare;
 
     /// <summary>
     /// Draws the chunks from firstChunk on; call inside the 3D mode with the GL state the pass wants. A big pass is
@@ -63,7 +66,7 @@ internal sealed unsafe class BatchDrawer : IDisposable
         Rlgl.SetUniformMatrix(_locMvp, mvp);
         int total = 0;
         for (int c = firstChunk; c < g.ChunkCount; c++) total += g.ChunkAt(c).IndexCount / 3;
-        int flushAt = split && total >= SplitTriangles ? (int)(total * SplitShare) : int.MaxValue;
+        int flushAt = split && total >= SplitFrom ? (int)(total * SplitPart) : int.MaxValue;
         int sent = 0;
         for (int c = firstChunk; c < g.ChunkCount; c++)
         {

@@ -72,6 +72,9 @@ internal sealed unsafe class InstancedRenderer : IDisposable
     private bool _cull;
     public int Culled { get; private set; }
 
+    /// <summary>The light tier's batch drawer (null on the full tier).</summary>
+    internal BatchDrawer? Drawer => _batch;
+
     /// <summary>The light tier's CPU batch (null on the full tier).</summary>
     internal BatchGeometry? Geometry => _geometry;
 

@@ -80,6 +80,9 @@ internal sealed class WorldRenderer : IDisposable
     // FROSTLINE_PICTURES=0 draws every part and the whole HUD every frame (to compare).
     private bool _layerOn = Environment.GetEnvironmentVariable("FROSTLINE_PICTURES") != "0";
 
+    /// <summary>The light tier's batch drawer, for benches that try other splits of the opaque pass.</summary>
+    internal BatchDrawer? Drawer => _instances.Drawer;
+
     /// <summary>Whether what was derived from each part's material and its place in the picture's plan are kept
     /// from frame to frame (on by default; benches compare).</summary>
     public bool KeepPartRecords { get; set; } = true;
