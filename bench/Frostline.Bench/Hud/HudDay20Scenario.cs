@@ -132,6 +132,7 @@ public sealed class HudDay20Scenario : IBenchScenario
             var measured = Measure(actions, rounds, warm, per);
             Frostline.Desktop.Text.ScreenText.TrimToInk = true;
             var empty = measured[0];
+            Console.WriteLine($"hud-day20: the HUD's picture made {session.Frame.Builds} times, thrown out for: {session.Frame.History}");
             Console.WriteLine($"hud-day20: the HUD picture's elements were drawn again over {session.Frame.LaidPixels / Math.Max(1, fromPicture.Sum()):F0} pixels a frame on average");
             Console.WriteLine($"hud-day20: empty frame         {empty}");
             for (int a = 0; a < shares.Count; a++)

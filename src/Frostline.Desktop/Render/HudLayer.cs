@@ -98,6 +98,10 @@ internal sealed unsafe class HudLayer : IDisposable, IElementClip
     public long LaidPixels { get; private set; }
     /// <summary>Whether the element is in the picture (for benches and tests).</summary>
     internal bool InPicture(UIElement e) => _valid && _state.TryGetValue(e, out var s) && s.Member;
+    /// <summary>Pictures thrown out so far: a member changed, a member not drawn, something drawn every frame under a member.</summary>
+    public int DroppedForChange { get; private set; }
+    public int DroppedForMissing { get; private set; }
+    public int DroppedForOrder { get; private set; }
     /// <summary>Pictures made so far.</summary>
     public int Builds { get; private set; }
 
@@ -149,8 +153,16 @@ internal sealed unsafe class HudLayer : IDisposable, IElementClip
         }
         // A member not drawn this frame leaves a hole; an element drawn every frame under a member where they may
         // overlap would show over it.
+        bool changed = broken;
+        bool gone = _valid && !broken && members != _members;
         if (_valid && (members != _members || EvictMembersOverDirect(list.Count))) broken = true;
-        if (broken) Drop();
+        if (broken)
+        {
+            if (changed) DroppedForChange++;
+            else if (gone) DroppedForMissing++;
+            else DroppedForOrder++;
+            Drop();
+        }
         for (int i = list.Count; i < _order.Length && _order[i] != null; i++) _order[i] = null;
         if ((_frame & 255) == 0) Forget();
         _count = list.Count;
@@ -381,9 +393,37 @@ internal sealed unsafe class HudLayer : IDisposable, IElementClip
     /// <summary>Lays the picture over the whole of the bound framebuffer.</summary>
     public void CompositeAll()
     {
-        Span<int> all = stackalloc int[] { 0, 0, _texWidth, _texHeight };
-        DrawComposite(all);
+        // Only the cells its elements may reach: elsewhere the picture is clear and laying it changes nothing.
+        int cols = (_texWidth + Cell - 1) / Cell, rows = (_texHeight + Cell - 1) / Cell;
+        if (_cells.Length < cols * rows) _cells = new bool[cols * rows];
+        Array.Clear(_cells, 0, cols * rows);
+        for (int m = 0; m < _memberCount; m++)
+        {
+            var b = _memberBounds[m];
+            int c0 = Math.Max(0, (int)MathF.Floor(b.x / Cell)), c1 = Math.Min(cols - 1, (int)MathF.Floor((b.x + b.width) / Cell));
+            int r0 = Math.Max(0, (int)MathF.Floor(b.y / Cell)), r1 = Math.Min(rows - 1, (int)MathF.Floor((b.y + b.height) / Cell));
+            for (int r = r0; r <= r1; r++)
+                for (int c = c0; c <= c1; c++) _cells[r * cols + c] = true;
+        }
+        // Runs of marked cells along each row, one rectangle each.
+        int n = 0;
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < cols; c++)
+            {
+                if (!_cells[r * cols + c]) continue;
+                int end = c;
+                while (end + 1 < cols && _cells[r * cols + end + 1]) end++;
+                if (n + 4 > _scratch.Length) Array.Resize(ref _scratch, _scratch.Length * 2);
+                int x = c * Cell, y = r * Cell;
+                _scratch[n++] = x; _scratch[n++] = y;
+                _scratch[n++] = Math.Min(_texWidth, (end + 1) * Cell) - x; _scratch[n++] = Math.Min(_texHeight, y + Cell) - y;
+                c = end;
+            }
+        if (n > 0) DrawComposite(_scratch.AsSpan(0, n));
     }
+
+    private const int Cell = 32;
+    private bool[] _cells = new bool[64 * 32];
 
     /// <summary>Throws the picture out; elements keep how long they held still.</summary>
     public void Drop()

@@ -30,6 +30,8 @@ internal sealed class HudPass : IDisposable
     public long LaidPixels => _layer?.LaidPixels ?? 0;
     /// <summary>Whether the element is in the HUD's picture.</summary>
     internal bool InPicture(Frostline.Engine.UI.UIElement e) => _layer?.InPicture(e) ?? false;
+    /// <summary>Why the HUD's picture was thrown out so far.</summary>
+    public string History => _layer == null ? "" : $"member changed {_layer.DroppedForChange}, member gone {_layer.DroppedForMissing}, something drawn under a member {_layer.DroppedForOrder}";
     /// <summary>HUD elements in the picture.</summary>
     public int PictureElements => _layer?.Members ?? 0;
 
