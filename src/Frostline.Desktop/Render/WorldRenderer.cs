@@ -279,9 +279,9 @@ internal sealed class WorldRenderer : IDisposable
                 Array.Resize(ref _entries, _reservedParts);
                 Array.Resize(ref _entryKeys, _reservedParts);
             }
+            if (_known.Length < _reservedParts) Array.Resize(ref _known, _reservedParts);
             _instances.Geometry?.Reserve((int)BitOperations.RoundUpToPowerOf2((uint)(meshes.Count * 40)), (int)BitOperations.RoundUpToPowerOf2((uint)(meshes.Count * 64)));
         }
-        if (_known.Length < meshes.Count) Array.Resize(ref _known, Math.Max(meshes.Count, _known.Length * 2));
         int count = 0;
         for (int i = 0; i < meshes.Count; i++)
         {
