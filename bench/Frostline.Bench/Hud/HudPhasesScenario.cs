@@ -56,6 +56,7 @@ public sealed class HudPhasesScenario : IBenchScenario
                         Raylib.EndDrawing();
                         session.EndFrame();
                         long swap = Stopwatch.GetTimestamp();
+                        if (f == 20 && round == 0 && Array.IndexOf(args, "peak") >= 0) List(world, session);
                         if (f < 20) continue;
                         if (!seen[3]) { marks[3] = marks[2]; marks[4] = end; } else pictured[a]++;
                         long hudEnd = seen[4] ? marks[4] : end;
@@ -68,17 +69,7 @@ public sealed class HudPhasesScenario : IBenchScenario
                     }
                 }
             session.Frame.Phase = null;
-            if (Array.IndexOf(args, "list") >= 0)
-            {
-                var list = world.Hud.drawList;
-                for (int i = 0; i < list.Count; i++)
-                {
-                    var e = list[i];
-                    if (e.destroyed || !e.isActiveAndEnabled) continue;
-                    var r = e.screenRect;
-                    Console.WriteLine($"  #{i,-3} {(session.Frame.InPicture(e) ? "picture" : "drawn  "),-8} {e.gameObject.name,-26} {e.GetType().Name,-9} {r.width,5:F0}x{r.height,-5:F0} at {r.x,5:F0},{r.y,-5:F0}");
-                }
-            }
+            if (Array.IndexOf(args, "list") >= 0) List(world, session);
             for (int a = 0; a < shares.Count; a++)
             {
                 Console.WriteLine($"hud-phases (share {shares[a]}): {pictured[a]} of {rounds * per} frames from the HUD's picture");
@@ -91,6 +82,19 @@ public sealed class HudPhasesScenario : IBenchScenario
             }
         }
         return 0;
+    }
+
+    private static void List(Frostline.Engine.World world, Frostline.Desktop.DesktopSession session)
+    {
+        var list = world.Hud.drawList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var e = list[i];
+            if (e.destroyed || !e.isActiveAndEnabled) continue;
+            var r = e.screenRect;
+            string look = e is Frostline.Engine.UI.UISprite sp ? sp.spriteName ?? "" : e is Frostline.Engine.UI.UILabel l ? "'" + l.text + "'" : "";
+            Console.WriteLine($"  #{i,-3} {(session.Frame.InPicture(e) ? "picture" : "drawn  "),-8} {e.gameObject.name,-26} {look,-18} {r.width,5:F0}x{r.height,-5:F0} at {r.x,5:F0},{r.y,-5:F0} alpha {e.worldAlpha:F2}");
+        }
     }
 
     private static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
