@@ -25,8 +25,8 @@ internal sealed unsafe class HudLayer : IDisposable, IElementClip
     /// The least share of the drawn elements a picture must hold to be made, by default. Measured on llvmpipe at day
     /// 20's busiest moment (a fifth of the HUD changing every frame, the rest still): with the picture's elements drawn
     /// again only within the cells drawn anew, cut to them in the HUD's own batch, a picture of the still part makes
-    /// the frame 0.15-0.25 ms shorter (laying the picture itself over those cells, a pass of its own, cost as much as
-    /// it saved).
+    /// the frame up to ~0.4 ms shorter (laying the picture itself over those cells, a pass of its own, cost 0.2 ms more
+    /// than that).
     /// </summary>
     public const float DefaultLeastShare = 0.3f;
     /// <summary>See <see cref="DefaultLeastShare"/>; tests lower it to check pictures of part of the HUD.</summary>
