@@ -22,7 +22,7 @@ public sealed class StepPeakScenario : IBenchScenario
         bool probe = Array.IndexOf(args, "probe") >= 0;
         // `cold` sweeps 32 MB between steps, as the window's raster threads and driver do to the caches.
         _sweep = Array.IndexOf(args, "cold") >= 0 ? new byte[32 << 20] : null;
-        int peak = PeakFrame(day, quick, out int most);
+        int peak = RenderDay20Scenario.PeakFrame(day, quick, out int most);
         Console.WriteLine($"step-peak day {day}: busiest frame {peak} ({most} enemies)");
         // `window` draws each played frame in a window as render-day20 does, and times the steps between.
         if (Array.IndexOf(args, "window") >= 0)
@@ -137,25 +137,5 @@ public sealed class StepPeakScenario : IBenchScenario
     {
         if (_sweep == null) return;
         for (int i = 0; i < _sweep.Length; i += 64) _sweep[i]++;
-    }
-
-    // The same search as the rendered day-20 bench: the first frame with the day's most enemies, stopping at 12.
-    private static int PeakFrame(int day, bool quick, out int most)
-    {
-        var (world, bot) = GameBench.Start(day);
-        using (world)
-        {
-            most = 0;
-            int at = 0;
-            for (int i = 1; i <= (int)((quick ? 40f : 150f) / GameBench.FrameDelta); i++)
-            {
-                bot.Step(GameBench.FrameDelta);
-                var level = zk_LevelManager.instanceExists ? zk_LevelManager.instance : null;
-                if (level == null || level.isGameOver || level.levelState is LevelState.Win or LevelState.Lose) break;
-                if (level.numberOfEnemies > most) { most = level.numberOfEnemies; at = i; }
-                if (most >= 12) break;
-            }
-            return at;
-        }
     }
 }
