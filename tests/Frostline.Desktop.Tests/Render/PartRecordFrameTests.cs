@@ -49,21 +49,6 @@ public sealed class PartRecordFrameTests
         }
     }
 
-    private static byte[] Shot(DesktopSession session, World world)
-    {
-        Raylib.BeginDrawing();
-        try
-        {
-            session.DrawWorld(world);
-            return ScreenPixels.Read();
-        }
-        finally
-        {
-            Raylib.EndDrawing();
-            session.EndFrame();
-        }
-    }
-
     private static int Differing(byte[] a, byte[] b)
     {
         int n = 0;
@@ -87,7 +72,7 @@ public sealed class PartRecordFrameTests
         Assert.NotNull(session);
         Raylib.SetTargetFPS(0);
         // Long enough for the still parts to go into the kept picture (light tier) and every record to be made.
-        for (int i = 0; i < StaticLayerPlan.SteadyFrames + 4; i++) Shot(session, world);
+        for (int i = 0; i < StaticLayerPlan.SteadyFrames + 4; i++) WindowShot.Of(session, world);
 
         switch (change)
         {
@@ -106,9 +91,9 @@ public sealed class PartRecordFrameTests
 
         for (int frame = 0; frame < 3; frame++)
         {
-            var kept = Shot(session, world);
+            var kept = WindowShot.Of(session, world);
             session.WorldRenderer.KeepPartRecords = false;
-            var fresh = Shot(session, world);
+            var fresh = WindowShot.Of(session, world);
             session.WorldRenderer.KeepPartRecords = true;
             int diff = Differing(kept, fresh);
             Assert.True(diff == 0, $"{change}, frame {frame} after it: {diff} pixels differ from the frame worked out afresh");

@@ -95,21 +95,6 @@ public sealed class StaticLayerFrameTests
         }
     }
 
-    private static byte[] Shot(DesktopSession session, World world)
-    {
-        Raylib.BeginDrawing();
-        try
-        {
-            session.DrawWorld(world);
-            return ScreenPixels.Read();
-        }
-        finally
-        {
-            Raylib.EndDrawing();
-            session.EndFrame();
-        }
-    }
-
     // Pixels that differ by more than a rounding step: a stale or misplaced part shows as hundreds.
     private static int Differing(byte[] a, byte[] b)
     {
@@ -124,7 +109,7 @@ public sealed class StaticLayerFrameTests
     {
         session.WorldRenderer.StaticLayerEnabled = false;
         session.Frame.Enabled = false;
-        try { return Shot(session, world); }
+        try { return WindowShot.Of(session, world); }
         finally
         {
             session.WorldRenderer.StaticLayerEnabled = true;
@@ -134,7 +119,7 @@ public sealed class StaticLayerFrameTests
 
     private static void AssertSameAsWhole(DesktopSession session, Fixture f, string when, bool hudKept)
     {
-        var kept = Shot(session, f.World);
+        var kept = WindowShot.Of(session, f.World);
         Assert.Equal(StaticLayerPlan.Mode.Use, session.WorldRenderer.LayerMode);
         Assert.Equal(hudKept, session.Frame.FromPicture);
         var whole = Whole(session, f.World);
@@ -170,7 +155,7 @@ public sealed class StaticLayerFrameTests
         }
 
         int frame = 0;
-        for (; frame < StaticLayerPlan.SteadyFrames + HudLayer.SteadyFrames + 4; frame++) { Step(frame); Shot(session, world); }
+        for (; frame < StaticLayerPlan.SteadyFrames + HudLayer.SteadyFrames + 4; frame++) { Step(frame); WindowShot.Of(session, world); }
         Assert.True(session.WorldRenderer.LayerParts >= f.Still.Length, $"only {session.WorldRenderer.LayerParts} parts in the picture");
         Step(frame++);
         AssertSameAsWhole(session, f, "moving things over the picture", hudKept: true);
@@ -187,10 +172,10 @@ public sealed class StaticLayerFrameTests
         }
         world.Step(1f / 30f);   // the HUD lays itself out in the step
         // The frame right after the change, and once the pictures were made again.
-        var first = Shot(session, world);
+        var first = WindowShot.Of(session, world);
         var whole = Whole(session, world);
         Assert.True(Differing(first, whole) <= 12, $"{change}: the frame right after the change differs by {Differing(first, whole)} pixels");
-        for (int i = 0; i < StaticLayerPlan.SteadyFrames + HudLayer.SteadyFrames + 2; i++) Shot(session, world);
+        for (int i = 0; i < StaticLayerPlan.SteadyFrames + HudLayer.SteadyFrames + 2; i++) WindowShot.Of(session, world);
         AssertSameAsWhole(session, f, $"{change}, pictures made again", hudKept: true);
     }
 
@@ -221,11 +206,11 @@ public sealed class StaticLayerFrameTests
             f.Bar.fillAmount = 0.3f + 0.02f * frame;
             f.Mover.transform.position = new Vector3(-10f + 0.9f * frame, 1.5f, 5f);
             world.Step(1f / 30f);
-            Shot(session, world);
+            WindowShot.Of(session, world);
         }
         f.Bar.fillAmount = 0.9f;
         world.Step(1f / 30f);
-        var kept = Shot(session, world);
+        var kept = WindowShot.Of(session, world);
         Assert.True(session.Frame.FromPicture);
         Assert.InRange(session.Frame.PictureElements, 1, total - 1);
         var whole = Whole(session, world);
