@@ -154,7 +154,7 @@ public sealed class RenderDay20Scenario : IBenchScenario
                 return 0;
             }
             // Empty and played frames in alternating rounds, so both see the same machine.
-            int rounds = quick ? 2 : 10;
+            int rounds = quick ? 2 : 12;
             var measured = Render.InterleavedMeter.Measure(new[] { emptyFrame, playFrame, drawFrame }, rounds, 3, frames / rounds);
             var (empty, full, drawOnly) = (measured[0], measured[1], measured[2]);
 

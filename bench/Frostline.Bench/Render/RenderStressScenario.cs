@@ -67,7 +67,7 @@ public sealed class RenderStressScenario : IBenchScenario
         };
         for (int i = 0; i < warmup; i++) { emptyFrame(); stressFrame(); }
         // Empty and stress frames in alternating rounds, so both see the same machine.
-        int rounds = quick ? 2 : 10;
+        int rounds = quick ? 2 : 8;
         var measured = InterleavedMeter.Measure(new[] { emptyFrame, stressFrame, worldFrame, hudFrame }, rounds, 5, frames / rounds);
         var (empty, full, worldOnly, hudOnly) = (measured[0], measured[1], measured[2], measured[3]);
 
