@@ -85,6 +85,10 @@ internal static unsafe class Gl
     public static void Blit(int width, int height, int mask)
         => s_blitFramebuffer(0, 0, width, height, 0, 0, width, height, mask, Nearest);
 
+    /// <summary>Copies a width x height block of the read framebuffer from row fromY to row toY of the draw framebuffer.</summary>
+    public static void Blit(int width, int height, int fromY, int toY, int mask)
+        => s_blitFramebuffer(0, fromY, width, fromY + height, 0, toY, width, toY + height, mask, Nearest);
+
     public static void DepthFunc(int function) => s_depthFunc(function);
     public static int GetError() => s_getError();
     public static int GetInteger(int name) { int v = 0; s_getIntegerv(name, &v); return v; }

@@ -8,6 +8,12 @@ namespace Frostline.Desktop.Render;
 /// its depth back only where this frame's moving things may draw (a depth blit makes llvmpipe wait for the whole
 /// frame, so depth goes back through a shader writing it, over the covered cells only).
 /// </summary>
+/// <remarks>
+/// The picture's colour texture is twice the window's height: the world alone in the lower half (where it is drawn),
+/// the world with the HUD's picture laid over it in the upper half. A frame copying the upper half and putting back
+/// the lower one over its covered cells then reads one texture; reading two separate ones cost llvmpipe about
+/// 0.15-0.3 ms a frame more on day 20's busiest moment.
+/// </remarks>
 internal sealed unsafe class StaticLayer : IDisposable
 {
     internal const string QuadVertex = """
@@ -43,8 +49,9 @@ internal sealed unsafe class StaticLayer : IDisposable
     private const float Z = -0.5f;
 
     private uint _fbo, _colour, _depth, _depthFbo, _depthCopy;
-    // The picture with the HUD's picture laid over it, for frames in which neither changed.
-    private uint _withHudFbo, _withHud;
+    // The picture with the HUD's picture laid over it, for frames in which neither changed: composed in a texture of
+    // its own, then kept in the colour texture's upper half (read through a framebuffer holding that texture alone).
+    private uint _withHudFbo, _withHud, _pairFbo;
     private int _builds, _composedBuild = -1, _composedHud = -1;
     private Shader _copyShader;
     private int _width, _height;
@@ -74,7 +81,8 @@ internal sealed unsafe class StaticLayer : IDisposable
         int previous = Gl.GetInteger(Gl.DrawFramebufferBinding);
         _fbo = Gl.GenFramebuffer();
         Gl.BindFramebuffer(Gl.Framebuffer, _fbo);
-        _colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        // Drawing into it stays within the depth's size: the lower half.
+        _colour = Rlgl.LoadTexture(null, width, 2 * height, PixelFormat.UncompressedR8G8B8A8, 1);
         _depth = Rlgl.LoadTextureDepth(width, height, false);
         Gl.FramebufferTexture(Gl.ColorAttachment0, _colour);
         Gl.FramebufferTexture(Gl.DepthAttachment, _depth);
@@ -89,6 +97,10 @@ internal sealed unsafe class StaticLayer : IDisposable
         _withHud = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
         Gl.FramebufferTexture(Gl.ColorAttachment0, _withHud);
         complete &= _withHud != 0 && Gl.CheckFramebufferStatus() == Gl.FramebufferComplete;
+        _pairFbo = Gl.GenFramebuffer();
+        Gl.BindFramebuffer(Gl.Framebuffer, _pairFbo);
+        Gl.FramebufferTexture(Gl.ColorAttachment0, _colour);
+        complete &= Gl.CheckFramebufferStatus() == Gl.FramebufferComplete;
         Gl.BindFramebuffer(Gl.Framebuffer, (uint)previous);
         if (!complete) { Release(); _failed = true; return false; }
         _width = width;
@@ -162,8 +174,8 @@ internal sealed unsafe class StaticLayer : IDisposable
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
         int read = Gl.GetInteger(Gl.ReadFramebufferBinding);
-        Gl.BindFramebuffer(Gl.ReadFramebuffer, withHud ? _withHudFbo : _fbo);
-        Gl.Blit(_width, _height, Gl.ColorBufferBit);
+        Gl.BindFramebuffer(Gl.ReadFramebuffer, withHud ? _pairFbo : _fbo);
+        Gl.Blit(_width, _height, withHud ? _height : 0, 0, Gl.ColorBufferBit);
         Gl.BindFramebuffer(Gl.ReadFramebuffer, (uint)read);
         Diagnostics.FrameClock.Lap(Diagnostics.FrameClock.Blit);
         if (cover.Any)
@@ -197,6 +209,9 @@ internal sealed unsafe class StaticLayer : IDisposable
         Gl.BindFramebuffer(Gl.Framebuffer, _withHudFbo);
         hud.CompositeAll();
         Rlgl.DrawRenderBatchActive();
+        Gl.BindFramebuffer(Gl.ReadFramebuffer, _withHudFbo);
+        Gl.BindFramebuffer(Gl.DrawFramebuffer, _pairFbo);
+        Gl.Blit(_width, _height, 0, _height, Gl.ColorBufferBit);
         Gl.BindFramebuffer(Gl.DrawFramebuffer, (uint)draw);
         Gl.BindFramebuffer(Gl.ReadFramebuffer, (uint)read);
         _composedBuild = _builds;
@@ -213,7 +228,8 @@ internal sealed unsafe class StaticLayer : IDisposable
         if (_depth != 0) Rlgl.UnloadTexture(_depth);
         if (_withHudFbo != 0) Gl.DeleteFramebuffer(_withHudFbo);
         if (_withHud != 0) Rlgl.UnloadTexture(_withHud);
-        _fbo = _colour = _depth = _depthFbo = _depthCopy = _withHudFbo = _withHud = 0;
+        if (_pairFbo != 0) Gl.DeleteFramebuffer(_pairFbo);
+        _fbo = _colour = _depth = _depthFbo = _depthCopy = _withHudFbo = _withHud = _pairFbo = 0;
         _composedBuild = _composedHud = -1;
         _width = _height = 0;
     }
