@@ -56,7 +56,7 @@ public sealed class HudDay20Scenario : IBenchScenario
         foreach (var a in args)
             if (float.TryParse(a, System.Globalization.CultureInfo.InvariantCulture, out var s)) shares.Add(s);
         if (shares.Count == 0) { shares.Add(1f); shares.Add(0.3f); }
-        int peak = HudBench.PeakFrame(20, quick);
+        int peak = RenderDay20Scenario.PeakFrame(20, quick, out _);
         var (world, bot) = GameBench.Start(20);
         using (world)
         {

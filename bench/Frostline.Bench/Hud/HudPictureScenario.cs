@@ -20,7 +20,7 @@ public sealed class HudPictureScenario : IBenchScenario
         if (Render.NeedsDisplay.Missing("hud-picture", quick, out int noDisplay)) return noDisplay;
         float share = args.Length > 0 && float.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 0.3f;
         int rounds = args.Length > 1 && int.TryParse(args[1], out var r) ? r : quick ? 2 : 10;
-        int peak = HudBench.PeakFrame(20, quick);
+        int peak = RenderDay20Scenario.PeakFrame(20, quick, out _);
         var (world, bot) = GameBench.Start(20);
         using (world)
         {

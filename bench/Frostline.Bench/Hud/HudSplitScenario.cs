@@ -28,7 +28,7 @@ public sealed class HudSplitScenario : IBenchScenario
         if (Render.NeedsDisplay.Missing("hud-split", quick, out int noDisplay)) return noDisplay;
         int day = args.Length > 0 && int.TryParse(args[0], out var d) ? d : 20;
         int rounds = args.Length > 1 && int.TryParse(args[1], out var r) ? r : quick ? 2 : 8;
-        int peak = HudBench.PeakFrame(day, quick);
+        int peak = RenderDay20Scenario.PeakFrame(day, quick, out _);
         var (world, bot) = GameBench.Start(day);
         using (world)
         {
