@@ -188,7 +188,7 @@ public sealed class StaticLayerFrameTests
         Assert.NotNull(session);
         if (!session!.Quality.VertexLighting) return;
         Raylib.SetTargetFPS(0);
-        // Pictures of part of the HUD are off by default (measured slower on day 20); their ordering still has to hold.
+        // Any share of the HUD may go into its picture here, so the order rule is tested on the smallest ones too.
         session.Frame.LeastShare = 0f;
         // The bar fills a little every frame; a still label is drawn over it, the icons elsewhere hold still.
         var over = world.Hud.root.Add<UILabel>("Over the bar");
